@@ -1,0 +1,23 @@
+namespace Greenhollow.Platform;
+
+/// Builds a running engine with every engine system, the content library and the scene manager.
+/// Hosts (headless, desktop, tests) all start the game through here.
+public static class Bootstrap
+{
+    /// Systems added to every new engine, in order (physics, UI events, animation...).
+    static readonly List<Func<Engine, IEngineSystem>> systemFactories = new();
+
+    public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)
+    {
+        lock (systemFactories) systemFactories.Add(factory);
+    }
+
+    public static Engine CreateEngine(ContentLibrary content, IClock? clock = null, int seed = 0)
+    {
+        var engine = new Engine(clock, seed);
+        new SceneManager(engine, content);
+        lock (systemFactories)
+            foreach (var f in systemFactories) engine.AddSystem(f(engine));
+        return engine;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Greenhollow.Platform;
+
+/// Shared, read-only content (sprites, clips, sounds, data assets): copied by reference, never cloned.
+public interface IAsset { }

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Greenhollow.Platform;
+
+/// Copies an object tree (a template or a live object) with its components. References
+/// that point inside the copied tree are re-pointed at the copies; everything else is kept.
+internal static class ObjectCloner
+{
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly MethodInfo memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static SceneObject Clone(SceneObject source)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Behaviour from, Behaviour to)>();
+        var root = CloneTree(source, null, map, pairs);
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        foreach (var (_, to) in pairs) if (to is ICloneAware a) a.OnCloned();
+        return root;
+    }
+
+    static SceneObject CloneTree(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
+    {
+        var copy = new SceneObject(src.name) { tag = src.tag, layer = src.layer, sceneId = src.sceneId };
+        copy.SetActiveSilently(src.activeSelf);
+        copy.transform.localPosition = src.transform.localPosition;
+        copy.transform.localRotation = src.transform.localRotation;
+        copy.transform.localScale = src.transform.localScale;
+        map[src] = copy;
+        map[src.transform] = copy.transform;
+        if (parent != null) copy.transform.SetParentSilently(parent.transform);
+        foreach (var c in src.Components)
+        {
+            if (c.destroyed) continue;
+            var cc = (Behaviour)RuntimeHelpers.GetUninitializedObject(c.GetType());
+            map[c] = cc;
+            pairs.Add((c, cc));
+            copy.AddComponentSilently(cc);
+        }
+        foreach (var child in src.transform.Children) CloneTree(child.gameObject, copy, map, pairs);
+        return copy;
+    }
+
+    static FieldInfo[] Fields(Type t)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var k = t; k != null && k != typeof(object); k = k.BaseType)
+                list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            return fieldCache[t] = list.ToArray();
+        }
+    }
+
+    static void CopyFields(Behaviour from, Behaviour to, Dictionary<object, object> map)
+    {
+        var go = to.gameObject;
+        foreach (var f in Fields(from.GetType()))
+        {
+            if (f.DeclaringType == typeof(Behaviour))
+            {
+                // Engine bookkeeping starts fresh; the enabled flag carries over.
+                if (f.Name == "enabledSelf") f.SetValue(to, f.GetValue(from));
+                continue;
+            }
+            f.SetValue(to, Map(f.GetValue(from), f.FieldType, map));
+        }
+        to.gameObject = go;
+        to.updateSlot = -1;
+    }
+
+    static object? Map(object? value, Type declared, Dictionary<object, object> map)
+    {
+        if (value == null) return null;
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        var t = value.GetType();
+        if (t.IsPrimitive || t.IsEnum || value is string || value is IAsset || value is SceneObject || value is Transform || value is Behaviour || value is Type)
+            return value;
+        if (value is Delegate) return null;   // listeners are added at run time by their owners
+        if (t.IsValueType) return value;
+        if (value is Array arr)
+        {
+            var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), t.GetElementType()!, map), i);
+            return copy;
+        }
+        if (value is IList list && t.IsGenericType)
+        {
+            var copy = (IList)Activator.CreateInstance(t)!;
+            var el = t.GetGenericArguments()[0];
+            foreach (var item in list) copy.Add(Map(item, el, map));
+            return copy;
+        }
+        if (value is IDictionary || value is IEnumerable) return value;
+        // A plain data object: copy it so the clone never shares state with its template.
+        var obj = memberwise.Invoke(value, null)!;
+        map[value] = obj;
+        foreach (var f in Fields(t)) f.SetValue(obj, Map(f.GetValue(value), f.FieldType, map));
+        return obj;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Greenhollow.Platform;
+
+internal static class TransformExtensions
+{
+    public static Transform root(this Transform t)
+    {
+        while (t.parent != null) t = t.parent;
+        return t;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// Fills one frame of raw input: the window's devices, or a script.
+public interface IInputSource
+{
+    void Poll(InputFrame into);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Greenhollow.Platform;
+
+/// The input surface of one engine: this frame and the last, so presses and releases are edges.
+public sealed class InputState
+{
+    InputFrame now = new(), before = new();
+
+    public IInputSource Source { get; set; } = new ScriptedInput();
+    /// The on-screen joystick (or a script's hold-axis); overrides the keys when deflected.
+    public Vector2 joystick;
+    /// Set by the UI when it took this frame's pointer press or release.
+    public bool pointerConsumed;
+    public float lastPressTime;
+
+    internal void BeginFrame(float unscaledTime)
+    {
+        (now, before) = (before, now);
+        Source.Poll(now);
+        pointerConsumed = false;
+        if (PointerDown) lastPressTime = unscaledTime;
+    }
+
+    public InputFrame Frame => now;
+    public bool PointerDown => now.pointerHeld && !before.pointerHeld;
+    public bool PointerHeld => now.pointerHeld;
+    public bool PointerUp => !now.pointerHeld && before.pointerHeld;
+    public Vector2 PointerPosition => now.pointerPosition;
+    public string TypedText => now.typed;
+    public float Wheel => now.wheel;
+
+    public bool GetKey(Key k) => now.keysHeld.Contains(k);
+    public bool GetKeyDown(Key k) => now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
+    public bool GetKeyUp(Key k) => !now.keysHeld.Contains(k) && before.keysHeld.Contains(k);
+    public bool GetButton(GamepadButton b) => now.padHeld.Contains(b);
+    public bool GetButtonDown(GamepadButton b) => now.padHeld.Contains(b) && !before.padHeld.Contains(b);
+
+    /// "Horizontal" or "Vertical": WASD, arrows or the gamepad stick, -1..1.
+    public float GetAxisRaw(string axis)
+    {
+        float k;
+        float pad;
+        if (axis == "Horizontal")
+        {
+            k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+            pad = now.padStick.X;
+        }
+        else if (axis == "Vertical")
+        {
+            k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            pad = now.padStick.Y;
+        }
+        else throw new ArgumentException($"Unknown axis '{axis}'");
+        if (k != 0f) return k;
+        return MathF.Abs(pad) > 0.15f ? Math.Clamp(pad, -1f, 1f) : 0f;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Greenhollow.Platform;
+
+/// What the binder needs while reading one file: the ids seen so far and where it is, for errors.
+internal sealed class BindContext
+{
+    public BindContext(ContentLibrary content, string file, string objectName)
+    {
+        Content = content; File = file; ObjectName = objectName;
+    }
+
+    public ContentLibrary Content { get; }
+    public string File { get; }
+    public string ObjectName { get; set; }
+    public readonly Dictionary<string, SceneObject> ids = new();
+    public string idPrefix = "";
+
+    /// The same context, for the fields of a nested record (errors name the outer field).
+    public BindContext Sub(string field) => this;
+
+    public ContentException Error(string? field, string problem) => new(File, ObjectName, field, problem);
+
+    public SceneObject FindId(string id, string field)
+    {
+        if (ids.TryGetValue(idPrefix + id, out var o)) return o;
+        if (ids.TryGetValue(id, out o)) return o;
+        throw Error(field, $"no object with id '{id}'");
+    }
+}

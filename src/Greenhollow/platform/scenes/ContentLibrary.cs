@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Greenhollow.Platform;
+
+/// Everything under content/: the scene registry, templates, sprites, data assets. One per run,
+/// so data assets (the catalogues) are loaded once and shared by every scene of that run.
+public sealed class ContentLibrary
+{
+    public sealed record SceneEntry(string name, int build, string path);
+
+    readonly List<SceneEntry> scenes = new();
+    readonly Dictionary<string, SceneObject> templates = new();
+    readonly Dictionary<string, object> dataAssets = new();
+    static readonly Dictionary<string, Func<ContentLibrary, string, Type, object?>> resolvers = new();
+    Dictionary<string, Sprite>? sprites;
+
+    public static JsonDocumentOptions JsonOptions => new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public ContentLibrary(string root)
+    {
+        Root = Path.GetFullPath(root);
+        if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"Content folder not found: {Root}");
+        ScanScenes();
+        Current = this;
+    }
+
+    public static ContentLibrary? Current { get; private set; }
+    public string Root { get; }
+    public IReadOnlyList<SceneEntry> Scenes => scenes;
+
+    /// content/ beside the executable, or in a parent folder (running from the source tree).
+    public static string Locate()
+    {
+        var env = Environment.GetEnvironmentVariable("GREENHOLLOW_CONTENT");
+        if (!string.IsNullOrEmpty(env)) return env;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
+        }
+        throw new DirectoryNotFoundException("Could not find the content folder (set GREENHOLLOW_CONTENT)");
+    }
+
+    public string Relative(string path) => Path.GetRelativePath(Path.GetDirectoryName(Root)!, path);
+
+    void ScanScenes()
+    {
+        var dir = Path.Combine(Root, "scenes");
+        if (!Directory.Exists(dir)) return;
+        foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(f), JsonOptions);
+            var r = doc.RootElement;
+            string name = r.TryGetProperty("name", out var n) ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(f);
+            int build = r.TryGetProperty("build", out var b) && b.ValueKind == JsonValueKind.Number ? b.GetInt32() : -1;
+            scenes.Add(new SceneEntry(name, build, f));
+        }
+    }
+
+    public SceneEntry? FindScene(string nameOrNumber)
+    {
+        if (int.TryParse(nameOrNumber, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            return scenes.FirstOrDefault(s => s.build == n);
+        return scenes.FirstOrDefault(s => s.name == nameOrNumber);
+    }
+
+    public SceneData ReadScene(SceneEntry entry)
+    {
+        var file = Relative(entry.path);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(entry.path), JsonOptions); }
+        catch (JsonException e) { throw new ContentException(file, null, null, "not valid JSON: " + e.Message); }
+        var r = doc.RootElement;
+        var data = new SceneData { file = file, name = entry.name, build = entry.build, document = doc };
+        if (r.TryGetProperty("settings", out var s) && s.ValueKind == JsonValueKind.Object)
+            foreach (var p in s.EnumerateObject()) data.settings[p.Name] = p.Value.Clone();
+        if (r.TryGetProperty("tilemap", out var tm)) data.tileMap = ReadTileMap(tm, file);
+        data.objects = r.TryGetProperty("objects", out var o) ? o : default;
+        return data;
+    }
+
+    // ---- tile maps ----
+
+    TileMap ReadTileMap(JsonElement e, string file)
+    {
+        var map = new TileMap();
+        if (e.TryGetProperty("cellSize", out var cs)) map.cellSize = cs.GetSingle();
+        if (e.TryGetProperty("origin", out var og)) map.origin = new Vector2(og[0].GetSingle(), og[1].GetSingle());
+        var legend = new Dictionary<char, TileMap.Tile>();
+        if (!e.TryGetProperty("legend", out var lg)) throw new ContentException(file, "tilemap", "legend", "missing");
+        foreach (var p in lg.EnumerateObject())
+        {
+            if (p.Name.Length != 1) throw new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character");
+            var spec = p.Value.GetString() ?? "";
+            var tile = new TileMap.Tile { symbol = p.Name[0] };
+            foreach (var flag in spec.Split(':').Skip(1))
+            {
+                if (flag == "solid") tile.solid = true;
+                else if (flag == "anim") tile.animated = true;
+                else throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)");
+            }
+            var names = spec.Split(':')[0];
+            if (names.Length > 0)
+                tile.sprites = names.Split(',').Select(n => GetSprite(n.Trim()) ?? throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': no sprite '{n.Trim()}'")).ToArray();
+            legend[tile.symbol] = tile;
+        }
+        if (!e.TryGetProperty("layers", out var layers)) throw new ContentException(file, "tilemap", "layers", "missing");
+        int order = 0;
+        foreach (var le in layers.EnumerateArray())
+        {
+            var layer = new TileMap.Layer { name = le.TryGetProperty("name", out var ln) ? ln.GetString() ?? "" : $"layer{order}", sortingOrder = order++ };
+            if (le.TryGetProperty("sortingOrder", out var so)) layer.sortingOrder = so.GetInt32();
+            var rows = le.GetProperty("rows").EnumerateArray().Select(x => x.GetString() ?? "").ToArray();
+            int h = rows.Length, w = rows.Length == 0 ? 0 : rows.Max(x => x.Length);
+            map.height = Math.Max(map.height, h); map.width = Math.Max(map.width, w);
+            layer.cells = new TileMap.Tile?[h, w];
+            for (int r = 0; r < h; r++)
+                for (int c = 0; c < rows[r].Length; c++)
+                {
+                    char ch = rows[r][c];
+                    if (ch == '.' || ch == ' ') continue;
+                    if (!legend.TryGetValue(ch, out var t)) throw new ContentException(file, "tilemap", $"layers[{layer.name}].rows[{r}]", $"character '{ch}' at column {c} is not in the legend");
+                    layer.cells[r, c] = t;
+                }
+            map.layers.Add(layer);
+        }
+        // Layers may differ in size; pad so every layer covers the whole map.
+        foreach (var l in map.layers)
+            if (l.cells.GetLength(0) != map.height || l.cells.GetLength(1) != map.width)
+            {
+                var n = new TileMap.Tile?[map.height, map.width];
+                for (int r = 0; r < l.cells.GetLength(0); r++) for (int c = 0; c < l.cells.GetLength(1); c++) n[r, c] = l.cells[r, c];
+                l.cells = n;
+            }
+        return map;
+    }
+
+    // ---- assets ----
+
+    public Sprite? GetSprite(string name)
+    {
+        sprites ??= LoadSprites();
+        return sprites.TryGetValue(name, out var s) ? s : null;
+    }
+
+    public IReadOnlyDictionary<string, Sprite> AllSprites => sprites ??= LoadSprites();
+
+    Dictionary<string, Sprite> LoadSprites()
+    {
+        var d = new Dictionary<string, Sprite>();
+        var dir = Path.Combine(Root, "art");
+        if (!Directory.Exists(dir)) return d;
+        var opts = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+        foreach (var f in Directory.GetFiles(dir, "*.json"))
+        {
+            AtlasIndex? idx;
+            try { idx = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(f), opts); }
+            catch (JsonException e) { throw new ContentException(Relative(f), null, null, "atlas index is not valid JSON: " + e.Message); }
+            if (idx == null || idx.sprites.Count == 0) continue;
+            string atlas = string.IsNullOrEmpty(idx.atlas) ? Path.GetFileNameWithoutExtension(f) : idx.atlas;
+            foreach (var e in idx.sprites)
+            {
+                var s = new Sprite
+                {
+                    name = e.name, atlas = atlas, x = e.x, y = e.y, w = e.w, h = e.h,
+                    pixelsPerUnit = idx.pixelsPerUnit <= 0 ? 64f : idx.pixelsPerUnit,
+                    pivot = e.pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f),
+                    border = e.border is { Length: 4 } b ? b : new int[4],
+                };
+                if (!d.TryAdd(s.name, s)) throw new ContentException(Relative(f), null, null, $"sprite '{s.name}' is defined twice");
+            }
+        }
+        return d;
+    }
+
+    /// A template from content/templates, built once per run and copied by Instantiate.
+    public SceneObject GetTemplate(string name)
+    {
+        if (templates.TryGetValue(name, out var t)) return t;
+        var path = Path.Combine(Root, "templates", name + ".json");
+        if (!File.Exists(path)) throw new ContentException("content/templates", name, null, "no such template");
+        var file = Relative(path);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions); }
+        catch (JsonException e) { throw new ContentException(file, name, null, "not valid JSON: " + e.Message); }
+        templates[name] = null!; // guards a template that includes itself
+        try
+        {
+            var obj = SceneBuilder.BuildTemplate(doc.RootElement, file, this);
+            obj.isTemplate = true;
+            templates[name] = obj;
+            return obj;
+        }
+        catch { templates.Remove(name); throw; }
+    }
+
+    public IEnumerable<string> TemplateNames()
+    {
+        var dir = Path.Combine(Root, "templates");
+        return Directory.Exists(dir) ? Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().OrderBy(x => x) : Enumerable.Empty<string>();
+    }
+
+    /// A data asset from content/data/NAME.json bound to `type`, loaded once per run.
+    public object GetData(string name, Type type)
+    {
+        if (dataAssets.TryGetValue(name, out var o)) return o;
+        var path = Path.Combine(Root, "data", name + ".json");
+        if (!File.Exists(path)) throw new ContentException("content/data", name, null, "no such data asset");
+        var file = Relative(path);
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions);
+        var ctx = new BindContext(this, file, name);
+        var value = ComponentBinder.Convert(doc.RootElement, type, ctx, name) ?? throw new ContentException(file, name, null, "empty");
+        dataAssets[name] = value;
+        return value;
+    }
+
+    public T GetData<T>(string name) where T : class => (T)GetData(name, typeof(T));
+
+    /// Lets a subsystem serve its own asset kind, e.g. "clip:" or "sound:"; holds for every run.
+    public static void AddResolver(string prefix, Func<ContentLibrary, string, Type, object?> resolve)
+    {
+        lock (resolvers) resolvers[prefix] = resolve;
+    }
+
+    internal object? Resolve(string prefix, string name, Type type, BindContext ctx, string field)
+    {
+        switch (prefix)
+        {
+            case "sprite":
+                return GetSprite(name) ?? throw ctx.Error(field, $"no sprite '{name}' in content/art");
+            case "template":
+                return GetTemplate(name);
+            case "data":
+                return GetData(name, type);
+        }
+        Func<ContentLibrary, string, Type, object?>? r;
+        lock (resolvers) resolvers.TryGetValue(prefix, out r);
+        if (r != null)
+            return r(this, name, type) ?? throw ctx.Error(field, $"no {prefix} '{name}'");
+        throw ctx.Error(field, $"unknown asset kind '{prefix}:'");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// The local date and time, injectable so offline time can be tested.
+public interface IClock
+{
+    DateTime Now { get; }
+}

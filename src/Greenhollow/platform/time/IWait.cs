@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// Something a coroutine can wait on. It is asked once a frame until it is done.
+public interface IWait
+{
+    bool IsDone(Engine engine);
+}

@@ -1,0 +1,104 @@
+namespace Greenhollow.Platform;
+
+/// One-shot and repeating timers in game time. A timer belongs to a component (or an object)
+/// and ends with it; time scale 0 holds every timer.
+public sealed class Scheduler
+{
+    sealed class Entry
+    {
+        public Behaviour? owner;
+        public SceneObject? ownerObject;
+        public Action action = null!;
+        public float due;
+        public float every;   // < 0: one-shot
+        public bool dead;
+    }
+
+    readonly Engine engine;
+    readonly List<Entry> entries = new();
+    readonly Stack<Entry> pool = new();
+    bool ticking;
+
+    internal Scheduler(Engine engine) { this.engine = engine; }
+
+    public int Count { get { int n = 0; foreach (var e in entries) if (!e.dead) n++; return n; } }
+
+    internal void Invoke(Behaviour owner, Action action, float delay, float every)
+    {
+        if (owner.destroyed) return;
+        var e = Rent();
+        e.owner = owner; e.action = action; e.due = engine.Time.time + MathF.Max(0f, delay); e.every = every;
+        entries.Add(e);
+    }
+
+    /// A timer owned by an object rather than a component (delayed destroy).
+    internal void After(float delay, Action action, SceneObject? ownerObject)
+    {
+        var e = Rent();
+        e.ownerObject = ownerObject; e.action = action; e.due = engine.Time.time + delay; e.every = -1f;
+        entries.Add(e);
+    }
+
+    Entry Rent()
+    {
+        var e = pool.Count > 0 ? pool.Pop() : new Entry();
+        e.dead = false; e.owner = null; e.ownerObject = null;
+        return e;
+    }
+
+    internal void Cancel(Behaviour owner, Action? action)
+    {
+        foreach (var e in entries)
+            if (e.owner == owner && (action == null || e.action == action)) e.dead = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, Action action)
+    {
+        foreach (var e in entries) if (!e.dead && e.owner == owner && e.action == action) return true;
+        return false;
+    }
+
+    internal void CancelOwner(Behaviour owner) => Cancel(owner, null);
+
+    internal void CancelObject(SceneObject o)
+    {
+        foreach (var e in entries) if (e.ownerObject == o) e.dead = true;
+    }
+
+    internal void CancelScene(Scene s)
+    {
+        foreach (var e in entries)
+            if (e.ownerObject != null && e.ownerObject.IsDestroyed) e.dead = true;
+    }
+
+    internal void Tick()
+    {
+        if (ticking) return;
+        ticking = true;
+        float now = engine.Time.time;
+        int n = entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = entries[i];
+            if (e.dead || e.due > now) continue;
+            if (e.owner != null && e.owner.destroyed) { e.dead = true; continue; }
+            if (e.every >= 0f)
+            {
+                // A repeating timer never fires more than once a frame, as the platform's did.
+                e.due += MathF.Max(e.every, 1e-4f);
+                if (e.due <= now) e.due = now + MathF.Max(e.every, 1e-4f);
+            }
+            else e.dead = true;
+            engine.SafeInvoke(e.action, e.owner?.ToString() ?? "timer");
+        }
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (!entries[i].dead) continue;
+            var e = entries[i];
+            entries.RemoveAt(i);
+            e.action = null!; e.owner = null; e.ownerObject = null;
+            pool.Push(e);
+        }
+        ticking = false;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Greenhollow.Platform;
+
+/// Frame time of one engine: scaled and unscaled deltas, the fixed step accumulator.
+public sealed class TimeState
+{
+    public const float FixedStep = 0.02f;
+    /// A long stall (a dragged window, a breakpoint) is run as at most this much game time.
+    public float maximumDeltaTime = 0.25f;
+    float accumulator;
+
+    public float timeScale = 1f;
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time { get; private set; }
+    public float unscaledTime { get; private set; }
+    public float fixedTime { get; internal set; }
+    public float fixedDeltaTime => FixedStep;
+    public int frameCount { get; private set; }
+    internal bool inFixedStep;
+
+    internal void BeginFrame(float unscaled)
+    {
+        if (unscaled < 0f) unscaled = 0f;
+        unscaled = MathF.Min(unscaled, maximumDeltaTime);
+        unscaledDeltaTime = unscaled;
+        unscaledTime += unscaled;
+        float scale = MathF.Max(0f, timeScale);
+        deltaTime = unscaled * scale;
+        time += deltaTime;
+        frameCount++;
+        accumulator += deltaTime;
+    }
+
+    internal int TakeFixedSteps()
+    {
+        // The small epsilon keeps 0.02 s frames at exactly one step despite float rounding.
+        int steps = 0;
+        while (accumulator >= FixedStep - 1e-6f && steps < 16)
+        {
+            accumulator -= FixedStep;
+            steps++;
+        }
+        if (steps == 16) accumulator = 0f;
+        return steps;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Greenhollow.Platform;
+
+/// What coroutines yield. `yield return null` also waits one frame.
+public static class Wait
+{
+    sealed class Seconds_ : IWait
+    {
+        public float until;
+        public bool IsDone(Engine e) => e.Time.time >= until;
+    }
+
+    sealed class Realtime_ : IWait
+    {
+        public float until;
+        public bool IsDone(Engine e) => e.Time.unscaledTime >= until;
+    }
+
+    sealed class Until_ : IWait
+    {
+        public Func<bool> condition = null!;
+        public bool IsDone(Engine e) => condition();
+    }
+
+    sealed class Frame_ : IWait
+    {
+        public int frame;
+        public bool IsDone(Engine e) => e.Time.frameCount > frame;
+    }
+
+    /// Game time: held while the time scale is 0. Resumes on the first frame at or after the deadline.
+    public static IWait Seconds(float seconds) => new Seconds_ { until = Engine.Current.Time.time + seconds };
+    /// Real time: goes on while game time is stopped.
+    public static IWait Realtime(float seconds) => new Realtime_ { until = Engine.Current.Time.unscaledTime + seconds };
+    public static IWait Until(Func<bool> condition) => new Until_ { condition = condition };
+    public static IWait While(Func<bool> condition) => new Until_ { condition = () => !condition() };
+    public static IWait Frame => new Frame_ { frame = Engine.Current.Time.frameCount };
+}

@@ -1,0 +1,8 @@
+namespace Greenhollow.Platform;
+
+/// Anything a fade tween can act on: sprites, images, labels, canvas groups.
+public interface IHasAlpha
+{
+    float alpha { get; set; }
+    SceneObject gameObject { get; }
+}
