@@ -10,6 +10,7 @@ public static class Bootstrap
     static Bootstrap()
     {
         AddSystemFactory(e => new PhysicsWorld(e));
+        AddSystemFactory(e => new EventSystem(e));
     }
 
     public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)
