@@ -17,7 +17,18 @@ public sealed class RenderWorld : IEngineSystem
 
     static readonly ConditionalWeakTable<ContentLibrary, Dictionary<string, RenderTexture>> textures = new();
 
-    static RenderWorld() => ContentLibrary.AddResolver("rendertexture", (lib, name, _) => GetTexture(lib, name));
+    static RenderWorld()
+    {
+        ContentLibrary.AddResolver("rendertexture", (lib, name, _) => GetTexture(lib, name));
+        // World-space canvases sit where the main camera sees their object; off screen without a camera.
+        Canvas.WorldToScreen = p =>
+        {
+            var cam = Current?.MainCamera;
+            if (cam == null) return new Vector2(-1e6f, -1e6f);
+            var s = cam.WorldToScreenPoint(p);
+            return new Vector2(s.X, s.Y);
+        };
+    }
 
     public RenderWorld(Engine engine) { }
 
