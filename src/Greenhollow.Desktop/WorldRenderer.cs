@@ -189,7 +189,8 @@ public sealed class WorldRenderer : IDisposable
                     var br = view.ToScreen(new Vector2(map.origin.X + (c + 1) * cell, map.origin.Y - (r + 1) * cell));
                     // Whole pixels on shared edges, so neighbouring tiles never leave a seam.
                     float x0 = MathF.Round(tl.X), y0 = MathF.Round(tl.Y), x1 = MathF.Round(br.X), y1 = MathF.Round(br.Y);
-                    Raylib.DrawTexturePro(tex, new Rectangle(s.x, s.y, s.w, s.h), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RColor.White);
+                    // Half a texel in from the edge: bilinear sampling would otherwise pull in the atlas neighbour.
+                    Raylib.DrawTexturePro(tex, new Rectangle(s.x + 0.5f, s.y + 0.5f, s.w - 1f, s.h - 1f), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RColor.White);
                 }
     }
 
