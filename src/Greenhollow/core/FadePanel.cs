@@ -174,7 +174,7 @@ public sealed class FadePanel : Behaviour
             if (scene.buildIndex == 5) record.isZone5Unlocked = true;
         }
         if (scene.buildIndex == 8) StartCoroutine(RevealAfterTeleport());
-        if (scene.name != "StartCutScene" && scene.buildIndex <= 7)
+        if (scene.name != "StartCutScene" && (scene.buildIndex <= 7 || SceneKinds.IsZone(scene)))
         {
             StartCoroutine(RecordResumeScene());
             if (SceneTransition)
@@ -189,7 +189,7 @@ public sealed class FadePanel : Behaviour
     {
         yield return null;
         var active = SceneManager.GetActiveScene();
-        if (active.buildIndex < 1 || active.buildIndex > 7) yield break;
+        if (!SceneKinds.IsZone(active)) yield break;
         isCutSceneCompleted = true;
         var record = SaveManager.instance?.playerData;
         if (record == null) yield break;

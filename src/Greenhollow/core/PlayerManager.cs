@@ -19,7 +19,7 @@ public sealed class PlayerManager : Behaviour
     public override void Awake()
     {
         Instance = this;
-        InsideDungeon = SceneManager.GetActiveScene().buildIndex > 7;
+        InsideDungeon = SceneKinds.IsDungeon(SceneManager.GetActiveScene());
     }
 
     public override void Start()
