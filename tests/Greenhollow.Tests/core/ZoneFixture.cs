@@ -14,6 +14,7 @@ public sealed class ZoneFixture : IDisposable
     public ContentLibrary Content = null!;
     public Engine Engine = null!;
     public SaveManager Manager = null!;
+    public LevelSystem Level = null!;
     public List<FakeHouse> Houses = new();
     public List<FakeSpot> Spots = new();
     public List<FakeTree> Trees = new();
@@ -52,6 +53,10 @@ public sealed class ZoneFixture : IDisposable
         }
         Plots = Make<FakePlant>("Plot");
         Configure?.Invoke(this);
+        var levelHost = new SceneObject("LevelSystem");
+        Level = new LevelSystem { levelExp = Content.GetData<LevelExp>("levels") };
+        levelHost.AddComponent(Level);
+        Engine.Add(levelHost);
 
         var sm = new SaveManager
         {
@@ -91,11 +96,12 @@ public sealed class ZoneFixture : IDisposable
     public void Frames(int n) { for (int i = 0; i < n; i++) { Clock.Advance(1 / 60.0); Engine.Tick(1 / 60f); } }
 
     /// Quit (saving as the app does), stay away, come back to the same zone.
-    public void Restart(double secondsAway)
+    public void Restart(double secondsAway, Action? whileClosed = null)
     {
         Engine.MakeCurrent();
         Engine.Quit();
         Clock.Advance(secondsAway);
+        whileClosed?.Invoke();
         Boot();
     }
 
