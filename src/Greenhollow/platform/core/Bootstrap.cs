@@ -7,6 +7,11 @@ public static class Bootstrap
     /// Systems added to every new engine, in order (physics, UI events, animation...).
     static readonly List<Func<Engine, IEngineSystem>> systemFactories = new();
 
+    static Bootstrap()
+    {
+        AddSystemFactory(e => new EventSystem(e));
+    }
+
     public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)
     {
         lock (systemFactories) systemFactories.Add(factory);

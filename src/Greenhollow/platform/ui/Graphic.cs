@@ -24,6 +24,9 @@ public abstract class Graphic : Behaviour, IHasAlpha
         return c.WithAlpha(c.a * groupAlpha);
     }
 
+    /// Whether a tap at `p` inside `rect` counts (an image can ignore its transparent corners).
+    public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 p, RectF rect) => true;
+
     /// Draws into `rect` (this element's screen rectangle); `groupAlpha` is every CanvasGroup above multiplied.
     public abstract void Draw(IUiPainter painter, RectF rect, float groupAlpha);
 }

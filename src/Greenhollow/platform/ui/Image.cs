@@ -9,6 +9,21 @@ public class Image : Graphic
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// Keeps the sprite's proportions, centred in the rectangle.
     public bool preserveAspect;
+    /// Taps where the sprite's alpha is below this are ignored (0 takes the whole rectangle).
+    public float alphaHitTestMinimumThreshold;
+
+    /// The sprite's alpha at a point (u, v from its bottom-left, 0..1); the host sets it from the
+    /// pixels it loaded. Without it every tap inside the rectangle counts.
+    public static Func<Sprite, System.Numerics.Vector2, float>? SpriteAlphaAt;
+
+    public override bool IsRaycastLocationValid(System.Numerics.Vector2 p, RectF rect)
+    {
+        if (alphaHitTestMinimumThreshold <= 0f || sprite == null || SpriteAlphaAt == null || rect.w <= 0 || rect.h <= 0) return true;
+        if (preserveAspect && sprite.w > 0 && sprite.h > 0) rect = Fit(rect, sprite.w / (float)sprite.h);
+        var uv = new System.Numerics.Vector2((p.X - rect.x) / rect.w, (rect.yMax - p.Y) / rect.h);
+        if (uv.X < 0 || uv.X > 1 || uv.Y < 0 || uv.Y > 1) return false;
+        return SpriteAlphaAt(sprite, uv) >= alphaHitTestMinimumThreshold;
+    }
 
     public override void Draw(IUiPainter painter, RectF rect, float groupAlpha)
     {
