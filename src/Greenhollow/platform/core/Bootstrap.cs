@@ -10,6 +10,7 @@ public static class Bootstrap
     static Bootstrap()
     {
         AddSystemFactory(e => new EventSystem(e));
+        AddSystemFactory(e => new AnimatorSystem(e));
     }
 
     public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)
