@@ -9,6 +9,7 @@ public static class Bootstrap
 
     static Bootstrap()
     {
+        AddSystemFactory(e => new PhysicsWorld(e));
         AddSystemFactory(e => new EventSystem(e));
         AddSystemFactory(e => new RenderWorld(e));
         AddSystemFactory(e => new AudioSystem(e));
