@@ -35,7 +35,7 @@ public class FloatingJoystick : Behaviour, IPointerHandler
 
     RectTransform area => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    public override void Awake()
+    public override void Start()
     {
         if (hideWhenReleased && background != null) background.gameObject.SetActive(false);
     }

@@ -52,11 +52,11 @@ public static class RichText
                 if (end > i)
                 {
                     var tag = text.AsSpan(i + 1, end - i - 1);
-                    if (ApplyTag(tag, ref bold, ref italic, colors, sizes, baseSize, out bool changes))
+                    if (ApplyTag(tag, ref bold, ref italic, colors, sizes, baseSize, dryRun: true))
                     {
-                        if (changes) Flush(end + 1);
-                        // The tag changed the style: what follows starts a new run.
-                        if (sb.Length == 0) runStart = end + 1;
+                        // The text so far keeps the old style; what follows starts a new run.
+                        Flush(end + 1);
+                        ApplyTag(tag, ref bold, ref italic, colors, sizes, baseSize, dryRun: false);
                         i = end + 1;
                         continue;
                     }
@@ -69,19 +69,19 @@ public static class RichText
         Flush(text.Length);
     }
 
-    static bool ApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, List<Color> colors, List<float> sizes, float baseSize, out bool changes)
+    /// Whether `tag` is a known, well-formed tag; applies it unless `dryRun`.
+    static bool ApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, List<Color> colors, List<float> sizes, float baseSize, bool dryRun)
     {
-        changes = true;
-        if (tag.SequenceEqual("b")) { bold++; return true; }
-        if (tag.SequenceEqual("/b")) { if (bold > 0) bold--; return true; }
-        if (tag.SequenceEqual("i")) { italic++; return true; }
-        if (tag.SequenceEqual("/i")) { if (italic > 0) italic--; return true; }
-        if (tag.SequenceEqual("/color")) { if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); return true; }
-        if (tag.SequenceEqual("/size")) { if (sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1); return true; }
+        if (tag.SequenceEqual("b")) { if (!dryRun) bold++; return true; }
+        if (tag.SequenceEqual("/b")) { if (!dryRun && bold > 0) bold--; return true; }
+        if (tag.SequenceEqual("i")) { if (!dryRun) italic++; return true; }
+        if (tag.SequenceEqual("/i")) { if (!dryRun && italic > 0) italic--; return true; }
+        if (tag.SequenceEqual("/color")) { if (!dryRun && colors.Count > 0) colors.RemoveAt(colors.Count - 1); return true; }
+        if (tag.SequenceEqual("/size")) { if (!dryRun && sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1); return true; }
         if (tag.StartsWith("color="))
         {
             if (!TryParseColor(tag[6..].ToString(), out var c)) return false;
-            colors.Add(c);
+            if (!dryRun) colors.Add(c);
             return true;
         }
         if (tag.StartsWith("size="))
@@ -90,10 +90,9 @@ public static class RichText
             bool percent = v.EndsWith('%');
             if (percent) v = v[..^1];
             if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || n <= 0 || float.IsInfinity(n)) return false;
-            sizes.Add(percent ? baseSize * n / 100f : n);
+            if (!dryRun) sizes.Add(percent ? baseSize * n / 100f : n);
             return true;
         }
-        changes = false;
         return false;
     }
 

@@ -1,0 +1,4 @@
+namespace Greenhollow.Platform;
+
+/// Which side of a capsule's size is its length.
+public enum CapsuleDirection2D { Vertical, Horizontal }

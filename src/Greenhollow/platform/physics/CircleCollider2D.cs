@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Greenhollow.Platform;
+
+/// A circle of `radius`; the larger axis of the object's scale scales it.
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+
+    internal override int SettingsHash() => HashCode.Combine(offset, radius);
+
+    internal override void WriteLocal(Shape s, Vector2 scale)
+    {
+        s.n = 1;
+        s.v[0] = offset * scale;
+        s.r = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+    }
+}

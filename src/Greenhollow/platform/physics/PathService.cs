@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Greenhollow.Platform;
+
+/// Path finding of one engine: the walkable grid built from the scene's static solid
+/// colliders, and path requests answered on the next frame's main loop.
+/// Scene setting "pathBounds": [minX, minY, maxX, maxY] sets the searched area; by default
+/// it is the box around the walls (and tile map) with a margin. Outside it the ground is open.
+public sealed class PathService
+{
+    const int Margin = 4;
+    const int MaxCells = 4_000_000;
+
+    struct Request
+    {
+        public Vector2 start, end;
+        public Action<List<Vector2>> callback;
+        public List<Vector2>? into;
+        public int frame;
+    }
+
+    readonly PhysicsWorld world;
+    readonly Engine engine;
+    List<Request> pending = new(), running = new();
+    readonly List<int> cells = new();
+    readonly List<Vector2> raw = new();
+
+    internal PathService(PhysicsWorld world, Engine engine) { this.world = world; this.engine = engine; }
+
+    public float cellSize = 0.5f;
+    public PathGrid? Grid { get; private set; }
+
+    internal void Clear() { Grid = null; pending.Clear(); }
+
+    /// Builds the grid from every static solid collider now registered.
+    public void Rebuild()
+    {
+        Grid = null;
+        bool any = false;
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        var scene = engine.activeScene;
+        if (scene.settings.TryGetValue("pathBounds", out var pb))
+        {
+            if (pb.ValueKind != JsonValueKind.Array || pb.GetArrayLength() != 4) throw new ContentException(scene.name, "settings", "pathBounds", "expected [minX, minY, maxX, maxY]");
+            lo = new Vector2(pb[0].GetSingle(), pb[1].GetSingle());
+            hi = new Vector2(pb[2].GetSingle(), pb[3].GetSingle());
+            any = hi.X > lo.X && hi.Y > lo.Y;
+        }
+        else
+        {
+            for (int i = 0; i < world.SlotCount; i++)
+            {
+                var c = world.At(i);
+                if (!IsWall(c)) continue;
+                lo = Vector2.Min(lo, c!.shape.min); hi = Vector2.Max(hi, c.shape.max);
+                any = true;
+            }
+            if (any) { lo -= new Vector2(Margin * cellSize); hi += new Vector2(Margin * cellSize); }
+        }
+        if (!any) return;
+        float cs = cellSize;
+        long w = (long)MathF.Ceiling((hi.X - lo.X) / cs), h = (long)MathF.Ceiling((hi.Y - lo.Y) / cs);
+        while (w * h > MaxCells)
+        {
+            cs *= 2f;
+            w = (long)MathF.Ceiling((hi.X - lo.X) / cs); h = (long)MathF.Ceiling((hi.Y - lo.Y) / cs);
+        }
+        if (cs != cellSize) Log.Warning($"Path grid too large at cell {cellSize}; using {cs}");
+        var grid = new PathGrid((int)w, (int)h, cs, lo);
+        var cell = new Shape();
+        float shrink = cs * 0.01f;
+        for (int i = 0; i < world.SlotCount; i++)
+        {
+            var c = world.At(i);
+            if (!IsWall(c)) continue;
+            var (x0, y0) = grid.CellOf(c!.shape.min);
+            var (x1, y1) = grid.CellOf(c.shape.max);
+            for (int y = Math.Max(0, y0); y <= Math.Min(grid.height - 1, y1); y++)
+                for (int x = Math.Max(0, x0); x <= Math.Min(grid.width - 1, x1); x++)
+                {
+                    if (grid.IsBlocked(x, y)) continue;
+                    var cmin = grid.origin + new Vector2(x * cs + shrink, y * cs + shrink);
+                    cell.SetBox(cmin, cmin + new Vector2(cs - 2 * shrink));
+                    if (Narrow.Overlaps(cell, c.shape)) grid.SetBlocked(x, y, true);
+                }
+        }
+        Grid = grid;
+    }
+
+    static bool IsWall(Collider2D? c) => c != null && !c.isTrigger && (c.body == null || c.body.bodyType == RigidbodyType2D.Static);
+
+    /// Queues a search; `callback` gets the waypoints (start to end) on the next frame, or an
+    /// empty list when the end cannot be reached. A callback whose component is gone is dropped.
+    public void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback) => Queue(start, end, callback, null);
+
+    internal void Queue(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2>? into)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        pending.Add(new Request { start = start, end = end, callback = callback, into = into, frame = engine.Time.frameCount });
+    }
+
+    internal void Deliver()
+    {
+        if (pending.Count == 0) return;
+        (pending, running) = (running, pending);
+        int now = engine.Time.frameCount;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.frame >= now) { pending.Add(r); continue; }
+            if (r.callback.Target is Behaviour b && (b.destroyed || !SceneObject.IsAlive(b.gameObject))) continue;
+            var list = r.into ?? new List<Vector2>();
+            Compute(r.start, r.end, list);
+            try { r.callback(list); }
+            catch (Exception e) { engine.Report(e, $"{r.callback.Target}.path callback"); }
+        }
+        running.Clear();
+    }
+
+    /// Waypoints from start to end around the walls, straightened where the way is clear.
+    public void Compute(Vector2 start, Vector2 end, List<Vector2> into)
+    {
+        into.Clear();
+        var grid = Grid;
+        if (grid == null || !grid.Contains(start) || !grid.Contains(end))
+        {
+            into.Add(start); into.Add(end);
+            return;
+        }
+        var (sx, sy) = grid.CellOf(start);
+        var (tx, ty) = grid.CellOf(end);
+        var s = grid.NearestFree(sx, sy);
+        var t = grid.NearestFree(tx, ty);
+        if (s.x < 0 || t.x < 0) return;
+        if (grid.FindPath(s.x, s.y, t.x, t.y, cells) < 0f) return;
+        bool endFree = s.x >= 0 && t == (tx, ty);
+        raw.Clear();
+        raw.Add(start);
+        for (int i = 1; i < cells.Count - 1; i++) raw.Add(grid.CenterOf(cells[i] % grid.width, cells[i] / grid.width));
+        raw.Add(endFree ? end : grid.CenterOf(t.x, t.y));
+        // Keep a waypoint only where the straight line to a later one would cross a wall.
+        into.Add(raw[0]);
+        int at = 0;
+        while (at < raw.Count - 1)
+        {
+            int next = at + 1;
+            for (int k = raw.Count - 1; k > at + 1; k--)
+                if (grid.LineFree(raw[at], raw[k])) { next = k; break; }
+            into.Add(raw[next]);
+            at = next;
+        }
+    }
+}
