@@ -1,10 +1,11 @@
 using System.Collections;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Story;
 
 /// A label filled each time it is enabled, in the language of that moment; with `ShouldType`
-/// the text appears letter by letter while the player's typing flag is held.
+/// the text appears letter by letter while the player manager's `isTyping` is held.
 public sealed class GetTextFromCsv : Behaviour
 {
     // Runs under way anywhere: the flag stays up until the last of them ends or is cut short.
@@ -35,7 +36,8 @@ public sealed class GetTextFromCsv : Behaviour
     public void ChangeLaguage()
     {
         TypeSpeed = 0.01f;
-        LanguageIndex = TextLinks.languageIndex();
+        // Without a game manager (a bare test scene) the saved choice stands in.
+        LanguageIndex = GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0);
         var text = CSVParserer.GetTextFromId(sentence, LanguageIndex);
         if (ShouldType)
         {
@@ -71,7 +73,7 @@ public sealed class GetTextFromCsv : Behaviour
     {
         typingIn = Engine.Current;
         lock (typingNow) { if (!typingNow.Contains(this)) typingNow.Add(this); }
-        TextLinks.setTyping(true);
+        SetTyping(true);
     }
 
     void EndTyping()
@@ -84,6 +86,11 @@ public sealed class GetTextFromCsv : Behaviour
             typingNow.RemoveAll(l => !l.isActiveAndEnabled || l.typingIn != Engine.Current);
             any = typingNow.Count > 0;
         }
-        TextLinks.setTyping(any);
+        SetTyping(any);
+    }
+
+    static void SetTyping(bool on)
+    {
+        if (PlayerManager.Instance != null) PlayerManager.Instance.isTyping = on;
     }
 }

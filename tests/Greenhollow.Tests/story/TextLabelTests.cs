@@ -1,3 +1,4 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.Story;
 
@@ -7,20 +8,28 @@ namespace Greenhollow.Tests.Story;
 public sealed class TextLabelTests : IDisposable
 {
     readonly Engine engine = TestPaths.NewEngine();
-    int language;
+    readonly GameManager game;
+    readonly PlayerManager players;
 
     public TextLabelTests()
     {
-        TextLinks.Reset();
-        TextLinks.languageIndex = () => language;
+        GameManager.Instance = null;  // one left from an earlier engine would keep its place
+        var managers = new SceneObject("Managers");
+        game = new GameManager();
+        players = new PlayerManager();
+        managers.AddComponentSilently(game);
+        managers.AddComponentSilently(players);
+        engine.Add(managers);
+        engine.Tick(1f / 60f);
         CSVParserer.Use(TextTable.Parse("Key,English,Español,Deutsch\nHI,Hi!,¡Hola!,Hallo!\nLONG,abcdefghij,abcdefghij,abcdefghij\nEMPTY,,x,y\n"));
     }
 
     public void Dispose()
     {
         CSVParserer.Use(null);
-        TextLinks.Reset();
     }
+
+    bool isTyping => players.isTyping;
 
     (SceneObject, GetTextFromCsv, Label) TypingLabel(string id, bool type = true, bool active = true)
     {
@@ -42,14 +51,14 @@ public sealed class TextLabelTests : IDisposable
     {
         var (_, csv, label) = TypingLabel("HI");
         Assert.Equal("H", label.text);
-        Assert.True(TextLinks.isTyping);
+        Assert.True(isTyping);
         Frame();
         Assert.Equal("Hi", label.text);
         Frame();
         Assert.Equal("Hi!", label.text);
-        Assert.True(TextLinks.isTyping);
+        Assert.True(isTyping);
         Frame();
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
         Assert.Equal("Hi!", label.text);
         Assert.Equal(0.01f, csv.TypeSpeed);
     }
@@ -59,10 +68,10 @@ public sealed class TextLabelTests : IDisposable
     {
         var (_, _, empty) = TypingLabel("EMPTY");
         Assert.Equal("", empty.text);
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
         var (_, _, plain) = TypingLabel("LONG", type: false);
         Assert.Equal("abcdefghij", plain.text);
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
     }
 
     [Theory]
@@ -74,16 +83,16 @@ public sealed class TextLabelTests : IDisposable
         var (o, csv, label) = TypingLabel("LONG");
         Frame();
         Frame();
-        Assert.True(TextLinks.isTyping);
+        Assert.True(isTyping);
         if (how == "deactivate") o.SetActive(false);
         else if (how == "disable component") csv.enabled = false;
         else SceneObject.Destroy(o);
         Frame();
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
         var shown = label.text;
         for (int i = 0; i < 20; i++) Frame();
         Assert.Equal(shown, label.text);
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
     }
 
     [Fact]
@@ -92,11 +101,11 @@ public sealed class TextLabelTests : IDisposable
         var (a, _, _) = TypingLabel("LONG");
         var (_, _, b) = TypingLabel("HI");
         a.SetActive(false);
-        Assert.True(TextLinks.isTyping);
+        Assert.True(isTyping);
         Frame(); Frame();
         Assert.Equal("Hi!", b.text);
         Frame();
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
     }
 
     [Fact]
@@ -105,7 +114,7 @@ public sealed class TextLabelTests : IDisposable
         var (stays, _, stayLabel) = TypingLabel("HI", type: false);
         var (again, _, againLabel) = TypingLabel("HI");
         for (int i = 0; i < 5; i++) Frame();
-        language = 2;
+        game.LanguageIndex = 2;
         for (int i = 0; i < 5; i++) Frame();
         Assert.Equal("Hi!", stayLabel.text);
         Assert.Equal("Hi!", againLabel.text);
@@ -115,7 +124,7 @@ public sealed class TextLabelTests : IDisposable
         for (int i = 0; i < 10; i++) Frame();
         Assert.Equal("Hallo!", againLabel.text);
         Assert.Equal("Hi!", stayLabel.text);
-        Assert.False(TextLinks.isTyping);
+        Assert.False(isTyping);
     }
 
     [Theory]
