@@ -45,13 +45,11 @@ internal static class CoreScripting
             ScriptRunner.Need(a, 2, "touch NAME");
             var target = Engine.Current.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
             var who = ScriptRunner.ActiveCharacter() ?? throw new ScriptException("no active character");
-            var contact = who.GetComponent<Collider2D>() ?? (Collider2D)who.AddComponent(new ScriptContact());
+            var contact = who.GetComponent<Collider2D>() ?? (Collider2D)who.AddComponent(new CircleCollider2D { isTrigger = true, radius = 0.05f });
             foreach (var c in target.Components.ToArray()) if (c.isActiveAndEnabled) Engine.Current.SafeInvoke(() => c.OnTriggerEnter2D(contact), $"{c}.OnTriggerEnter2D");
         });
         ScriptRunner.ActiveCharacter = () => PlayerManager.Instance?.CurrentActivePlayer is { } p && SceneObject.IsAlive(p) ? p : SceneObject.FindWithTag("Player");
     }
-
-    sealed class ScriptContact : Collider2D { }
 
     static InventoryItemData.Item? FindItem(string name)
     {

@@ -90,8 +90,6 @@ public class LevelAndFlowTests
         e.Quit();
     }
 
-    sealed class Touch : Collider2D { }
-
     static (GameSession s, FadePanel f) Session(string dir, DateTime? at = null)
     {
         var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, at ?? new DateTime(2026, 5, 1, 9, 0, 0));
@@ -114,7 +112,7 @@ public class LevelAndFlowTests
     {
         var (s, f) = Session(TestPaths.NewTempDir());
         s.Engine.Scenes!.LoadScene("TestZone_A"); s.Frame();
-        var player = new SceneObject("p") { tag = "Player" }; var touch = new Touch(); player.AddComponent(touch); s.Engine.Add(player);
+        var player = new SceneObject("p") { tag = "Player" }; var touch = new CircleCollider2D { isTrigger = true }; player.AddComponent(touch); s.Engine.Add(player);
         var first = s.Engine.FindByIdOrName("path-east")!.GetComponent<GoToScene>()!;
         var second = new GoToScene { SceneName = "TestZone_A", PlayerPosition = new(99, 99) };
         var o = new SceneObject("second"); o.AddComponent(second); s.Engine.Add(o);
