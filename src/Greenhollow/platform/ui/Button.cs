@@ -6,7 +6,7 @@ namespace Greenhollow.Platform;
 /// A pressable element. Code adds listeners at run time; scene data can wire one without code by
 /// naming a component (`onClickTarget: "#id/Type"`) and a public method on it (`onClickMethod`)
 /// taking nothing, one int or one string (`onClickArgument`).
-public class Button : Selectable
+public class Button : Selectable, IClickable
 {
     public readonly UiEvent onClick = new();
     public readonly UiEvent onPointerDown = new();
@@ -84,4 +84,8 @@ public class Button : Selectable
     {
         if (IsInteractable()) onClick.Invoke();
     }
+
+    // Scripts press buttons by name (`click NAME`).
+    bool IClickable.interactable => IsInteractable();
+    void IClickable.Click() => Press();
 }
