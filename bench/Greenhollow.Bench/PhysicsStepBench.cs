@@ -6,7 +6,7 @@ namespace Greenhollow.Bench;
 
 /// One fixed physics step of a busy zone: 300 moving bodies among 2,000 static walls and 200
 /// trigger areas (Scale 1), and four times everything over four times the area (Scale 4).
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PhysicsStepBench
 {
     [Params(1, 4)]
