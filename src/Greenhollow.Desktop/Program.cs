@@ -16,8 +16,10 @@ public static class Program
         var check = new Option<bool>("--check-content") { Description = "Check every scene, template and asset under content/ and exit" };
         var frames = new Option<int>("--frames") { Description = "Frames to run (headless without a script, or before a screenshot)" };
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene };
         root.SetAction(r =>
         {
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
@@ -27,8 +29,12 @@ public static class Program
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
                 }, Console.Out, Console.Error);
-            Console.Error.WriteLine("The window is not available in this build; use --headless.");
-            return 2;
+            return WindowHost.Run(new WindowOptions
+            {
+                Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
+                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev),
+            });
         });
         return root.Parse(args).Invoke();
     }

@@ -96,7 +96,7 @@ public static class WindowHost
     }
 
     /// One drawn frame: cameras into their pictures, the world, then the UI on top.
-    internal static void DrawFrame(Engine engine, WorldRenderer world, RaylibUiPainter painter, string? skip)
+    public static void DrawFrame(Engine engine, WorldRenderer world, RaylibUiPainter painter)
     {
         world.DrawTextureCameras(engine);
         world.DrawMain(engine);
@@ -111,7 +111,7 @@ public static class WindowHost
             UpdateScreenSize();
             engine.Tick(1f / 60f);   // fixed steps: the same picture every run
             Raylib.BeginDrawing();
-            DrawFrame(engine, world, painter, o.SkipStage);
+            DrawFrame(engine, world, painter);
             if (i == frames - 1)
             {
                 if (!Save(o.Screenshot!, stderr)) { Raylib.EndDrawing(); return 1; }
@@ -160,7 +160,7 @@ public static class WindowHost
 
             bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.BeginDrawing();
-            DrawFrame(engine, world, painter, o.SkipStage);
+            DrawFrame(engine, world, painter);
             if (capture)
             {
                 var path = DataFolder.PathOf(Path.Combine("Screenshots", $"greenhollow-{DateTime.Now:yyyyMMdd-HHmmss}.png"));

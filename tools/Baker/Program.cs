@@ -33,6 +33,8 @@ foreach (var group in sprites.GroupBy(s => Catalog.AtlasOf(s.Folder)).OrderBy(g 
     }
 }
 
+if (contact != null) Showcase.Write(Path.Combine(contact, "showcase.png"), sprites);
+
 var md = new StringBuilder();
 md.AppendLine("# Sprites");
 md.AppendLine();

@@ -71,7 +71,7 @@ public static class TerrainPainter
                 c.DrawLine(x + 2, y, x + 3, y - 4, p);
             }
             if (v == 1)
-                for (int i = 0; i < 5; i++)
+                for (int i = 0; i < 3; i++)
                 {
                     float x = rnd.Next(S), y = rnd.Next(S);
                     using var petal = Fill(i % 2 == 0 ? White : GoldLight);

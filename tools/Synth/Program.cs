@@ -30,7 +30,7 @@ foreach (var t in Composer.Tracks(seed))
     if (!wavOnly)
     {
         file = $"music_{t.Index}.ogg";
-        var p = Process.Start(new ProcessStartInfo("oggenc", $"-Q -q 3 -o \"{Path.Combine(dir, file)}\" \"{wav}\"") { UseShellExecute = false })!;
+        var p = Process.Start(new ProcessStartInfo("oggenc", $"-Q -q 3 -s {4000 + t.Index} -o \"{Path.Combine(dir, file)}\" \"{wav}\"") { UseShellExecute = false })!;
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException("oggenc failed for " + wav);
         File.Delete(wav);

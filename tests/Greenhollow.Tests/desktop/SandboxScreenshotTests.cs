@@ -92,6 +92,18 @@ public class SandboxScreenshotTests
         }
     }
 
+    [DisplayFact]
+    public void The_game_sandbox_scene_renders_at_window_size_with_its_dim_and_lit_ground()
+    {
+        var content = Path.GetFullPath(Path.Combine(Fixture(), "..", "..", "..", "..", "..", "content"));
+        var file = Path.Combine(Path.GetTempPath(), $"gh-content-sandbox-{Environment.ProcessId}.png");
+        int code = WindowHost.Run(new WindowOptions { Screenshot = file, Scene = "RenderSandbox", Frames = 3, ContentRoot = content, DataDir = Directory.CreateTempSubdirectory("gh-shot").FullName }, TextWriter.Null, Console.Error);
+        Assert.Equal(0, code);
+        using var s = new Shot(file);
+        Assert.Equal((1280, 720), (s.Width, s.Height));
+        Assert.True(s.Brightness(Px(-8, -0.5f)) < 0.5f * s.Brightness(Px(3, -2.5f)), "the dim corner is not darker than the lamp-lit ground");
+    }
+
     [Fact]
     public void Without_a_display_the_window_says_so_and_exits_non_zero()
     {

@@ -11,6 +11,7 @@ public static class Bootstrap
     {
         AddSystemFactory(e => new PhysicsWorld(e));
         AddSystemFactory(e => new EventSystem(e));
+        AddSystemFactory(e => new AnimatorSystem(e));
         AddSystemFactory(e => new RenderWorld(e));
         AddSystemFactory(e => new AudioSystem(e));
     }

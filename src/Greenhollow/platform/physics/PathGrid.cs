@@ -119,7 +119,8 @@ public sealed class PathGrid
         float tdx = stepX == 0 ? float.MaxValue : cellSize / MathF.Abs(d.X);
         float tdy = stepY == 0 ? float.MaxValue : cellSize / MathF.Abs(d.Y);
         int guard = (Math.Abs(tx - x) + Math.Abs(ty - y)) * 2 + 4;
-        while ((x != tx || y != ty) && guard-- > 0)
+        // Stop at the segment's end, even when it ends exactly on a cell corner.
+        while ((x != tx || y != ty) && MathF.Min(tMaxX, tMaxY) <= 1f && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxY) < 1e-6f)
             {

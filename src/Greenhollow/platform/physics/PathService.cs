@@ -118,27 +118,37 @@ public sealed class PathService
         running.Clear();
     }
 
+    static (int x, int y) Clamp(PathGrid grid, Vector2 p, out bool outside)
+    {
+        var (x, y) = grid.CellOf(p);
+        outside = !grid.InBounds(x, y);
+        return (Math.Clamp(x, 0, grid.width - 1), Math.Clamp(y, 0, grid.height - 1));
+    }
+
     /// Waypoints from start to end around the walls, straightened where the way is clear.
     public void Compute(Vector2 start, Vector2 end, List<Vector2> into)
     {
         into.Clear();
         var grid = Grid;
-        if (grid == null || !grid.Contains(start) || !grid.Contains(end))
+        if (grid == null)
         {
             into.Add(start); into.Add(end);
             return;
         }
-        var (sx, sy) = grid.CellOf(start);
-        var (tx, ty) = grid.CellOf(end);
+        // Beyond the grid there are no walls: search to the nearest edge cell, then go straight.
+        var (sx, sy) = Clamp(grid, start, out bool startOutside);
+        var (tx, ty) = Clamp(grid, end, out bool endOutside);
         var s = grid.NearestFree(sx, sy);
         var t = grid.NearestFree(tx, ty);
         if (s.x < 0 || t.x < 0) return;
         if (grid.FindPath(s.x, s.y, t.x, t.y, cells) < 0f) return;
-        bool endFree = s.x >= 0 && t == (tx, ty);
+        bool endFree = !endOutside && t == (tx, ty);
         raw.Clear();
         raw.Add(start);
+        if (startOutside) raw.Add(grid.CenterOf(s.x, s.y));
         for (int i = 1; i < cells.Count - 1; i++) raw.Add(grid.CenterOf(cells[i] % grid.width, cells[i] / grid.width));
-        raw.Add(endFree ? end : grid.CenterOf(t.x, t.y));
+        if (endOutside) { if (cells.Count > 1) raw.Add(grid.CenterOf(t.x, t.y)); raw.Add(end); }
+        else raw.Add(endFree ? end : grid.CenterOf(t.x, t.y));
         // Keep a waypoint only where the straight line to a later one would cross a wall.
         into.Add(raw[0]);
         int at = 0;
