@@ -1,1 +1,52 @@
-namespace Greenhollow.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using System.CommandLine;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (null drawing and sound)" };
+        var script = new Option<string?>("--script") { Description = "Play a script of commands (with --headless)" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves and settings under this folder" };
+        var seed = new Option<int>("--seed") { Description = "Seed for the random source (0: random)" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys and test buttons" };
+        var log = new Option<string?>("--log") { Description = "Write the diagnostic log to this file" };
+        var check = new Option<bool>("--check-content") { Description = "Check every scene, template and asset under content/ and exit" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run (headless without a script, or before a screenshot)" };
+        var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
+
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene };
+        root.SetAction(r =>
+        {
+            if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
+            if (r.GetValue(headless))
+                return HeadlessHost.Run(new HeadlessOptions
+                {
+                    Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
+                    Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
+                }, Console.Out, Console.Error);
+            return WindowHost.Run(new WindowOptions
+            {
+                Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
+                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev),
+            });
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    static int CheckContent(string? dir)
+    {
+        string root;
+        try { root = dir ?? ContentLibrary.Locate(); }
+        catch (DirectoryNotFoundException e) { Console.Error.WriteLine(e.Message); return 2; }
+        var errors = ContentChecker.CheckAll(root);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        Console.WriteLine(errors.Count == 0 ? $"Content OK: {root}" : $"{errors.Count} content error(s)");
+        return errors.Count == 0 ? 0 : 1;
+    }
+}

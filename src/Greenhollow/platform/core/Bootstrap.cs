@@ -10,6 +10,10 @@ public static class Bootstrap
     static Bootstrap()
     {
         AddSystemFactory(e => new PhysicsWorld(e));
+        AddSystemFactory(e => new EventSystem(e));
+        AddSystemFactory(e => new AnimatorSystem(e));
+        AddSystemFactory(e => new RenderWorld(e));
+        AddSystemFactory(e => new AudioSystem(e));
     }
 
     public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)

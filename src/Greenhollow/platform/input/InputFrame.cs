@@ -18,8 +18,11 @@ public sealed class InputFrame
     {
         other.pointerHeld = pointerHeld;
         other.pointerPosition = pointerPosition;
-        other.keysHeld.Clear(); other.keysHeld.UnionWith(keysHeld);
-        other.padHeld.Clear(); other.padHeld.UnionWith(padHeld);
+        // Plain loops: UnionWith through the interface would allocate an enumerator every frame.
+        other.keysHeld.Clear();
+        foreach (var k in keysHeld) other.keysHeld.Add(k);
+        other.padHeld.Clear();
+        foreach (var b in padHeld) other.padHeld.Add(b);
         other.padStick = padStick;
         other.typed = typed;
         other.wheel = wheel;

@@ -20,9 +20,52 @@ public class SpriteRenderer : Behaviour, IHasAlpha
     [NonSerialized] public float motionRotation;
     [NonSerialized] public float motionFlash;
 
+    // The render world's bookkeeping: slot for O(1) removal, and a stable tie-break so equal keys never flicker.
+    internal int renderSlot = -1;
+    internal int renderSeq;
+    string? layerName;
+    int layerIndex = SortingLayers.Default;
+
     public float alpha
     {
         get => color.a;
         set => color = color.WithAlpha(value);
+    }
+
+    public override void OnEnable() => RenderWorld.Current?.Add(this);
+    public override void OnDisable() => RenderWorld.Current?.Remove(this);
+
+    /// Sorting layer index, re-read only when the name changes.
+    public int sortingLayer
+    {
+        get
+        {
+            if (!ReferenceEquals(layerName, sortingLayerName)) { layerName = sortingLayerName; layerIndex = SortingLayers.IndexOf(sortingLayerName); }
+            return layerIndex;
+        }
+    }
+
+    /// What to draw this frame, in world units; false when there is nothing to show.
+    public bool TryMakeDraw(out SpriteDraw d)
+    {
+        d = default;
+        var s = sprite;
+        if (s == null || color.a <= 0f) return false;
+        var t = transform;
+        var scale = t.lossyScale;
+        var p = t.position;
+        d.sprite = s;
+        d.position = new Vector2(p.X + motionOffset.X, p.Y + motionOffset.Y);
+        d.size = new Vector2(s.w / s.pixelsPerUnit * MathF.Abs(scale.X * motionScale.X), s.h / s.pixelsPerUnit * MathF.Abs(scale.Y * motionScale.Y));
+        d.rotation = t.rotation + motionRotation;
+        d.flipX = flipX ^ (scale.X < 0f);
+        d.flipY = flipY ^ (scale.Y < 0f);
+        d.color = color;
+        d.lit = material != SpriteMaterial.Unlit;
+        d.flash = material == SpriteMaterial.Flash ? 1f : Math.Clamp(motionFlash, 0f, 1f);
+        d.layer = sortingLayer;
+        d.order = sortingOrder;
+        d.seq = renderSeq;
+        return true;
     }
 }

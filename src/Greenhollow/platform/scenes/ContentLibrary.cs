@@ -224,6 +224,16 @@ public sealed class ContentLibrary
         lock (resolvers) resolvers[prefix] = resolve;
     }
 
+    /// Null when `kind:name` can be served, else what is wrong (for the content check).
+    public string? CanResolve(string kind, string name)
+    {
+        Func<ContentLibrary, string, Type, object?>? r;
+        lock (resolvers) resolvers.TryGetValue(kind, out r);
+        if (r == null) return $"unknown asset kind '{kind}:' (for '{name}')";
+        try { return r(this, name, typeof(object)) == null ? $"no {kind} '{name}'" : null; }
+        catch (ContentException e) { return e.Message; }
+    }
+
     internal object? Resolve(string prefix, string name, Type type, BindContext ctx, string field)
     {
         switch (prefix)

@@ -105,6 +105,13 @@ public sealed class Tween : IWait
         return Add(t.gameObject, duration, () => from = t.localScale, p => t.localScale = Vector3.Lerp(from, to, p)).SetEase(ease);
     }
 
+    /// A UI element's anchored position to `to` (canvas units).
+    public static Tween AnchorMove(RectTransform t, Vector2 to, float duration, Ease ease = Ease.OutQuad)
+    {
+        Vector2 from = default;
+        return Add(t.gameObject, duration, () => from = t.anchoredPosition, p => t.anchoredPosition = Vector2.Lerp(from, to, p)).SetEase(ease);
+    }
+
     public static Tween Fade(IHasAlpha target, float to, float duration, Ease ease = Ease.Linear)
     {
         float from = 0f;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using Greenhollow.Platform;
+using Raylib_cs;
+
+namespace Greenhollow.Desktop;
+
+/// The window's devices as one input frame: the left mouse button is the primary touch, keys
+/// as keys (WASD and arrows make the axes), the first gamepad's left stick and buttons.
+public sealed class RaylibInput : IInputSource
+{
+    static readonly (Key key, KeyboardKey rl)[] keys = BuildKeys();
+    static readonly (Greenhollow.Platform.GamepadButton pad, Raylib_cs.GamepadButton rl)[] buttons =
+    {
+        (Greenhollow.Platform.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Greenhollow.Platform.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Greenhollow.Platform.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Greenhollow.Platform.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Greenhollow.Platform.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Greenhollow.Platform.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Greenhollow.Platform.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Greenhollow.Platform.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Greenhollow.Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Greenhollow.Platform.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Greenhollow.Platform.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Greenhollow.Platform.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+    };
+    readonly StringBuilder typed = new();
+
+    static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var l = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) l.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) l.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) l.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        l.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Insert, KeyboardKey.Insert),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        });
+        return l.ToArray();
+    }
+
+    public void Poll(InputFrame into)
+    {
+        into.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.pointerPosition = Raylib.GetMousePosition();
+        into.keysHeld.Clear();
+        foreach (var (k, rl) in keys) if (Raylib.IsKeyDown(rl)) into.keysHeld.Add(k);
+        into.padHeld.Clear();
+        into.padStick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (b, rl) in buttons) if (Raylib.IsGamepadButtonDown(0, rl)) into.padHeld.Add(b);
+            // Raylib's stick y grows downwards; the game's up is positive.
+            into.padStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        into.typed = typed.ToString();
+        into.wheel = Raylib.GetMouseWheelMove();
+    }
+}

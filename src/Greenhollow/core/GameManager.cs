@@ -1,0 +1,60 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// The run-wide switches: a menu over the world, the joystick, the language and the cake bonus.
+/// Lives for the whole run; a copy in a later scene removes itself.
+public sealed class GameManager : Behaviour
+{
+    public static GameManager? Instance;
+
+    public bool isCakeEffectActive;
+    public float CakeEffectTime = 300f;
+    public float CakeEffectTimerCounter;
+    public string EffectTime = "";
+    public bool isJoyStickVisible = true;
+    public int LanguageIndex;
+    public bool isUiOpen;
+
+    public override void Awake()
+    {
+        // The log stays as the host set it: off unless --log asked for it.
+        if (Instance != null && Instance != this && SceneObject.IsAlive(Instance.gameObject))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(gameObject);
+    }
+
+    public override void Start()
+    {
+        CakeEffectTimerCounter = CakeEffectTime;
+        LanguageIndex = SettingsStore.GetInt("Language", 0);
+    }
+
+    public override void Update()
+    {
+        if (isCakeEffectActive)
+        {
+            CakeEffectTimerCounter -= Time.deltaTime;
+            if (CakeEffectTimerCounter <= 0f)
+            {
+                CakeEffectTimerCounter = CakeEffectTime;
+                isCakeEffectActive = false;
+            }
+        }
+        EffectTime = FormatMinutesSeconds(CakeEffectTimerCounter);
+    }
+
+    public string GetTimeLeft() => EffectTime;
+
+    /// Whole minutes and seconds, neither padded: 4 minutes 7 seconds read "4:7".
+    public static string FormatMinutesSeconds(float t)
+    {
+        int m = (int)MathF.Floor(t / 60f);
+        int s = (int)MathF.Floor(t % 60f);
+        return $"{m}:{s}";
+    }
+}

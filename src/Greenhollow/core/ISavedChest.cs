@@ -1,0 +1,9 @@
+namespace Greenhollow.Core;
+
+/// What the save manager keeps of a treasure chest.
+public interface ISavedChest
+{
+    bool isOpened { get; set; }
+    /// Seconds to the refill.
+    float Respawn_Time_Counter { get; set; }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using Greenhollow.Platform;
+using Greenhollow.Services;
+
+namespace Greenhollow.Core;
+
+/// The player's experience, level and coins while a zone runs. Mirrors them into the player
+/// record every frame so any save writes them; animates the experience bar and the coin count.
+public sealed class LevelSystem : Behaviour
+{
+    public static LevelSystem? instance;
+    public event Action? ExperienceChange;
+
+    public float CurrentExp;
+    public float MaximumExp;
+    public int CurrentLevel = 1;
+    // HUD widgets (level, experience, max, coins, bar) are wired once the UI kit lands.
+    public float Coins;
+    public float chipSpeed = 2f;
+    public LevelExp? levelExp;
+    public float countDuration = 1f;
+    public ISavedHouse[] buildHouse = Array.Empty<ISavedHouse>();
+    public int AllHouses, BuiltHouses;
+    public ISkillPanel? playerInfo;
+    public int Farminglevel, ForagingLevel, FishingLevel, MiningLevel;
+    public SceneObject? LevelUpPanel;
+
+    /// The coins as the HUD shows them: they count up to `Coins` after a gain.
+    public float ShownCoins;
+    public float XpFill;
+    public string ShownLevelText = "", ShownMaxExpText = "";
+    public string ShownExpText => ((int)CurrentExp).ToString();
+    public string ShownCoinsText => ((int)MathF.Truncate(ShownCoins)).ToString();
+    float coinRate;
+    bool counting;
+
+    public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        playerInfo = SceneObject.FindObjectOfType<ISkillPanel>(includeInactive: true);
+        ClampToTable();
+        ShowLevel();
+        ExperienceChange += SavePlayerData;
+        buildHouse = SceneObject.FindObjectsOfType<ISavedHouse>(includeInactive: true);
+        playerInfo?.Update_Skill();
+        ShownCoins = Coins;
+        XpFill = TargetFill();
+    }
+
+    public void addExperience(float amount)
+    {
+        LevelUp(amount);
+        ExperienceChange?.Invoke();
+        playerInfo?.Update_Skill();
+    }
+
+    public void LevelUp(float amount)
+    {
+        if (Need(CurrentLevel) == 0) return;
+        if (amount > 0f && GameManager.Instance is { isCakeEffectActive: true }) amount += 2f;
+        CurrentExp += amount;
+        if (CurrentExp < Need(CurrentLevel)) return;
+        CurrentExp -= Need(CurrentLevel);
+        CurrentLevel++;
+        if (Need(CurrentLevel) == 0)
+        {
+            // Past the last level: stay there with a full bar.
+            CurrentLevel--;
+            CurrentExp = Need(CurrentLevel);
+        }
+        Analytics.TrackLevel(CurrentLevel);
+        ShowLevel();
+    }
+
+    int Need(int level) => levelExp?.MaxExpOf(level) ?? 0;
+
+    // A stored level beyond a shortened table is held at the top, never past it.
+    void ClampToTable()
+    {
+        if (levelExp == null || CurrentLevel < 0) return;
+        int top = levelExp.HighestLevel;
+        if (CurrentLevel > top) { CurrentLevel = top; CurrentExp = Need(top); }
+    }
+
+    float TargetFill()
+    {
+        int need = Need(CurrentLevel);
+        return need > 0 ? Math.Clamp(CurrentExp / need, 0f, 1f) : 1f;
+    }
+
+    public override void Update()
+    {
+        float target = TargetFill(), step = chipSpeed * Time.deltaTime;
+        XpFill = MathF.Abs(target - XpFill) <= step ? target : XpFill + MathF.Sign(target - XpFill) * step;
+
+        CurrentExp = MathF.Truncate(CurrentExp);
+        SavePlayerData();
+
+        if (counting && ShownCoins != Coins)
+        {
+            float s = coinRate * Time.deltaTime;
+            ShownCoins = MathF.Abs(Coins - ShownCoins) <= s ? Coins : ShownCoins + MathF.Sign(Coins - ShownCoins) * s;
+        }
+        else { ShownCoins = Coins; counting = false; }
+
+        if (GameOptions.Dev && Input.GetKeyDown(Key.L)) addExperience(100);
+    }
+
+    /// Adds the coins at once (so they are saved and can be spent) and counts the HUD up to them.
+    public void Add_Coins(float gained) => StartCoroutine(CoinsIncrease_Co(gained));
+
+    public IEnumerator CoinsIncrease_Co(float gained)
+    {
+        Coins += gained;
+        SavePlayerData();
+        counting = countDuration > 0f;
+        coinRate = counting ? MathF.Abs(Coins - ShownCoins) / countDuration : 0f;
+        yield break;
+    }
+
+    public int House_Count()
+    {
+        AllHouses = buildHouse.Length;
+        BuiltHouses = buildHouse.Count(h => h.isHouseBuilt);
+        return BuiltHouses;
+    }
+
+    public void UpdateUi() => ShowLevel();
+
+    void ShowLevel()
+    {
+        ShownLevelText = CurrentLevel.ToString();
+        if (CurrentLevel > 0) ShownMaxExpText = Need(CurrentLevel).ToString();
+    }
+
+    public void SavePlayerData()
+    {
+        var p = SaveManager.instance?.playerData;
+        if (p == null) return;
+        p.Level = CurrentLevel;
+        p.CurrentExp = CurrentExp;
+        p.Coins = Coins;
+    }
+
+    public override void OnDisable() => SavePlayerData();
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// Knows the scene's two characters, activates the chosen one, places it at launch, and holds
+/// the button guard that keeps a tap on a button from also acting on the world.
+public sealed class PlayerManager : Behaviour
+{
+    public static PlayerManager? Instance;
+
+    public SceneObject? PlayerMale, PlayerFemale;
+    public SceneObject? CurrentActivePlayer;
+    public bool InsideDungeon;
+    public bool UiButtonClicked;
+    public bool isTyping;
+
+    public override void Awake()
+    {
+        Instance = this;
+        InsideDungeon = SceneKinds.IsDungeon(SceneManager.GetActiveScene());
+    }
+
+    public override void Start()
+    {
+        int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
+        if (who == 0)
+        {
+            PlayerMale?.SetActive(true);
+            MakeActive(PlayerMale);
+            PlayerFemale?.SetActive(false);
+        }
+        else if (who == 1)
+        {
+            PlayerMale?.SetActive(false);
+            PlayerFemale?.SetActive(true);
+            MakeActive(PlayerFemale);
+        }
+    }
+
+    void MakeActive(SceneObject? character)
+    {
+        if (character == null) return;
+        CurrentActivePlayer = character;
+        var flow = FadePanel.Instance;
+        if ((flow == null || !flow.GameStarted) && !InsideDungeon)
+        {
+            // The zone's own launch point: the stored one may belong to whichever zone saved first.
+            var at = SaveManager.instance?.LaunchPlayerPos ?? Vector2.Zero;
+            character.transform.position = new Vector3(at.X, at.Y, 0f);
+            if (flow != null) flow.GameStarted = true;
+        }
+    }
+
+    public void ChangePlayerPos(float x, float y)
+    {
+        var at = new Vector3(x, y, 0f);
+        if (PlayerMale != null) PlayerMale.transform.position = at;
+        if (PlayerFemale != null) PlayerFemale.transform.position = at;
+        if (FadePanel.Instance != null) FadePanel.Instance.SceneTransition = false;
+    }
+
+    /// Freezes or releases the active character.
+    public void SetCanMove(bool value)
+    {
+        var m = CurrentActivePlayer?.GetComponent<IPlayerMovement>();
+        if (m != null) m.canMove = value;
+    }
+
+    public void StopPlayerMovement() => SetCanMove(false);
+    public void PlayerCanMove() => SetCanMove(true);
+
+    public void UiButtonClickedCo() => StartCoroutine(GuardFor(0.3f));
+    public void UiButtonClickedFalse() => StartCoroutine(ClearAfter(0.3f));
+
+    IEnumerator GuardFor(float seconds)
+    {
+        UiButtonClicked = true;
+        yield return Wait.Seconds(seconds);
+        UiButtonClicked = false;
+    }
+
+    IEnumerator ClearAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        UiButtonClicked = false;
+    }
+}

@@ -1,0 +1,516 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// Owns the live save records of a zone: restores them when the zone starts (with the time
+/// spent away taken off every countdown), captures them twice a second and writes them out
+/// at every pause, focus change, quit, unload and scene change.
+public sealed partial class SaveManager : Behaviour
+{
+    public const string PlayerFile = "/SaveFileEncrypted.save";
+    public const string PlainFile = "/SaveFile.save";
+    public const string LastLoginKey = "LAST_LOGIN";
+    /// The settings key that holds the scrambler's key word.
+    public const string KeyWordSetting = "SaveKeyWord";
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public static SaveManager? instance;
+    public const string zone1save = "/Zone1Save";
+
+    public PlayerData playerData = new();
+    public UnlockItemsClass UnlockItemsList = new();
+    public List<SceneObject> UnlockHousesObjects = new();
+    public UnlockResourceClass UnlockResourceList = new();
+    public List<SceneObject> UnlockResourceObjects = new();
+    public HarvestItemsClass HarvestItemsList = new();
+    public List<SceneObject> harvestObjects = new();
+    public ChickensClass chickenItems = new();
+    public List<SceneObject> ChickenObjects = new();
+    public chestClass chestItems = new();
+    public PlantDataClass PlantDataList = new();
+    public ResourceItemsClass ResourceItemsList = new();
+    public RescuePersonClass RescuePersonList = new();
+    public InventoryItemData? CropsScriptableItems, MineralsScriptableItems, FishesScriptableItems, ArtifactsScriptableItems;
+    public LevelSystem? LevelSystem;
+    public string ZoneSaveFile = "";
+    public double SecondsPassed;
+
+    /// What went wrong reading the player file this run, for the HUD to show once; null when nothing did.
+    public static string? LoadProblem;
+
+    /// Where the character stands when the game resumes in this zone: the zone's configured point.
+    public System.Numerics.Vector2 LaunchPlayerPos;
+
+    bool captureStarted, sceneStarted;
+
+    /// The scrambler's key word, kept in the settings store and seeded from content on first run.
+    public static string keyWord
+    {
+        get
+        {
+            var k = SettingsStore.GetString(KeyWordSetting);
+            if (IsKeyWord(k)) return k;
+            var content = ContentLibrary.Current ?? throw new InvalidOperationException("No content library to seed the save key word from");
+            k = content.GetData<SaveFileSettings>("savefile").keyWord;
+            if (!IsKeyWord(k)) throw new ContentException("content/data/savefile.json", "savefile", "keyWord", "needs exactly 10 ASCII characters");
+            SettingsStore.SetString(KeyWordSetting, k);
+            return k;
+        }
+    }
+
+    static bool IsKeyWord(string k) => k.Length == 10 && k.All(c => c is > '\0' and < '\u0080');
+
+    /// The symmetric scrambler of the player file: each UTF-16 unit XOR the key word, cyclically.
+    public static string EncryptDecrypt(string text) => EncryptDecrypt(text, keyWord);
+
+    public static string EncryptDecrypt(string text, string key)
+    {
+        if (text.Length == 0) return text;
+        return string.Create(text.Length, (text, key), static (span, s) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = (char)(s.text[i] ^ s.key[i % s.key.Length]);
+        });
+    }
+
+    public static string ZoneTimeKey(string zoneSaveFile) => LastLoginKey + zoneSaveFile;
+    public static string FormatTime(DateTime t) => t.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    /// Invariant form first; older files may carry the machine's own form.
+    public static bool TryParseTime(string text, out DateTime t)
+        => DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out t)
+        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out t)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out t);
+
+    // ---- lifecycle ----
+
+    public override void Awake()
+    {
+        GetTimePassed();
+        LevelSystem ??= SceneObject.FindObjectOfType<LevelSystem>(includeInactive: true);
+        instance = this;
+        SizeCountLists();
+        LaunchPlayerPos = playerData.PlayerPos;
+        LoadData();
+        foreach (var o in UnlockHousesObjects) UnlockItemsList.UnlockItems.Add(new UnlockItems { UnlockObject = o });
+        foreach (var o in UnlockResourceObjects) UnlockResourceList.UnlockResource.Add(new UnlockResource { UnlockResourceObject = o });
+        foreach (var o in harvestObjects) HarvestItemsList.HarvestItems.Add(new HarvestItems { HarvestObj = o });
+        foreach (var o in ChickenObjects) chickenItems.ChickenItems.Add(new Chickens { Chicken = o });
+        SizePlotArrays();
+        LoadZoneData();
+    }
+
+    public override void OnEnable()
+    {
+        if (captureStarted) return;
+        captureStarted = true;
+        InvokeRepeating(UpdateGameData, 1f, 0.5f);
+    }
+
+    public override void Start() => sceneStarted = true;
+
+    public override void Update()
+    {
+        // Erasing everything is a developer's key, never a player's.
+        if (GameOptions.Dev && Input.GetKeyDown(Key.Delete)) DeleteSave();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) { Log.Info("Paused"); Save(); }
+        else Log.Info("resumed");
+    }
+
+    public override void OnApplicationFocus(bool focused) => Save();
+
+    public override void OnApplicationQuit()
+    {
+        SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), FormatTime(Time.Now));
+        Save();
+    }
+
+    public override void OnDisable() => Save();
+    public override void OnDestroy() => Save();
+
+    // ---- offline time ----
+
+    public void GetTimePassed()
+    {
+        SecondsPassed = 0;
+        if (!SettingsStore.HasKey(LastLoginKey)) return;
+        var key = ZoneTimeKey(ZoneSaveFile);
+        if (!SettingsStore.HasKey(key)) { Log.Info("Time key not awailable"); return; }
+        if (TryParseTime(SettingsStore.GetString(key), out var then)) SecondsPassed = (Time.Now - then).TotalSeconds;
+    }
+
+    float Offline => (float)SecondsPassed;
+
+    // ---- the player file ----
+
+    public void LoadData()
+    {
+        if (!DataFolder.Exists(PlayerFile)) return;
+        SavePlayerData? stored = null;
+        try { stored = SaveJson.Deserialize<SavePlayerData>(EncryptDecrypt(DataFolder.ReadAllText(PlayerFile))); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or DecoderFallbackException)
+        {
+            stored = RecoverPlayerFile(e.Message);
+        }
+        if (stored == null) return;
+        ApplyPlayerData(stored);
+    }
+
+    /// An unreadable player file is kept aside (never overwritten) and the plain copy is tried.
+    SavePlayerData? RecoverPlayerFile(string why)
+    {
+        var bad = PlayerFile + ".bad-" + Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try { DataFolder.Move(PlayerFile, bad); } catch (IOException) { }
+        SavePlayerData? copy = null;
+        try { if (DataFolder.Exists(PlainFile)) copy = SaveJson.Deserialize<SavePlayerData>(DataFolder.ReadAllText(PlainFile)); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException) { copy = null; }
+        LoadProblem = copy != null
+            ? $"Your save file could not be read ({why}); progress was restored from its backup copy. The damaged file was kept as {bad.TrimStart('/')}."
+            : $"Your save file could not be read ({why}) and no backup could be used; the game starts fresh. The damaged file was kept as {bad.TrimStart('/')}.";
+        Log.Notice(LoadProblem);
+        return copy;
+    }
+
+    void ApplyPlayerData(SavePlayerData stored)
+    {
+        var p = stored.PlayerDataSave;
+        if (p != null)
+        {
+            p.PlayerName ??= "";
+            p.LoginScene ??= "";
+            p.DungeonLevels ??= new List<int>();
+            int storedLevel = p.Level;
+            if (p.Level == 0) p.Level = 1;
+            if (string.IsNullOrEmpty(p.LastSceneBeforeQuest)) p.LastSceneBeforeQuest = "Zone_01";
+            playerData = p;
+            if (LevelSystem != null)
+            {
+                LevelSystem.CurrentExp = p.CurrentExp;
+                LevelSystem.CurrentLevel = storedLevel;
+                LevelSystem.Coins = p.Coins;
+            }
+        }
+        // Each category on its own: a short list in one leaves the others restored.
+        var s = stored.ResourceItemsSave;
+        RestoreCounts(CropsScriptableItems, ResourceItemsList.CropsItems.Count, s?.CropsItems, e => e.CropsItemQuantity);
+        RestoreCounts(MineralsScriptableItems, ResourceItemsList.MineralsItems.Count, s?.MineralsItems, e => e.MineralsItemQuantity);
+        RestoreCounts(FishesScriptableItems, ResourceItemsList.FishesItems.Count, s?.FishesItems, e => e.FishesItemQuantity);
+        if (ArtifactsScriptableItems != null)
+            RestoreCounts(ArtifactsScriptableItems, ResourceItemsList.ArtifactsItems.Count, s?.ArtifactsItems, e => e.ArtifactsItemQuantity);
+    }
+
+    static void RestoreCounts<T>(InventoryItemData? catalogue, int liveCount, List<T>? stored, Func<T, int> quantity)
+    {
+        if (catalogue == null) return;
+        for (int i = 0; i < liveCount; i++)
+        {
+            if (stored == null || i >= stored.Count || stored[i] == null || i >= catalogue.ItemList.Count)
+            {
+                Log.Info("PlayerData unawailable");
+                return;
+            }
+            catalogue.ItemList[i].ItemQuantity = quantity(stored[i]);
+        }
+    }
+
+    // ---- the zone file ----
+
+    public void LoadZoneData()
+    {
+        if (string.IsNullOrEmpty(ZoneSaveFile) || !DataFolder.Exists(ZoneSaveFile)) return;
+        SaveDataClass z;
+        try { z = SaveJson.Deserialize<SaveDataClass>(DataFolder.ReadAllText(ZoneSaveFile)); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
+        {
+            Log.Notice($"The zone file {ZoneSaveFile.TrimStart('/')} could not be read ({e.Message}); the zone starts as built.");
+            return;
+        }
+        float off = Offline;
+
+        Category(null, () =>
+        {
+            var stored = z.UnlockItemsSave.UnlockItems;
+            for (int i = 0; i < UnlockItemsList.UnlockItems.Count; i++)
+            {
+                var live = UnlockItemsList.UnlockItems[i]; var st = stored[i];
+                var h = Need<ISavedHouse>(live.UnlockObject);
+                live.isBuilding = h.isHouseBuilding = st.isBuilding;
+                live.isBuildComplete = h.isHouseBuilt = st.isBuildComplete;
+                live.build_Timer = h.HouseBuildTime = st.build_Timer - off;
+            }
+        });
+        Category(null, () =>
+        {
+            var stored = z.UnlockResourceSave.UnlockResource;
+            for (int i = 0; i < UnlockResourceList.UnlockResource.Count; i++)
+            {
+                var live = UnlockResourceList.UnlockResource[i]; var st = stored[i];
+                var r = Need<ISavedResourceSpot>(live.UnlockResourceObject);
+                live.isBuilding = r.isBuilding = st.isBuilding;
+                live.isBuildComplete = r.isResourceBuilt = st.isBuildComplete;
+                live.build_Timer = r.BuildTime = st.build_Timer - off;
+            }
+        });
+        Category("CropsData Empty", () =>
+        {
+            var stored = z.PlantDataSave.PlantDataItems;
+            for (int i = 0; i < PlantDataList.PlantDataItems.Count; i++)
+            {
+                var live = PlantDataList.PlantDataItems[i]; var st = stored[i];
+                for (int j = 0; j < live.PlantObj.Length; j++)
+                {
+                    live.isDigged[j] = st.isDigged[j];
+                    live.SoilStates[j] = st.SoilStates[j];
+                    live.isPlanted[j] = st.isPlanted[j];
+                    live.isWatered[j] = st.isWatered[j];
+                    live.isPlantingComplete[j] = st.isPlantingComplete[j];
+                    live.isHarvestReady[j] = st.isHarvestReady[j];
+                    live.waittimeCounter[j] = st.waittimeCounter[j] - off;
+                    var p = Need<ISavedPlant>(live.PlantObj[j]);
+                    if (p.isPlantingComplete)
+                    {
+                        p.isDigged = live.isDigged[j];
+                        p.isPlanted = live.isPlanted[j];
+                        p.isWatered = live.isWatered[j];
+                    }
+                    p.isPlantingComplete = live.isPlantingComplete[j];
+                    p.isHarvestReady = live.isHarvestReady[j];
+                    p.soilStateInt = live.SoilStates[j];
+                    p.WaitTimeCounter = live.waittimeCounter[j];
+                }
+            }
+        });
+        Category("HarvestableItems data unawailable", () =>
+        {
+            var stored = z.HarvestItemsSave.HarvestItems;
+            for (int i = 0; i < HarvestItemsList.HarvestItems.Count; i++)
+            {
+                var live = HarvestItemsList.HarvestItems[i]; var st = stored[i];
+                var t = Need<ISavedTree>(live.HarvestObj);
+                live.Timer = t.TreeGrowTimeCounter = st.Timer - off;
+                live.isCut = t.isCut = st.isCut;
+            }
+        });
+        Category("Chicken Data empty", () =>
+        {
+            var stored = z.ChickensSave.ChickenItems;
+            for (int i = 0; i < chickenItems.ChickenItems.Count; i++)
+            {
+                var live = chickenItems.ChickenItems[i]; var st = stored[i];
+                if (!st.isBought) continue;
+                live.Chicken!.SetActive(true);
+                var e = Need<ISavedEggs>(live.Chicken);
+                live.isBought = e.isBought = true;
+                live.EggProduced = e.EggProduced = st.EggProduced;
+                live.EggTimer = e.EggProduceTimerCounter = st.EggTimer - off;
+            }
+        });
+        Category("Chest Data empty", () =>
+        {
+            var stored = z.chestSave.treasureChests;
+            for (int i = 0; i < chestItems.treasureChests.Count; i++)
+            {
+                var live = chestItems.treasureChests[i]; var st = stored[i];
+                var c = Need<ISavedChest>(live.TreasureChest);
+                live.isOpened = c.isOpened = st.isOpened;
+                live.ChestCounter = c.Respawn_Time_Counter = st.ChestCounter - off;
+            }
+        });
+        Category("Rescue Person Data empty", () =>
+        {
+            var stored = z.RescuePersonSave.RescuePerson;
+            for (int i = 0; i < RescuePersonList.RescuePerson.Count; i++)
+            {
+                var live = RescuePersonList.RescuePerson[i]; var st = stored[i];
+                if (!st.isRescued) continue;
+                live.isRescued = true;
+                Need<ISavedRescue>(live.CatPersonObj).isCatRescued = true;
+                (live.CatPersonObj!.transform.parent?.gameObject ?? live.CatPersonObj).SetActive(false);
+            }
+        });
+    }
+
+    /// One restore category: a failing entry ends it, and the next category goes on.
+    static void Category(string? logLine, Action restore)
+    {
+        try { restore(); }
+        catch (Exception e) when (e is NullReferenceException or ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            if (logLine != null) Log.Info(logLine);
+        }
+    }
+
+    static T Need<T>(SceneObject? o) where T : class
+        => o?.GetComponent<T>() ?? throw new InvalidOperationException($"{o?.name ?? "no object"} has no {typeof(T).Name}");
+
+    // ---- capture ----
+
+    public void UpdateGameData()
+    {
+        UpdatePlantData();
+        UpdateHarvestItemData();
+        UpdateChickensItemData();
+        UpdateRescuePersonData();
+        UpdateUnlockObjectData();
+        UpdateUnlockResourceData();
+        UpdateTreasureChestData();
+    }
+
+    public void UpdatePlantData()
+    {
+        foreach (var e in PlantDataList.PlantDataItems)
+            for (int j = 0; j < e.PlantObj.Length; j++)
+            {
+                var p = e.PlantObj[j]?.GetComponent<ISavedPlant>();
+                if (p == null) continue;
+                e.isDigged[j] = p.isDigged;
+                e.isPlanted[j] = p.isPlanted;
+                e.isWatered[j] = p.isWatered;
+                e.isPlantingComplete[j] = p.isPlantingComplete;
+                e.isHarvestReady[j] = p.isHarvestReady;
+                e.SoilStates[j] = p.SoilStateNumber - 1;
+                e.waittimeCounter[j] = p.WaitTimeCounter;
+            }
+    }
+
+    public void UpdateHarvestItemData()
+    {
+        foreach (var e in HarvestItemsList.HarvestItems)
+            if (e.HarvestObj?.GetComponent<ISavedTree>() is { } t) { e.isCut = t.isCut; e.Timer = t.TreeGrowTimeCounter; }
+    }
+
+    public void UpdateChickensItemData()
+    {
+        foreach (var e in chickenItems.ChickenItems)
+            if (e.Chicken?.GetComponent<ISavedEggs>() is { } c) { e.EggProduced = c.EggProduced; e.isBought = c.isBought; e.EggTimer = c.EggProduceTimerCounter; }
+    }
+
+    public void UpdateRescuePersonData()
+    {
+        foreach (var e in RescuePersonList.RescuePerson)
+            if (SceneObject.IsAlive(e.CatPersonObj) && e.CatPersonObj!.GetComponent<ISavedRescue>() is { } r) e.isRescued = r.isCatRescued;
+    }
+
+    public void UpdateUnlockObjectData()
+    {
+        foreach (var e in UnlockItemsList.UnlockItems)
+            if (e.UnlockObject?.GetComponent<ISavedHouse>() is { } h) { e.isBuilding = h.isHouseBuilding; e.isBuildComplete = h.isHouseBuilt; e.build_Timer = h.HouseBuildTime; }
+    }
+
+    public void UpdateUnlockResourceData()
+    {
+        foreach (var e in UnlockResourceList.UnlockResource)
+            if (e.UnlockResourceObject?.GetComponent<ISavedResourceSpot>() is { } r) { e.isBuilding = r.isBuilding; e.isBuildComplete = r.isResourceBuilt; e.build_Timer = r.BuildTime; }
+    }
+
+    public void UpdateTreasureChestData()
+    {
+        foreach (var e in chestItems.treasureChests)
+            if (e.TreasureChest?.GetComponent<ISavedChest>() is { } c) { e.ChestCounter = c.Respawn_Time_Counter; e.isOpened = c.isOpened; }
+    }
+
+    /// Copies every catalogue quantity into its count entry.
+    public void UpdateInventoryData()
+    {
+        Copy(CropsScriptableItems, ResourceItemsList.CropsItems, (e, q) => e.CropsItemQuantity = q);
+        Copy(MineralsScriptableItems, ResourceItemsList.MineralsItems, (e, q) => e.MineralsItemQuantity = q);
+        Copy(FishesScriptableItems, ResourceItemsList.FishesItems, (e, q) => e.FishesItemQuantity = q);
+        Copy(ArtifactsScriptableItems, ResourceItemsList.ArtifactsItems, (e, q) => e.ArtifactsItemQuantity = q);
+    }
+
+    static void Copy<T>(InventoryItemData? catalogue, List<T> entries, Action<T, int> set)
+    {
+        if (catalogue == null) return;
+        int n = Math.Min(catalogue.ItemList.Count, entries.Count);
+        for (int i = 0; i < n; i++) set(entries[i], catalogue.ItemList[i].ItemQuantity);
+    }
+
+    /// Authoring help: one empty count entry per catalogue item, artifacts keeping their counts.
+    public void DefineInventoryData()
+    {
+        ResourceItemsList.CropsItems = (CropsScriptableItems?.ItemList ?? new()).Select(_ => new CropsItems()).ToList();
+        ResourceItemsList.MineralsItems = (MineralsScriptableItems?.ItemList ?? new()).Select(_ => new MineralsItems()).ToList();
+        ResourceItemsList.FishesItems = (FishesScriptableItems?.ItemList ?? new()).Select(_ => new FishesItems()).ToList();
+        Copy(ArtifactsScriptableItems, ResourceItemsList.ArtifactsItems, (e, q) => e.ArtifactsItemQuantity = q);
+    }
+
+    // A zone configures its catalogues, not one count entry per item: fill the entries in.
+    void SizeCountLists()
+    {
+        Grow(ResourceItemsList.CropsItems, CropsScriptableItems);
+        Grow(ResourceItemsList.MineralsItems, MineralsScriptableItems);
+        Grow(ResourceItemsList.FishesItems, FishesScriptableItems);
+        Grow(ResourceItemsList.ArtifactsItems, ArtifactsScriptableItems);
+    }
+
+    static void Grow<T>(List<T> entries, InventoryItemData? catalogue) where T : new()
+    {
+        if (catalogue == null) return;
+        while (entries.Count < catalogue.ItemList.Count) entries.Add(new T());
+    }
+
+    // Every per-plot array as long as the land's plot list.
+    void SizePlotArrays()
+    {
+        foreach (var e in PlantDataList.PlantDataItems)
+        {
+            int n = e.PlantObj.Length;
+            Array.Resize(ref e.isDigged, n); Array.Resize(ref e.SoilStates, n); Array.Resize(ref e.isPlanted, n);
+            Array.Resize(ref e.isWatered, n); Array.Resize(ref e.isPlantingComplete, n); Array.Resize(ref e.isHarvestReady, n);
+            Array.Resize(ref e.waittimeCounter, n);
+        }
+    }
+
+    // ---- saving ----
+
+    public void Save()
+    {
+        // Never write stale records: counts from the catalogues, zone entries from the scene.
+        UpdateInventoryData();
+        if (sceneStarted) UpdateGameData();
+        SaveData();
+        SaveZoneData();
+        var now = FormatTime(Time.Now);
+        SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
+        SettingsStore.SetString(LastLoginKey, now);
+        SettingsStore.Save();
+    }
+
+    public string PlayerJson() => SaveJson.Serialize(new SavePlayerData { PlayerDataSave = playerData, ResourceItemsSave = ResourceItemsList });
+
+    public string ZoneJson() => SaveJson.Serialize(new SaveDataClass
+    {
+        UnlockItemsSave = UnlockItemsList, UnlockResourceSave = UnlockResourceList, PlantDataSave = PlantDataList,
+        HarvestItemsSave = HarvestItemsList, ChickensSave = chickenItems, RescuePersonSave = RescuePersonList, chestSave = chestItems,
+    });
+
+    public void SaveData()
+    {
+        var json = PlayerJson();
+        DataFolder.WriteAllText(PlayerFile, EncryptDecrypt(json));
+        DataFolder.WriteAllText(PlainFile, json);
+    }
+
+    public void SaveZoneData()
+    {
+        if (string.IsNullOrEmpty(ZoneSaveFile)) return;
+        DataFolder.WriteAllText(ZoneSaveFile, ZoneJson());
+    }
+
+    /// Erases every setting and every file directly in the data folder.
+    public void DeleteSave()
+    {
+        playerData.isCutSceneCompleted = false;
+        playerData.isTutorialCompleted = false;
+        SettingsStore.DeleteAll();
+        foreach (var f in DataFolder.List()) DataFolder.Delete(f);
+        SettingsStore.Save();
+        Log.Notice("All saved data was erased");
+    }
+}

@@ -1,0 +1,66 @@
+namespace Greenhollow.Platform;
+
+/// States, parameters and transitions from content/data/animators/NAME.json:
+/// { "parameters": [{"name": "isMoving", "type": "bool"}, {"name": "Hit", "type": "trigger"}],
+///   "defaultState": "idle",
+///   "states": [{"name": "idle", "clip": "clip:male_idle", "speed": 1}],
+///   "transitions": [{"from": "idle", "to": "walk", "conditions": [{"param": "isMoving", "is": true}]},
+///                   {"from": "Any", "to": "hit", "conditions": [{"param": "Hit"}]},
+///                   {"from": "hit", "to": "idle", "hasExitTime": true}] }
+/// Transitions are tried in file order, a state's own before the "Any" ones.
+public sealed class AnimatorController : IAsset
+{
+    public string name = "";
+    public List<AnimatorParameter> parameters = new();
+    public string defaultState = "";
+    public List<AnimatorState> states = new();
+    public List<AnimatorTransition> transitions = new();
+
+    Dictionary<string, int>? paramIndex, stateIndex;
+    internal AnimatorTransition[][] byState = Array.Empty<AnimatorTransition[]>();
+    internal AnimatorTransition[] fromAny = Array.Empty<AnimatorTransition>();
+    internal int defaultIndex;
+
+    /// Builds the lookups once and checks every name; the error names what is wrong.
+    internal void Prepare()
+    {
+        if (paramIndex != null) return;
+        string who = string.IsNullOrEmpty(name) ? "animator controller" : $"animator controller '{name}'";
+        var pi = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < parameters.Count; i++)
+            if (!pi.TryAdd(parameters[i].name, i)) throw new InvalidOperationException($"{who}: parameter '{parameters[i].name}' is defined twice");
+        var si = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < states.Count; i++)
+            if (!si.TryAdd(states[i].name, i)) throw new InvalidOperationException($"{who}: state '{states[i].name}' is defined twice");
+        if (states.Count == 0) throw new InvalidOperationException($"{who} has no states");
+        defaultIndex = string.IsNullOrEmpty(defaultState) ? 0
+            : si.TryGetValue(defaultState, out int d) ? d : throw new InvalidOperationException($"{who}: default state '{defaultState}' does not exist");
+
+        var lists = new List<AnimatorTransition>[states.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new();
+        var any = new List<AnimatorTransition>();
+        foreach (var t in transitions)
+        {
+            if (!si.TryGetValue(t.to, out t.toIndex)) throw new InvalidOperationException($"{who}: transition to unknown state '{t.to}'");
+            foreach (var c in t.conditions)
+                if (!pi.TryGetValue(c.param, out c.index)) throw new InvalidOperationException($"{who}: transition {t.from} → {t.to} uses unknown parameter '{c.param}'");
+            if (t.from == "Any") any.Add(t);
+            else if (si.TryGetValue(t.from, out t.fromIndex)) lists[t.fromIndex].Add(t);
+            else throw new InvalidOperationException($"{who}: transition from unknown state '{t.from}'");
+        }
+        byState = lists.Select(l => l.ToArray()).ToArray();
+        fromAny = any.ToArray();
+        stateIndex = si;
+        paramIndex = pi;
+    }
+
+    internal int ParameterIndex(string param) { Prepare(); return paramIndex!.TryGetValue(param, out int i) ? i : -1; }
+    internal int StateIndex(string state) { Prepare(); return stateIndex!.TryGetValue(state, out int i) ? i : -1; }
+
+    /// A controller with one looping state playing `clip` (an animator given only a clip).
+    internal static AnimatorController ForClip(AnimationClip clip) => new()
+    {
+        name = clip.name,
+        states = { new AnimatorState { name = clip.name, clip = clip } },
+    };
+}

@@ -1,0 +1,8 @@
+namespace Greenhollow.Platform;
+
+public sealed class AnimatorState
+{
+    public string name = "";
+    public AnimationClip? clip;
+    public float speed = 1f;
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// A component on an animated object told when its animator leaves a state.
+public interface IAnimatorStateListener
+{
+    void OnStateExit(string state);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Greenhollow.Platform;
+
+/// A position at a time on a move track.
+public sealed class TimelineKey
+{
+    public float time;
+    public Vector2 position;
+}

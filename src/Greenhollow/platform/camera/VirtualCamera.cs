@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Greenhollow.Platform;
+
+/// A shot the camera brain can take: where to look (its own spot or a followed target, kept inside
+/// a confiner) and how much to show. The enabled one with the highest priority is live; on a tie the
+/// one activated last wins.
+public class VirtualCamera : Behaviour
+{
+    public int priority = 10;
+    public Transform? follow;
+    public Vector2 followOffset;
+    /// Half the view height in world units.
+    public float lensSize = 5f;
+    /// Keep the view inside this world rectangle.
+    public bool useConfiner;
+    public Vector2 confinerMin, confinerMax;
+
+    static int activations;
+    internal int activationStamp;
+
+    public override void OnEnable()
+    {
+        activationStamp = ++activations;
+        RenderWorld.Current?.Add(this);
+    }
+
+    public override void OnDisable() => RenderWorld.Current?.Remove(this);
+
+    /// The highest priority enabled camera of the running engine; the latest activated on a tie.
+    public static VirtualCamera? FindLive()
+    {
+        VirtualCamera? best = null;
+        var world = RenderWorld.Current;
+        if (world == null) return null;
+        foreach (var v in world.VirtualCameras)
+        {
+            if (best == null || v.priority > best.priority || (v.priority == best.priority && v.activationStamp > best.activationStamp)) best = v;
+        }
+        return best;
+    }
+
+    /// Where this shot looks now for a view of the given aspect; moves the camera's own object there too.
+    public Vector2 UpdateState(float aspect)
+    {
+        var p = follow != null ? new Vector2(follow.position.X, follow.position.Y) + followOffset : new Vector2(transform.position.X, transform.position.Y);
+        if (useConfiner) p = Confine(p, lensSize, aspect);
+        transform.position = new Vector3(p, transform.position.Z);
+        return p;
+    }
+
+    /// Clamps the view centre so the view stays in the confiner; a view wider than it is centred on it.
+    public Vector2 Confine(Vector2 p, float halfHeight, float aspect)
+    {
+        float hw = halfHeight * aspect, hh = halfHeight;
+        return new Vector2(Axis(p.X, confinerMin.X, confinerMax.X, hw), Axis(p.Y, confinerMin.Y, confinerMax.Y, hh));
+    }
+
+    static float Axis(float v, float min, float max, float half)
+    {
+        if (max - min <= 2f * half) return (min + max) * 0.5f;
+        return Math.Clamp(v, min + half, max - half);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// A UI painter that can also show a camera's picture (the minimap). Painters without it show nothing there.
+public interface ITexturePainter
+{
+    void DrawTexture(RenderTexture texture, RectF rect, Color tint);
+}

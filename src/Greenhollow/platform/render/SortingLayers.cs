@@ -1,0 +1,19 @@
+namespace Greenhollow.Platform;
+
+/// The sorting layers, back to front. "Default" is the y-sorted world.
+public static class SortingLayers
+{
+    public static readonly string[] names = { "Background", "Default", "Foreground", "Effects" };
+    public const int Default = 1;
+    static readonly HashSet<string> warned = new();
+
+    /// Unknown names draw with the world and are reported once, so a typo in data is seen, not hidden.
+    public static int IndexOf(string? name)
+    {
+        int i = Array.IndexOf(names, name ?? "Default");
+        if (i >= 0) return i;
+        lock (warned)
+            if (warned.Add(name!)) Log.Warning($"Unknown sorting layer '{name}', drawn as Default (known: {string.Join(", ", names)})");
+        return Default;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Greenhollow.Platform;
+
+/// Checks all of content/: every scene and template builds, and every asset named anywhere
+/// ("sprite:", "template:", "clip:", "sound:", "data:") exists. Returns every problem found.
+public static partial class ContentChecker
+{
+    [GeneratedRegex("\"(sprite|template|clip|sound|data):([^\"]+)\"")]
+    private static partial Regex AssetRef();
+
+    public static List<string> CheckAll(string contentRoot)
+    {
+        var errors = new List<string>();
+        ContentLibrary content;
+        try { content = new ContentLibrary(contentRoot); }
+        catch (Exception e) when (e is ContentException or JsonException or IOException) { errors.Add(e.Message); return errors; }
+
+        var previous = Engine.HasCurrent ? Engine.Current : null;
+        // A throwaway engine: objects are built but never activated, so no game code runs.
+        var engine = Bootstrap.CreateEngine(content);
+        try
+        {
+            try { _ = content.AllSprites; }
+            catch (ContentException e) { errors.Add(e.Message); }
+
+            var names = new HashSet<string>();
+            foreach (var s in content.Scenes)
+            {
+                if (!names.Add(s.name)) errors.Add($"{content.Relative(s.path)}: scene name '{s.name}' is used twice");
+                if (s.build >= 0 && content.Scenes.Count(x => x.build == s.build) > 1)
+                    errors.Add($"{content.Relative(s.path)}: build number {s.build} is used twice");
+                try
+                {
+                    var data = content.ReadScene(s);
+                    SceneBuilder.Build(data, new Scene(s.name, s.build), content);
+                }
+                catch (ContentException e) { errors.Add(e.Message); }
+            }
+            foreach (var t in content.TemplateNames())
+            {
+                try { content.GetTemplate(t); }
+                catch (ContentException e) { errors.Add(e.Message); }
+            }
+            CheckReferences(content, errors);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+        return errors.Distinct().ToList();
+    }
+
+    static void CheckReferences(ContentLibrary content, List<string> errors)
+    {
+        foreach (var file in Directory.GetFiles(content.Root, "*.json", SearchOption.AllDirectories))
+        {
+            var rel = content.Relative(file);
+            if (rel.Replace('\\', '/').StartsWith("content/art/", StringComparison.Ordinal)) continue;
+            string text = File.ReadAllText(file);
+            try { using var _ = JsonDocument.Parse(text, ContentLibrary.JsonOptions); }
+            catch (JsonException e) { errors.Add($"{rel}: not valid JSON: {e.Message}"); continue; }
+            foreach (Match m in AssetRef().Matches(text))
+            {
+                string kind = m.Groups[1].Value, name = m.Groups[2].Value;
+                string? problem = kind switch
+                {
+                    "sprite" => content.GetSprite(name) == null ? $"no sprite '{name}' in content/art" : null,
+                    "template" => File.Exists(Path.Combine(content.Root, "templates", name + ".json")) ? null : $"no template '{name}'",
+                    "data" => File.Exists(Path.Combine(content.Root, "data", name + ".json")) ? null : $"no data asset '{name}'",
+                    _ => content.CanResolve(kind, name),
+                };
+                if (problem != null) errors.Add($"{rel}: {problem}");
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Greenhollow.Platform;
+
+public sealed class HeadlessOptions
+{
+    public string? Script;
+    public string? DataDir;
+    public int Seed;
+    public bool Dev;
+    public string? LogFile;
+    public string? ContentRoot;
+    /// Without a script: how many frames to run before quitting (0 runs until stopped).
+    public int Frames;
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// A mistake in a script (unknown command, bad argument, missing object): exit code 2.
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string message) : base(message) { }
+}

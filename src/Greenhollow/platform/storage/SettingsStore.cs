@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Greenhollow.Platform;
+
+/// The key-value settings store (text, int and float values) kept as a JSON file.
+/// Changes are written by `Save()`, which the game calls after its own saves and the host
+/// calls at quit and a moment after any change, always atomically.
+public static class SettingsStore
+{
+    static readonly object gate = new();
+    static Dictionary<string, JsonNode?> values = new();
+    static string? file;
+    static bool dirty;
+
+    public static string? FilePath => file;
+
+    public static void Open(string configDir)
+    {
+        lock (gate)
+        {
+            Directory.CreateDirectory(configDir);
+            file = Path.Combine(configDir, "settings.json");
+            values = new Dictionary<string, JsonNode?>();
+            dirty = false;
+            if (!File.Exists(file)) return;
+            try
+            {
+                if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
+                    foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
+            }
+            catch (JsonException)
+            {
+                // A damaged settings file costs the player their options, never the game.
+                var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+                File.Move(file, bad, overwrite: true);
+                Log.Notice($"The settings file could not be read; it was kept as {Path.GetFileName(bad)}");
+            }
+        }
+    }
+
+    public static bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
+    public static void DeleteKey(string key) { lock (gate) if (values.Remove(key)) dirty = true; }
+    public static void DeleteAll() { lock (gate) { values.Clear(); dirty = true; } }
+    public static bool IsDirty { get { lock (gate) return dirty; } }
+
+    public static string GetString(string key, string fallback = "")
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out string? s) ? s : fallback;
+    }
+
+    public static int GetInt(string key, int fallback = 0)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
+            if (j.TryGetValue(out int i)) return i;
+            return fallback;
+        }
+    }
+
+    public static float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
+            if (j.TryGetValue(out float f)) return f;
+            if (j.TryGetValue(out double d)) return (float)d;
+            if (j.TryGetValue(out int i)) return i;
+            return fallback;
+        }
+    }
+
+    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+
+    static void Set(string key, JsonNode value)
+    {
+        lock (gate) { values[key] = value; dirty = true; }
+    }
+
+    public static void Save()
+    {
+        lock (gate)
+        {
+            if (file == null) return;
+            var o = new JsonObject();
+            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = kv.Value?.DeepClone();
+            AtomicFile.WriteAllText(file, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            dirty = false;
+        }
+    }
+}

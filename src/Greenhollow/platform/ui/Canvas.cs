@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Greenhollow.Platform;
+
+/// The root of a UI tree. Screen-space canvases lay out in a reference resolution scaled to the
+/// window; world-space ones follow their object through `WorldToScreen`, which the host sets.
+/// A Canvas under another Canvas is only a container: the outer one draws it.
+public class Canvas : Behaviour
+{
+    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
+    public Vector2 referenceResolution = new(1280, 720);
+    /// 0 scales with the window's width, 1 with its height, between blends the two.
+    public float matchWidthOrHeight = 1f;
+    /// Higher draws later, on top, and is hit first.
+    public int sortOrder;
+    /// World space only: world units per canvas unit (100 canvas units per world unit by default).
+    public float worldUnitsPerUnit = 0.01f;
+
+    /// World position to screen pixels (origin top-left); set by the host's camera. World-space
+    /// canvases neither draw nor take taps while it is unset.
+    public static Func<Vector3, Vector2>? WorldToScreen;
+
+    static readonly ConditionalWeakTable<Engine, List<Canvas>> live = new();
+    internal int enableOrder;
+    static int enableCounter;
+    RectTransform? rt;
+
+    public RectTransform rectTransform => rt ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    public override void Awake() { _ = rectTransform; }
+
+    public override void OnEnable()
+    {
+        enableOrder = ++enableCounter;
+        var list = Registry(Engine.Current);
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    public override void OnDisable() => Registry(Engine.Current).Remove(this);
+
+    /// The enabled canvases of an engine, in no particular order.
+    internal static List<Canvas> Registry(Engine e) => live.GetValue(e, static _ => new List<Canvas>());
+
+    /// True when no Canvas sits above this one.
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    /// Whether this canvas can be placed on screen now.
+    public bool isPlaced => renderMode == CanvasRenderMode.ScreenSpace || WorldToScreen != null;
+
+    /// Screen pixels per canvas unit.
+    public float scaleFactor
+    {
+        get
+        {
+            if (renderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (WorldToScreen == null) return 0f;
+                var p = transform.position;
+                float ppu = Vector2.Distance(WorldToScreen(p), WorldToScreen(p + Vector3.UnitX));
+                return ppu * worldUnitsPerUnit;
+            }
+            float rw = referenceResolution.X > 0 ? referenceResolution.X : 1280f;
+            float rh = referenceResolution.Y > 0 ? referenceResolution.Y : 720f;
+            float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
+            float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, lw + (lh - lw) * m);
+        }
+    }
+
+    /// The root rectangle in screen pixels: the whole window, or the world-space panel.
+    internal RectF RootRect(float scale)
+    {
+        if (renderMode == CanvasRenderMode.ScreenSpace) return new RectF(0, 0, Screen.width, Screen.height);
+        if (WorldToScreen == null) return default;
+        var r = rectTransform;
+        var c = WorldToScreen(transform.position);
+        float w = r.sizeDelta.X * scale, h = r.sizeDelta.Y * scale;
+        return new RectF(c.X - w * r.pivot.X, c.Y - h * (1f - r.pivot.Y), w, h);
+    }
+}

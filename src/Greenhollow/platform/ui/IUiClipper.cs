@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// A UI element whose children are cut to its rectangle (a scroll list's viewport).
+public interface IUiClipper
+{
+    bool clipsChildren { get; }
+}

@@ -1,0 +1,136 @@
+using System.Text;
+
+namespace Greenhollow.Platform;
+
+/// One line of typed text. A press gives it the keyboard; typing goes in at the caret,
+/// Backspace and Delete remove, Left/Right/Home/End move, Ctrl+V pastes and Ctrl+C copies
+/// through `clipboard`. Enter, Escape or a press elsewhere ends the edit (`onEndEdit`).
+public class InputField : Selectable
+{
+    public readonly UiEvent<string> onValueChanged = new();
+    public readonly UiEvent<string> onEndEdit = new();
+    public Label? textComponent;
+    /// Shown while the field is empty.
+    public Label? placeholder;
+    /// 0 means no limit.
+    public int characterLimit;
+    /// The text the field starts with (scene data).
+    public string startText = "";
+    public float caretBlinkRate = 0.85f;
+
+    /// The host's clipboard; paste and copy do nothing without one.
+    public static IClipboardHook? clipboard;
+
+    string value = "";
+    int caret;
+    bool placed;
+    float blinkStart;
+    readonly StringBuilder edit = new();
+
+    public string text
+    {
+        get => value;
+        set => SetText(value, true);
+    }
+
+    public int caretPosition
+    {
+        get => caret;
+        set => caret = Math.Clamp(value, 0, this.value.Length);
+    }
+
+    public bool isFocused => isActiveAndEnabled && isSelected;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (!placed) { value = Limit(startText ?? ""); placed = true; }
+        if (textComponent != null) textComponent.richText = false;
+        Show();
+    }
+
+    public void SetTextWithoutNotify(string t) => SetText(t, false);
+
+    void SetText(string t, bool notify)
+    {
+        t = Limit(Clean(t ?? ""));
+        if (t == value) return;
+        value = t;
+        caret = Math.Min(caret, value.Length);
+        Show();
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    string Limit(string t) => characterLimit > 0 && t.Length > characterLimit ? t[..characterLimit] : t;
+
+    // One line: control characters (newlines from a paste, tabs) do not go in.
+    static string Clean(string t)
+    {
+        foreach (char c in t) if (char.IsControl(c)) return new string(t.Where(ch => !char.IsControl(ch)).ToArray());
+        return t;
+    }
+
+    public override void OnSelect() { caret = value.Length; blinkStart = Engine.Current.Time.unscaledTime; }
+    public override void OnDeselect() { Show(); onEndEdit.Invoke(value); }
+    public override void OnSubmit() { EventSystem.Of(Engine.Current).Select(null); }
+
+    public override void Update()
+    {
+        if (!isFocused) return;
+        var input = Engine.Current.Input;
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        string typed = input.TypedText;
+        if (!string.IsNullOrEmpty(typed) && !ctrl) Insert(typed);
+        if (ctrl && input.GetKeyDown(Key.V) && clipboard != null) Insert(clipboard.GetText() ?? "");
+        if (ctrl && input.GetKeyDown(Key.C)) clipboard?.SetText(value);
+        if (input.GetKeyDown(Key.Backspace) && caret > 0) Remove(caret - 1);
+        if (input.GetKeyDown(Key.Delete) && caret < value.Length) Remove(caret);
+        if (input.GetKeyDown(Key.Left)) Move(caret - 1);
+        if (input.GetKeyDown(Key.Right)) Move(caret + 1);
+        if (input.GetKeyDown(Key.Home)) Move(0);
+        if (input.GetKeyDown(Key.End)) Move(value.Length);
+    }
+
+    void Move(int to) { caret = Math.Clamp(to, 0, value.Length); blinkStart = Engine.Current.Time.unscaledTime; }
+
+    void Insert(string s)
+    {
+        s = Clean(s);
+        if (characterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - value.Length))];
+        if (s.Length == 0) return;
+        edit.Clear().Append(value).Insert(caret, s);
+        caret += s.Length;
+        Commit();
+    }
+
+    void Remove(int at)
+    {
+        edit.Clear().Append(value).Remove(at, 1);
+        if (at < caret) caret--;
+        Commit();
+    }
+
+    void Commit()
+    {
+        value = edit.ToString();
+        blinkStart = Engine.Current.Time.unscaledTime;
+        Show();
+        onValueChanged.Invoke(value);
+    }
+
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (textComponent == null) return;
+        bool focused = isFocused;
+        float t = Engine.Current.Time.unscaledTime - blinkStart;
+        textComponent.caretIndex = focused ? caret : -1;
+        textComponent.caretVisible = focused && (caretBlinkRate <= 0 || (t % (2f / caretBlinkRate)) < 1f / caretBlinkRate);
+    }
+
+    void Show()
+    {
+        if (textComponent != null) textComponent.text = value;
+        if (placeholder != null) placeholder.enabled = value.Length == 0;
+    }
+}

@@ -1,0 +1,9 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Sandbox;
+
+/// Holds a reference to another object, to show that copies point at their own parts.
+public sealed class Link : Behaviour
+{
+    public SceneObject? other;
+}

@@ -1,0 +1,15 @@
+namespace Greenhollow.Services;
+
+/// Where the game's analytics reports go; the local stand-in unless a host sets another.
+public static class Analytics
+{
+    public static IAnalyticsService Service { get; set; } = new LocalAnalytics();
+
+    /// A level-up: one named event to the first service, a progression pair to the second.
+    public static void TrackLevel(int Level)
+    {
+        Service.Event("Completed_Level_" + Level);
+        Service.ProgressionStart("Started_Level" + (Level + 1));
+        Service.ProgressionComplete("Completed_Level" + Level);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Greenhollow.Services;
+
+/// The analytics seam: named events and progression events.
+public interface IAnalyticsService
+{
+    void Event(string name);
+    void ProgressionStart(string name);
+    void ProgressionComplete(string name);
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Services;
+
+/// Stands in for the analytics services: one JSON line per report in the data folder's
+/// services/analytics.jsonl, so tests and curious players can see what would be sent.
+public sealed class LocalAnalytics : IAnalyticsService
+{
+    public const string FileName = "/services/analytics.jsonl";
+
+    public void Event(string name) => Write("event", name);
+    public void ProgressionStart(string name) => Write("progressionStart", name);
+    public void ProgressionComplete(string name) => Write("progressionComplete", name);
+
+    static void Write(string kind, string name)
+    {
+        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["kind"] = kind, ["name"] = name,
+            ["at"] = Engine.HasCurrent ? Time.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) : "",
+        });
+        try
+        {
+            var path = DataFolder.PathOf(FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Appending a whole line: a report is never worth losing the game over.
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (IOException e) { Log.Warning($"Analytics line not written: {e.Message}"); }
+    }
+}

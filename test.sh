@@ -1,0 +1,43 @@
+#!/usr/bin/env bash
+# Builds the game and runs every test; prints "N passed, N failed" at the end.
+# As root on a fresh machine it first installs what the window tests need.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+if [ "$(id -u)" = 0 ]; then
+  need=""
+  for p in xvfb-run:xvfb xauth:xauth xdotool:xdotool; do
+    command -v "${p%%:*}" >/dev/null 2>&1 || need="$need ${p##*:}"
+  done
+  if [ -n "$need" ]; then
+    echo "Installing:$need"
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq $need libgl1 libasound2 >/dev/null) || echo "warning: could not install$need; window tests will be skipped"
+  fi
+fi
+
+# Sound tests "play" into a null device when the machine has no sound card.
+export ALSA_CONFIG_PATH="$PWD/tests/alsa-null.conf"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+if ! dotnet build Greenhollow.slnx -c Release -v quiet -nologo; then
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+log=$(mktemp)
+cmd=(dotnet test tests/Greenhollow.Tests -c Release --no-build -nologo --logger "console;verbosity=normal")
+if command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}" 2>&1 | tee "$log"
+else
+  echo "No xvfb-run: window tests will be skipped."
+  "${cmd[@]}" 2>&1 | tee "$log"
+fi
+status=${PIPESTATUS[0]}
+
+passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -Eo 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+rm -f "$log"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+echo "$passed passed, $failed failed, $skipped skipped"
+[ "$status" -eq 0 ] && [ "$failed" -eq 0 ]

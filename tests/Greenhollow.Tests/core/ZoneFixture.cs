@@ -1,0 +1,113 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Core;
+
+/// A zone built in code with `n` objects of every saved kind and a save manager, on its own
+/// data folder; `Restart` quits as a player would and builds the same zone again.
+public sealed class ZoneFixture : IDisposable
+{
+    public readonly string Dir = TestPaths.NewTempDir("gh-zone");
+    public readonly ManualClock Clock = new(new DateTime(2026, 5, 1, 9, 0, 0));
+    public readonly int Count;
+    public readonly string ZoneFile;
+    public ContentLibrary Content = null!;
+    public Engine Engine = null!;
+    public SaveManager Manager = null!;
+    public LevelSystem Level = null!;
+    public List<FakeHouse> Houses = new();
+    public List<FakeSpot> Spots = new();
+    public List<FakeTree> Trees = new();
+    public List<FakeEggs> Chickens = new();
+    public List<FakeChest> Chests = new();
+    public List<FakeRescue> Persons = new();
+    public List<FakePlant> Plots = new();
+    /// Runs on the fresh objects before the save manager wakes (the configured state).
+    public Action<ZoneFixture>? Configure;
+
+    public ZoneFixture(int count = 3, string zoneFile = "/TestZoneSave", bool start = true)
+    {
+        Count = count; ZoneFile = zoneFile;
+        if (start) Boot();
+    }
+
+    public string DataDir => Path.Combine(Dir, "data");
+
+    public void Boot()
+    {
+        DataFolder.SetRoot(DataDir);
+        SettingsStore.Open(Path.Combine(Dir, "config"));
+        Content = new ContentLibrary(TestPaths.Content);
+        Engine = Bootstrap.CreateEngine(Content, Clock, 1);
+        Houses = Make<FakeHouse>("House"); Spots = Make<FakeSpot>("Spot"); Trees = Make<FakeTree>("Tree");
+        Chickens = Make<FakeEggs>("Chicken"); Chests = Make<FakeChest>("Chest");
+        Persons = new();
+        foreach (var _ in Enumerable.Range(0, Count))
+        {
+            var group = new SceneObject("PersonGroup");
+            var person = new SceneObject("Person");
+            var r = new FakeRescue(); person.AddComponent(r);
+            person.transform.SetParent(group.transform);
+            Engine.Add(group);
+            Persons.Add(r);
+        }
+        Plots = Make<FakePlant>("Plot");
+        Configure?.Invoke(this);
+        var levelHost = new SceneObject("LevelSystem");
+        Level = new LevelSystem { levelExp = Content.GetData<LevelExp>("levels") };
+        levelHost.AddComponent(Level);
+        Engine.Add(levelHost);
+
+        var sm = new SaveManager
+        {
+            ZoneSaveFile = ZoneFile,
+            UnlockHousesObjects = Houses.Select(h => h.gameObject).ToList(),
+            UnlockResourceObjects = Spots.Select(h => h.gameObject).ToList(),
+            harvestObjects = Trees.Select(h => h.gameObject).ToList(),
+            ChickenObjects = Chickens.Select(h => h.gameObject).ToList(),
+            CropsScriptableItems = Content.GetData<InventoryItemData>("crops"),
+            MineralsScriptableItems = Content.GetData<InventoryItemData>("minerals"),
+            FishesScriptableItems = Content.GetData<InventoryItemData>("fishes"),
+            ArtifactsScriptableItems = Content.GetData<InventoryItemData>("artifacts"),
+        };
+        sm.chestItems.treasureChests = Chests.Select(c => new SaveManager.Chest { TreasureChest = c.gameObject }).ToList();
+        sm.RescuePersonList.RescuePerson = Persons.Select(p => new SaveManager.RescuePersonObj { CatPersonObj = p.gameObject }).ToList();
+        // One crop land holding every plot.
+        sm.PlantDataList.PlantDataItems.Add(new SaveManager.PlantData { PlantObj = Plots.Select(p => (SceneObject?)p.gameObject).ToArray() });
+        var host = new SceneObject("SaveManager");
+        host.AddComponent(sm);
+        Engine.Add(host);
+        Manager = sm;
+    }
+
+    List<T> Make<T>(string name) where T : Behaviour, new()
+    {
+        var l = new List<T>();
+        for (int i = 0; i < Count; i++)
+        {
+            var o = new SceneObject($"{name}{i}");
+            var c = new T(); o.AddComponent(c);
+            Engine.Add(o);
+            l.Add(c);
+        }
+        return l;
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) { Clock.Advance(1 / 60.0); Engine.Tick(1 / 60f); } }
+
+    /// Quit (saving as the app does), stay away, come back to the same zone.
+    public void Restart(double secondsAway, Action? whileClosed = null)
+    {
+        Engine.MakeCurrent();
+        Engine.Quit();
+        Clock.Advance(secondsAway);
+        whileClosed?.Invoke();
+        Boot();
+    }
+
+    public void Dispose()
+    {
+        if (!Engine.IsQuitting) { Engine.MakeCurrent(); Engine.Quit(); }
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,135 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Platform;
+
+[Collection(GameCollection.Name)]
+public class LifecycleTests
+{
+    sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public bool throwInUpdate;
+        void Rec(string what) => Calls.Add($"{name}.{what}");
+        public override void Awake() => Rec("Awake");
+        public override void OnEnable() => Rec("OnEnable");
+        public override void Start() => Rec("Start");
+        public override void Update() { Rec("Update"); if (throwInUpdate) throw new InvalidOperationException("boom"); }
+        public override void OnDisable() => Rec("OnDisable");
+        public override void OnDestroy() => Rec("OnDestroy");
+    }
+
+    static SceneObject Make(Engine e, string name, bool active = true)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(active);
+        o.AddComponentSilently(new Recorder());
+        return o;
+    }
+
+    public static IEnumerable<object[]> Cases()
+    {
+        // A scene of two objects loads: every Awake/OnEnable before any Start, Start before Update.
+        yield return new object[] { "scene load", (Action<Engine>)(e =>
+        {
+            var a = Make(e, "A"); var b = Make(e, "B");
+            e.Add(a); e.Add(b);
+            e.Tick(1 / 60f);
+        }), "A.Awake A.OnEnable B.Awake B.OnEnable A.Start B.Start A.Update B.Update" };
+
+        // A template copied inactive runs nothing until activated; then Start waits for the next frame.
+        yield return new object[] { "inactive instance", (Action<Engine>)(e =>
+        {
+            var t = Make(e, "T");
+            t.isTemplate = true;
+            var c = SceneObject.Instantiate(t, active: false);
+            e.Tick(1 / 60f);
+            Recorder.Calls.Add("--");
+            c.SetActive(true);
+            e.Tick(1 / 60f);
+        }), "-- T.Awake T.OnEnable T.Start T.Update" };
+
+        // Turning a component off and on fires OnDisable/OnEnable; Start never runs twice.
+        yield return new object[] { "enabled flag", (Action<Engine>)(e =>
+        {
+            var a = Make(e, "A");
+            e.Add(a);
+            e.Tick(1 / 60f);
+            var r = a.GetComponent<Recorder>()!;
+            r.enabled = false; e.Tick(1 / 60f);
+            r.enabled = true; e.Tick(1 / 60f);
+        }), "A.Awake A.OnEnable A.Start A.Update A.OnDisable A.OnEnable A.Update" };
+
+        // Destroy is deferred to the end of the frame, children go too, and nothing runs after.
+        yield return new object[] { "deferred destroy", (Action<Engine>)(e =>
+        {
+            var a = Make(e, "A"); var k = Make(e, "K");
+            k.transform.SetParent(a.transform);
+            e.Add(a);
+            e.Tick(1 / 60f);
+            SceneObject.Destroy(a);
+            Recorder.Calls.Add("--");
+            e.Tick(1 / 60f);
+        }), "A.Awake A.OnEnable K.Awake K.OnEnable A.Start K.Start A.Update K.Update -- A.Update K.Update A.OnDisable K.OnDisable A.OnDestroy K.OnDestroy" };
+
+        // A throwing component is logged and skipped; the others and the next frame still run.
+        yield return new object[] { "throwing update", (Action<Engine>)(e =>
+        {
+            var a = Make(e, "A"); var b = Make(e, "B");
+            a.GetComponent<Recorder>()!.throwInUpdate = true;
+            e.Add(a); e.Add(b);
+            e.Tick(1 / 60f); e.Tick(1 / 60f);
+        }), "A.Awake A.OnEnable B.Awake B.OnEnable A.Start B.Start A.Update B.Update A.Update B.Update" };
+
+        // A disabled parent keeps its children's components asleep (no Awake) until it is activated.
+        yield return new object[] { "inactive parent", (Action<Engine>)(e =>
+        {
+            var p = Make(e, "P", active: false); var k = Make(e, "K");
+            k.transform.SetParent(p.transform);
+            e.Add(p);
+            e.Tick(1 / 60f);
+            Recorder.Calls.Add("--");
+            p.SetActive(true);
+            e.Tick(1 / 60f);
+            p.SetActive(false);
+        }), "-- P.Awake P.OnEnable K.Awake K.OnEnable P.Start K.Start P.Update K.Update P.OnDisable K.OnDisable" };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Lifecycle_calls_come_in_order(string _, Action<Engine> play, string expected)
+    {
+        var e = TestPaths.NewEngine();
+        Recorder.Calls.Clear();
+        play(e);
+        Assert.Equal(expected, string.Join(' ', Recorder.Calls));
+    }
+
+    [Fact]
+    public void Delayed_destroy_happens_after_its_delay_in_game_time()
+    {
+        var e = TestPaths.NewEngine();
+        var a = Make(e, "A");
+        e.Add(a);
+        SceneObject.Destroy(a, 1f);
+        e.Run(0.9f);
+        Assert.False(a.IsDestroyed);
+        e.Time.timeScale = 0f;
+        e.Run(5f);
+        Assert.False(a.IsDestroyed);   // paused game time holds it
+        e.Time.timeScale = 1f;
+        e.Run(0.2f);
+        Assert.True(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void Instantiate_copies_a_tree_and_repoints_inner_references()
+    {
+        var e = TestPaths.NewEngine();
+        var t = e.Scenes!.Content.GetTemplate("SandboxPair");
+        var copy = SceneObject.Instantiate(t, new System.Numerics.Vector3(5, 5, 0));
+        var link = copy.GetComponent<Greenhollow.Sandbox.Link>()!;
+        Assert.Same(copy.transform.GetChild(0).gameObject, link.other);
+        Assert.NotSame(t.transform.GetChild(0).gameObject, link.other);
+        Assert.Equal(new System.Numerics.Vector3(5, 6, 0), link.other!.transform.position);
+    }
+}

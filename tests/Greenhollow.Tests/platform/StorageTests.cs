@@ -1,0 +1,73 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Platform;
+
+[Collection(GameCollection.Name)]
+public class StorageTests
+{
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_old_file_whole_and_no_temporary_behind()
+    {
+        var dir = TestPaths.NewTempDir();
+        var path = Path.Combine(dir, "save.json");
+        AtomicFile.WriteAllText(path, "old state");
+        AtomicFile.BeforeRename = tmp =>
+        {
+            Assert.Equal("new state", File.ReadAllText(tmp));
+            throw new IOException("disk pulled out");
+        };
+        try { Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new state")); }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.Equal("old state", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("/SaveFile.save", true)]
+    [InlineData("Zone1Save", true)]
+    [InlineData("/../escape", false)]
+    [InlineData("/sub/../../escape", false)]
+    [InlineData("/../data2/x", false)]
+    public void Data_folder_names_are_appended_and_never_leave_the_folder(string name, bool allowed)
+    {
+        var dir = TestPaths.NewTempDir();
+        DataFolder.SetRoot(Path.Combine(dir, "data"));
+        if (allowed)
+        {
+            DataFolder.WriteAllText(name, "ü\u0000x");
+            Assert.Equal("ü\u0000x", DataFolder.ReadAllText(name));
+            Assert.Contains("/" + name.TrimStart('/'), DataFolder.List());
+        }
+        else Assert.Throws<UnauthorizedAccessException>(() => DataFolder.WriteAllText(name, "x"));
+    }
+
+    [Fact]
+    public void Settings_survive_a_reopen_keep_their_kinds_and_delete_all_clears_them()
+    {
+        var dir = TestPaths.NewTempDir();
+        SettingsStore.Open(dir);
+        SettingsStore.SetString("LAST_LOGIN", "2026-01-01 12:00:00");
+        SettingsStore.SetInt("Language", 2);
+        SettingsStore.SetFloat("BgmSlider", 0.25f);
+        SettingsStore.Save();
+        SettingsStore.Open(dir);
+        Assert.Equal("2026-01-01 12:00:00", SettingsStore.GetString("LAST_LOGIN"));
+        Assert.Equal(2, SettingsStore.GetInt("Language"));
+        Assert.Equal(0.25f, SettingsStore.GetFloat("BgmSlider"));
+        Assert.Equal(7, SettingsStore.GetInt("Missing", 7));
+        SettingsStore.DeleteAll();
+        SettingsStore.Save();
+        SettingsStore.Open(dir);
+        Assert.False(SettingsStore.HasKey("Language"));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_with_defaults()
+    {
+        var dir = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        SettingsStore.Open(dir);
+        Assert.False(SettingsStore.HasKey("Language"));
+        Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("settings.json.bad-"));
+    }
+}

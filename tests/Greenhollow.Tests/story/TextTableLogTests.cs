@@ -1,0 +1,27 @@
+using Greenhollow.Platform;
+using Greenhollow.Story;
+
+namespace Greenhollow.Tests.Story;
+
+/// The log is process-wide, so these run with the game tests, one at a time.
+[Collection(GameCollection.Name)]
+public class TextTableLogTests
+{
+    [Fact]
+    public void A_missing_id_is_logged_once_and_a_repeated_id_keeps_its_first_row()
+    {
+        Log.Capture = true;
+        Log.ClearCaptured();
+        try
+        {
+            var t = TextTable.Parse("Key,English\nA,first\nB,bee\nA,second\n", "test.csv");
+            Assert.Equal("first", t.GetTextFromId("A", 0));
+            Assert.Equal("NOPE", t.GetTextFromId("NOPE", 0));
+            Assert.Equal("NOPE", t.GetTextFromId("NOPE", 1));
+            var lines = Log.Lines;
+            Assert.Single(lines, l => l.Contains("'NOPE'"));
+            Assert.Single(lines, l => l.Contains("test.csv: row 4 repeats text id 'A'"));
+        }
+        finally { Log.Capture = false; Log.ClearCaptured(); }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Greenhollow.Platform;
+using Greenhollow.UI;
+
+namespace Greenhollow.Tests.UI;
+
+[Collection(GameCollection.Name)]
+public class WidgetTests
+{
+    [Fact]
+    public void A_sliding_panel_replays_its_slide_from_the_closed_place_each_time_it_is_shown()
+    {
+        var rig = new WidgetRig();
+        var slide = new UiTween { ClosePos = new Vector3(0, -400, 0), OpenPos = new Vector3(0, 20, 0), speed = 0.5f };
+        var panel = rig.Element(0, 0, 300, 200, "ShopPanel", slide);
+        var rect = panel.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(0, -400), rect.anchoredPosition);
+        rig.Frame(15);
+        Assert.InRange(rect.anchoredPosition.Y, -390f, 10f);
+        rig.Frame(30);
+        Assert.Equal(new Vector2(0, 20), rect.anchoredPosition);
+
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(new Vector2(0, -400), rect.anchoredPosition);
+        rig.Frame(15);
+        float midway = rect.anchoredPosition.Y;
+        Assert.InRange(midway, -390f, 10f);
+        rig.Frame(30);
+        Assert.Equal(new Vector2(0, 20), rect.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_panel_button_toggles_its_panel()
+    {
+        var rig = new WidgetRig();
+        var panel = rig.Element(400, 100, 300, 300, "MapPanel", new Image());
+        panel.SetActive(false);
+        rig.Element(10, 10, 80, 80, "MapButton", new Image(), new Button(), new OpenPanel { Panel = panel });
+        rig.Frame();
+        rig.Tap(new Vector2(50, 50));
+        Assert.True(panel.activeSelf);
+        rig.Tap(new Vector2(50, 50));
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void An_irregular_button_ignores_taps_on_its_transparent_corner()
+    {
+        var rig = new WidgetRig();
+        var old = Image.SpriteAlphaAt;
+        // A round picture: clear outside the circle inscribed in it.
+        Image.SpriteAlphaAt = (_, uv) => Vector2.Distance(uv, new Vector2(0.5f, 0.5f)) <= 0.5f ? 1f : 0f;
+        try
+        {
+            int clicks = 0;
+            var b = new Button();
+            b.onClick.AddListener(() => clicks++);
+            rig.Element(100, 100, 100, 100, "PetButton", new Image { sprite = new Sprite { w = 64, h = 64 } }, b, new CreativeButtons());
+            rig.Frame();
+            rig.Tap(new Vector2(103, 103));
+            Assert.Equal(0, clicks);
+            Assert.False(EventSystem.IsPointerOverUI());
+            rig.Tap(new Vector2(150, 150));
+            Assert.Equal(1, clicks);
+        }
+        finally { Image.SpriteAlphaAt = old; }
+    }
+
+    [Fact]
+    public void A_mirrored_label_follows_its_source_and_empties_when_switched_off()
+    {
+        var rig = new WidgetRig();
+        var shadow = new Label { text = "stale" };
+        rig.Element(0, 0, 100, 30, "Shadow", shadow);
+        var source = new Label { text = "120" };
+        var mirror = rig.Element(0, 0, 100, 30, "Coins", source, new DuplicateText { ChildText = shadow });
+        rig.Frame();
+        Assert.Equal("120", shadow.text);
+        source.text = "135";
+        rig.Frame();
+        Assert.Equal("135", shadow.text);
+        mirror.SetActive(false);
+        Assert.Equal("", shadow.text);
+    }
+
+    sealed class FakeClipboard : IClipboardHook
+    {
+        public string text = "";
+        public string GetText() => text;
+        public void SetText(string t) => text = t;
+    }
+
+    [Fact]
+    public void The_copy_button_puts_the_code_on_the_clipboard()
+    {
+        var rig = new WidgetRig();
+        var old = InputField.clipboard;
+        var clip = new FakeClipboard();
+        InputField.clipboard = clip;
+        try
+        {
+            var code = new Label { text = "GH-7Q2K" };
+            rig.Element(0, 0, 100, 30, "Code", code);
+            var copy = new CopyText { ReferralCode = code };
+            rig.Element(0, 40, 100, 30, "CopyButton", new Image(), copy);
+            copy.CopyToClipBoard();
+            Assert.Equal("GH-7Q2K", clip.text);
+        }
+        finally { InputField.clipboard = old; }
+    }
+}
