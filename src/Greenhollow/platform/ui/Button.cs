@@ -6,8 +6,11 @@ namespace Greenhollow.Platform;
 /// A pressable element. Code adds listeners at run time; scene data can wire one without code by
 /// naming a component (`onClickTarget: "#id/Type"`) and a public method on it (`onClickMethod`)
 /// taking nothing, one int or one string (`onClickArgument`).
-public class Button : Selectable
+public class Button : Selectable, IClickable
 {
+    bool IClickable.interactable => IsInteractable();
+    void IClickable.Click() => Press();
+
     public readonly UiEvent onClick = new();
     public readonly UiEvent onPointerDown = new();
     public readonly UiEvent onPointerUp = new();
