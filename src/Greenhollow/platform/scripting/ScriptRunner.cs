@@ -379,6 +379,8 @@ public sealed class ScriptRunner
         for (int i = a.Length - 2; i >= 2; i--) if (IsOp(a[i])) { opAt = i; break; }
         if (opAt < 0) throw new ScriptException("expect needs WHAT OP VALUE (OP: == != < <= > >= contains)");
         var seen = Query(a[1..opAt]);
+        // A one-entry answer such as {"Carrot":3} is compared by its value.
+        if (seen is JsonObject one && one.Count == 1) seen = one.First().Value;
         string op = a[opAt], want = a[opAt + 1];
         if (!Compare(seen, op, want))
             throw new ExpectationFailed($"{string.Join(' ', a[1..opAt])} {op} {want}, but saw {seen?.ToJsonString() ?? "null"}");

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Farming;
+
+/// The HUD's coin effect: coin icons jump out and fly to the coin counter. Only a picture:
+/// it adds no coins.
+public sealed class CollectingCoins : Behaviour
+{
+    public static CollectingCoins? instance;
+
+    public SceneObject? coin;
+    public RectTransform? coinParent;
+    /// Canvas units from the parent's bottom-left corner.
+    public Vector2 spawnLocation = new(640, 360);
+    public int coinAmount;
+    public List<SceneObject> coins = new();
+    public Vector2 endPosition = new(1180, 680);
+    public float duration = 0.8f;
+    public float waitDuration = 0.6f;
+    public float jumpPower = 60f;
+    public float JumpDuration = 0.5f;
+
+    Coroutine? running;
+
+    public override void Awake() => instance = this;
+
+    public void collectCoins(int CoinsCount)
+    {
+        if (running != null) StopCoroutine(running);
+        running = StartCoroutine(Play(CoinsCount));
+    }
+
+    IEnumerator Play(int count)
+    {
+        coinAmount = count;
+        if (coinAmount > 4) Sfx.Play(13);
+        foreach (var c in coins) if (SceneObject.IsAlive(c)) Destroy(c);
+        coins.Clear();
+        if (coin == null || coinParent == null) yield break;
+        for (int k = 0; k < coinAmount; k++)
+        {
+            var icon = Instantiate(coin, null, coinParent.transform);
+            var rt = icon.GetComponent<RectTransform>();
+            coins.Add(icon);
+            if (rt == null) continue;
+            rt.anchorMin = rt.anchorMax = Vector2.Zero;
+            rt.anchoredPosition = spawnLocation;
+            var to = new Vector2(Rand.Range(400, 600), Rand.Range(500, 600));
+            float height = Rand.Range(jumpPower - 10f, jumpPower + 10f);
+            float time = Rand.Range(JumpDuration, JumpDuration + 0.5f);
+            var from = spawnLocation;
+            Tween.Value(icon, 0f, 1f, time, p =>
+            {
+                var ground = Vector2.Lerp(from, to, p);
+                float local = p * 2f - MathF.Floor(p * 2f);
+                if (p >= 1f) local = 0f;
+                rt.anchoredPosition = ground + new Vector2(0f, height * 4f * local * (1f - local));
+            });
+        }
+        yield return Wait.Seconds(waitDuration);
+        foreach (var icon in coins.ToArray())
+        {
+            if (!SceneObject.IsAlive(icon)) continue;
+            var rt = icon.GetComponent<RectTransform>();
+            if (rt != null)
+                Tween.AnchorMove(rt, endPosition, Rand.Range(duration - 0.3f, duration + 0.2f)).OnComplete(() =>
+                {
+                    if (!SceneObject.IsAlive(icon)) return;
+                    icon.SetActive(false);
+                    Destroy(icon, 0.2f);
+                });
+            yield return Wait.Seconds(0.05f);
+        }
+        running = null;
+    }
+}

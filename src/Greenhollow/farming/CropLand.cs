@@ -1,0 +1,148 @@
+using System.Numerics;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Farming;
+
+/// A field with a row of plots. Each tap of the character standing in it does one step of work
+/// on one plot: dig, sow, water, or harvest a ripe one; ripe plots always come first.
+public sealed class CropLand : UnlockableResource
+{
+    public enum CropLandStates { Planting, Harvesting }
+
+    public Vector3[] cropPosition = Array.Empty<Vector3>();
+    public Plant[] plant = Array.Empty<Plant>();
+    public CropLandStates cropLandState;
+    public SceneObject? Player;
+    public int i;
+    public int HarvestPlantNo;
+    public bool canPlant = true;
+    public BoxCollider2D? box2d;
+
+    public override void Awake()
+    {
+        box2d = GetComponent<BoxCollider2D>();
+        AssignCropPositionToPlant();
+    }
+
+    public override void UnlockObject()
+    {
+        if (box2d != null) box2d.enabled = true;
+    }
+
+    public void AssignCropPositionToPlant()
+    {
+        for (int k = 0; k < cropPosition.Length && k < plant.Length; k++) plant[k].cropPosition = cropPosition[k];
+    }
+
+    public override void Update()
+    {
+        for (int k = 0; k < plant.Length; k++)
+        {
+            if (plant[k].isHarvestReady) { canPlant = false; break; }
+            canPlant = true;
+        }
+        HarvestPlantNoAssign();
+        cropLandState = canPlant ? CropLandStates.Planting : CropLandStates.Harvesting;
+        FindCropPos();
+    }
+
+    public void HarvestPlantNoAssign()
+    {
+        for (int k = 0; k < plant.Length; k++)
+            if (plant[k].isPlantingComplete && plant[k].isHarvestReady) { HarvestPlantNo = k; return; }
+    }
+
+    public void FindCropPos()
+    {
+        for (int k = 0; k < plant.Length; k++)
+            if (!plant[k].isPlantingComplete) { i = k; return; }
+    }
+
+    public bool isCropLandHarvestReady() => plant.Length > 0 && plant[0].isHarvestReady;
+
+    /// Harvests every ripe plot at once, without walking.
+    public void Harvest()
+    {
+        foreach (var p in plant)
+            if (p.isPlantingComplete && p.isHarvestReady) p.Harvest();
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag("Player")) Player = other.attachedRigidbody?.gameObject ?? other.gameObject;
+    }
+
+    IFarmer? Farmer => Player?.GetComponent<IFarmer>() ?? PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<IFarmer>();
+
+    /// One step of work, or the walk towards it; the controller calls again each frame of the walk.
+    public void DigPlantHarvestSoil()
+    {
+        var farmer = Farmer;
+        if (farmer == null) return;
+        int n = Math.Min(plant.Length, cropPosition.Length);
+        if (cropLandState == CropLandStates.Harvesting)
+        {
+            int k = HarvestPlantNo;
+            if (k < 0 || k >= n) return;
+            var p = plant[k];
+            if (p.isPlantingComplete && p.isHarvestReady)
+            {
+                if (!Arrived(farmer, k)) return;
+                p.isHarvestReady = false;
+                p.isPlantingComplete = false;
+                farmer.DigSoil();
+                p.InvokeHarvest();
+                SaveManager.instance?.UpdatePlantData();
+            }
+            HarvestPlantNo = (HarvestPlantNo + 1) % n;
+            return;
+        }
+
+        int j = i;
+        if (j < 0 || j >= n || plant[j].isPlantingComplete) return;
+        var q = plant[j];
+        if (!q.isDigged)
+        {
+            if (!Arrived(farmer, j)) return;
+            q.ChangeStateToDigSoilState();
+            q.PlantStage();
+            farmer.DigSoil();
+            q.isDigged = true;
+            SaveManager.instance?.UpdatePlantData();
+        }
+        else if (!q.isPlanted)
+        {
+            if (!Arrived(farmer, j)) return;
+            q.PlantStage();
+            farmer.PlantSeeds();
+            q.isPlanted = true;
+            SaveManager.instance?.UpdatePlantData();
+        }
+        else if (!q.isWatered)
+        {
+            if (Arrived(farmer, j))
+            {
+                q.PlantStage();
+                farmer.WaterSoil();
+                q.isWatered = q.isPlantingComplete = true;
+                i = (i + 1) % n;
+            }
+            SaveManager.instance?.UpdatePlantData();
+        }
+    }
+
+    /// Sends the character to plot k; true once it stands exactly there (the walk snaps on).
+    bool Arrived(IFarmer farmer, int k)
+    {
+        farmer.CropPos = cropPosition[k];
+        farmer.IsMovingForPlanting = true;
+        var who = Player ?? PlayerManager.Instance?.CurrentActivePlayer;
+        if (who == null) return false;
+        var d = who.transform.position - cropPosition[k];
+        if (new Vector2(d.X, d.Y).Length() > float.Epsilon) return false;
+        farmer.isMoving = false;
+        farmer.IsMovingForPlanting = false;
+        return true;
+    }
+}

@@ -1,0 +1,93 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Farming;
+
+/// The title screen until the story's intro takes New game over: New game asks for the
+/// character and a name, then opens the first zone; Continue resumes where the player left.
+public sealed class TitleMenu : Behaviour
+{
+    public const int MaxNameLength = 16;
+
+    public SceneObject? MainPanel, CharacterPanel, ContinueButton;
+    public InputField? NameField;
+    public Label? Message;
+    public Label? Preview;
+    public Image? MaleChoice, FemaleChoice;
+    public Sprite? ChoiceOn, ChoiceOff;
+    public string FirstZone = "Zone_01";
+    public int Character;
+
+    public override void Start()
+    {
+        var record = SaveManager.instance?.playerData;
+        ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
+        CharacterPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+        ShowChoice();
+    }
+
+    public void NewGame()
+    {
+        MainPanel?.SetActive(false);
+        CharacterPanel?.SetActive(true);
+    }
+
+    public void Back()
+    {
+        CharacterPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+    }
+
+    public void ChooseCharacter(int who)
+    {
+        Character = who == 1 ? 1 : 0;
+        ShowChoice();
+    }
+
+    void ShowChoice()
+    {
+        if (MaleChoice != null) MaleChoice.sprite = Character == 0 ? ChoiceOn : ChoiceOff;
+        if (FemaleChoice != null) FemaleChoice.sprite = Character == 1 ? ChoiceOn : ChoiceOff;
+    }
+
+    /// A name is trimmed, must not be empty and holds at most 16 characters; null when it cannot be used.
+    public static string? CleanName(string? typed)
+    {
+        var name = (typed ?? "").Trim();
+        if (name.Length == 0 || name.Length > MaxNameLength) return null;
+        return name;
+    }
+
+    public override void Update()
+    {
+        // The name is shown as typed, never read as markup.
+        if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
+    }
+
+    public void StartNewGame()
+    {
+        var name = CleanName(NameField?.text);
+        if (name == null)
+        {
+            if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
+                ? "Please type a name."
+                : $"A name can be at most {MaxNameLength} letters long.";
+            return;
+        }
+        var record = SaveManager.instance?.playerData;
+        if (record != null)
+        {
+            record.PlayerCharacter = Character;
+            record.PlayerName = name;
+        }
+        FadePanel.Instance?.ChangeScene(FirstZone, 0);
+    }
+
+    public void Continue()
+    {
+        var record = SaveManager.instance?.playerData;
+        var scene = record?.LoginScene;
+        FadePanel.Instance?.ChangeScene(string.IsNullOrEmpty(scene) ? FirstZone : scene, 0);
+    }
+}

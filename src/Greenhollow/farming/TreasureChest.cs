@@ -1,0 +1,90 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Farming;
+
+/// A chest that sprays coins when the character opens it and refills after a while, also
+/// while the zone is closed.
+public sealed class TreasureChest : Behaviour, ISavedChest
+{
+    public bool isPlayerNear;
+    public SceneObject? SelectBox;
+    public SceneObject? TreasureChestObj;
+    public SpriteRenderer? sr;
+    public Sprite? ClosedChest, OpenChest;
+    public SceneObject? Coins;
+    public SceneObject? currentSpray;
+    public float Respawn_Time = 600f;
+    public float Respawn_Time_Counter;
+    public bool isOpened;
+    public bool isCoinChest = true;
+
+    // The save manager restores the counter in its Awake; the creation value must not overwrite it.
+    bool restored;
+
+    bool ISavedChest.isOpened { get => isOpened; set => isOpened = value; }
+    float ISavedChest.Respawn_Time_Counter { get => Respawn_Time_Counter; set { Respawn_Time_Counter = value; restored = true; } }
+
+    public override void Awake()
+    {
+        if (!restored) Respawn_Time_Counter = Respawn_Time;
+    }
+
+    public override void Start() => RespawnChest();
+
+    public void RespawnChest()
+    {
+        if (isOpened) { TreasureChestObj?.SetActive(false); return; }
+        Respawn_Time_Counter = Respawn_Time;
+        if (Coins != null) currentSpray = Instantiate(Coins, transform.position, null, active: false);
+        if (sr != null) sr.sprite = ClosedChest;
+        isOpened = false;
+        TreasureChestObj?.SetActive(true);
+    }
+
+    public void LoadChest() => RespawnChest();
+
+    public override void Update()
+    {
+        if (isOpened)
+        {
+            Respawn_Time_Counter -= Time.deltaTime;
+            TreasureChestObj?.SetActive(false);
+            if (Respawn_Time_Counter <= 0f)
+            {
+                isOpened = false;
+                RespawnChest();
+            }
+            return;
+        }
+        Respawn_Time_Counter = Respawn_Time;
+        if (isPlayerNear && WorldTap.Released()) OpenTreasureChest();
+    }
+
+    public void OpenTreasureChest()
+    {
+        if (isOpened) return;
+        if (sr != null) sr.sprite = OpenChest;
+        if (isCoinChest) Sfx.Play(13);
+        if (currentSpray != null)
+        {
+            currentSpray.SetActive(true);
+            // The pieces leave their holder as they start; the empty holder goes.
+            Destroy(currentSpray, 3f);
+            currentSpray = null;
+        }
+        isOpened = true;
+        Invoke(() => TreasureChestObj?.SetActive(false), 2f);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other) => Near(other, true);
+    public override void OnTriggerStay2D(Collider2D other) => Near(other, true);
+    public override void OnTriggerExit2D(Collider2D other) => Near(other, false);
+
+    void Near(Collider2D other, bool near)
+    {
+        if (!other.CompareTag("Player")) return;
+        isPlayerNear = near;
+        SelectBox?.SetActive(near);
+    }
+}

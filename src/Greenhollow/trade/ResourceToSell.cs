@@ -1,0 +1,135 @@
+using System.Collections;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Trade;
+
+/// One tile of the shipping bin: the resource it sells and how many units are chosen.
+/// Tapping selects it; holding it repeats a step after a second.
+public sealed class ResourceToSell : Behaviour
+{
+    public string ItemName = "";
+    public InventoryItems.Item? itemInInventory;
+    public int ItemQuantitySell;
+    public Label? Item_Qty_text;
+    public Label? Total_Awailable_Resources;
+    public bool isHeldDown;
+    public bool Decrease;
+    public Button? IncreaseItemButton, DecreaseItemButton;
+    public bool isSelected;
+    public ShippingBin? shippingBin;
+    public Image? SelectedResourceImage;
+    public SceneObject? SelectBox;
+    public float FirstRepeatDelay = 1f;
+    public float RepeatEvery = 0.05f;
+
+    int shownQty = int.MinValue, shownHeld = int.MinValue;
+    Action? increase, decrease;
+
+    public override void Awake()
+    {
+        shippingBin = GetComponentInParent<ShippingBin>();
+        increase = IncreaseItemQuantity;
+        decrease = DecreaseItemQty;
+        var own = GetComponent<Button>();
+        if (own != null)
+        {
+            own.onClick.AddListener(SelectResource);
+            own.onPointerDown.AddListener(() => { isHeldDown = true; StartCoroutine(Repeat(this)); });
+            own.onPointerUp.AddListener(() => isHeldDown = false);
+        }
+    }
+
+    public override void Start() => Lookup();
+
+    public override void OnEnable()
+    {
+        ItemQuantitySell = 0;
+        Lookup();
+    }
+
+    public override void OnDisable()
+    {
+        ItemQuantitySell = 0;
+        isHeldDown = false;
+    }
+
+    void Lookup() => itemInInventory = InventoryItems.instance?.FindSellable(ItemName);
+
+    public override void Update()
+    {
+        if (!isSelected) return;
+        int held = itemInInventory?.ItemCount ?? 0;
+        if (Item_Qty_text != null && shownQty != ItemQuantitySell) { shownQty = ItemQuantitySell; Item_Qty_text.text = ItemQuantitySell.ToString(); }
+        if (Total_Awailable_Resources != null && shownHeld != held) { shownHeld = held; Total_Awailable_Resources.text = held.ToString(); }
+    }
+
+    public void SelectResource()
+    {
+        shippingBin?.SelectResource(this);
+        Rewire(IncreaseItemButton, increase!);
+        Rewire(DecreaseItemButton, decrease!);
+        if (SelectedResourceImage != null && transform.childCount > 0)
+            SelectedResourceImage.sprite = transform.GetChild(0).gameObject.GetComponent<Image>()?.sprite;
+        shownQty = shownHeld = int.MinValue;
+    }
+
+    void Rewire(Button? b, Action step)
+    {
+        if (b == null) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(step);
+        var hold = b.GetComponent<IncreaseOrderButton>();
+        if (hold != null) hold.ResourceToSell = this;
+    }
+
+    internal void Deselect()
+    {
+        isSelected = false;
+        SelectBox?.SetActive(false);
+    }
+
+    internal void MarkSelected()
+    {
+        isSelected = true;
+        SelectBox?.SetActive(true);
+    }
+
+    public bool canIncreaseItemQty()
+    {
+        if (itemInInventory == null) { Log.Info("Null"); return false; }
+        return ItemQuantitySell < itemInInventory.ItemCount;
+    }
+
+    public void IncreaseItemQuantity()
+    {
+        if (!canIncreaseItemQty()) { if (itemInInventory != null) Log.Info("Not enough Items"); return; }
+        ItemQuantitySell++;
+        shippingBin?.Update_Coins();
+    }
+
+    public void DecreaseItemQty()
+    {
+        if (ItemQuantitySell <= 0) return;
+        ItemQuantitySell--;
+        shippingBin?.Update_Coins();
+    }
+
+    public void Subtract_Resources()
+    {
+        if (itemInInventory != null && ItemQuantitySell > 0) InventoryItems.instance?.Spend(itemInInventory, ItemQuantitySell);
+        ItemQuantitySell = 0;
+    }
+
+    /// Repeats the step every `RepeatEvery` seconds after the first wait while the press lasts.
+    internal IEnumerator Repeat(ResourceToSell tile) => Repeat(tile, () => isHeldDown, Decrease, FirstRepeatDelay, RepeatEvery);
+
+    internal static IEnumerator Repeat(ResourceToSell tile, Func<bool> held, bool decrease, float first, float every)
+    {
+        yield return Wait.Seconds(first);
+        while (held())
+        {
+            if (decrease) tile.DecreaseItemQty(); else tile.IncreaseItemQuantity();
+            yield return Wait.Seconds(every);
+        }
+    }
+}

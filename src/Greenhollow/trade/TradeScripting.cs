@@ -1,0 +1,31 @@
+using System.Runtime.CompilerServices;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Trade;
+
+/// What scripts can do to the trade panels: hold a button down with the pointer for a while.
+internal static class TradeScripting
+{
+#pragma warning disable CA2255 // the game library registers its script commands once, when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        // hold NAME SECONDS: press the pointer on a UI element's centre, keep it down, let go.
+        ScriptRunner.AddCommand("hold", (runner, a) =>
+        {
+            ScriptRunner.Need(a, 3, "hold NAME SECONDS");
+            var obj = runner.Engine.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
+            var rt = obj.GetComponent<RectTransform>() ?? throw new ScriptException($"'{a[1]}' is not on the interface");
+            if (!obj.activeInHierarchy) throw new ScriptException($"'{a[1]}' is not active");
+            var r = rt.screenRect;
+            var st = runner.Session.Input.State;
+            st.pointerPosition = r.center;
+            st.pointerHeld = true;
+            runner.Session.Frame();
+            runner.Session.Run(ScriptRunner.Num(a[2]));
+            st.pointerHeld = false;
+            runner.Session.Frame();
+        });
+    }
+}
