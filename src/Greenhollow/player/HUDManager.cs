@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Greenhollow.Core;
+using Greenhollow.Farming;
 using Greenhollow.Platform;
 using Greenhollow.Services;
 

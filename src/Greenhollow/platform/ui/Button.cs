@@ -88,7 +88,4 @@ public class Button : Selectable, IClickable
         if (IsInteractable()) onClick.Invoke();
     }
 
-    // Scripts press buttons by name (`click NAME`).
-    bool IClickable.interactable => IsInteractable();
-    void IClickable.Click() => Press();
 }
