@@ -11,6 +11,6 @@ public sealed class ImageStyle : Behaviour
     public override void Awake()
     {
         var image = GetComponent<Image>();
-        if (image != null) image.type = imageType;
+        if (image != null) image.imageType = imageType;
     }
 }
