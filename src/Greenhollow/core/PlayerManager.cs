@@ -12,6 +12,7 @@ public sealed class PlayerManager : Behaviour
 
     public SceneObject? PlayerMale, PlayerFemale;
     public SceneObject? CurrentActivePlayer;
+    public VirtualCamera? cm;
     public bool InsideDungeon;
     public bool UiButtonClicked;
     public bool isTyping;
@@ -37,6 +38,13 @@ public sealed class PlayerManager : Behaviour
             PlayerFemale?.SetActive(true);
             MakeActive(PlayerFemale);
         }
+        if (CurrentActivePlayer != null) SetVirtalCameraToPlayer();
+    }
+
+    /// The scene's follow camera follows the active character.
+    public void SetVirtalCameraToPlayer()
+    {
+        if (cm != null && CurrentActivePlayer != null) cm.follow = CurrentActivePlayer.transform;
     }
 
     void MakeActive(SceneObject? character)

@@ -21,6 +21,10 @@ public sealed class CollectingCoins : Behaviour
     public float waitDuration = 0.6f;
     public float jumpPower = 60f;
     public float JumpDuration = 0.5f;
+    /// Where the icons land from their jump (canvas units; the upper ends are never drawn).
+    public Vector2 jumpXRange = new(400, 600), jumpYRange = new(500, 600);
+    /// Played when more than four coins fly; without it the coin slot of the sound effects plays.
+    public AudioClip? manyCoinsSound;
 
     Coroutine? running;
 
@@ -35,7 +39,11 @@ public sealed class CollectingCoins : Behaviour
     IEnumerator Play(int count)
     {
         coinAmount = count;
-        if (coinAmount > 4) Sfx.Play(13);
+        if (coinAmount > 4)
+        {
+            if (manyCoinsSound != null) (GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>()).PlayOneShot(manyCoinsSound);
+            else Sfx.Play(13);
+        }
         foreach (var c in coins) if (SceneObject.IsAlive(c)) Destroy(c);
         coins.Clear();
         if (coin == null || coinParent == null) yield break;
@@ -47,7 +55,7 @@ public sealed class CollectingCoins : Behaviour
             if (rt == null) continue;
             rt.anchorMin = rt.anchorMax = Vector2.Zero;
             rt.anchoredPosition = spawnLocation;
-            var to = new Vector2(Rand.Range(400, 600), Rand.Range(500, 600));
+            var to = new Vector2(Rand.Range((int)jumpXRange.X, (int)jumpXRange.Y), Rand.Range((int)jumpYRange.X, (int)jumpYRange.Y));
             float height = Rand.Range(jumpPower - 10f, jumpPower + 10f);
             float time = Rand.Range(JumpDuration, JumpDuration + 0.5f);
             var from = spawnLocation;

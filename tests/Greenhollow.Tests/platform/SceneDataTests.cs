@@ -67,11 +67,8 @@ public class SceneDataTests
         Assert.Equal(new System.Numerics.Vector2(2.5f, 0.5f), map.CellCenter(2, 2));
     }
 
-    [Fact]
-    public void Content_check_passes_on_the_game_content_and_fails_on_a_broken_copy()
+    static string CopyContent()
     {
-        Assert.Empty(ContentChecker.CheckAll(TestPaths.Content));
-
         var copy = Path.Combine(TestPaths.NewTempDir(), "content");
         foreach (var f in Directory.GetFiles(TestPaths.Content, "*", SearchOption.AllDirectories))
         {
@@ -79,9 +76,29 @@ public class SceneDataTests
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(f, to);
         }
-        var sandbox = Path.Combine(copy, "scenes", "Sandbox.json");
-        File.WriteAllText(sandbox, File.ReadAllText(sandbox).Replace("\"degreesPerSecond\": 45", "\"degreesPerSecond\": true"));
+        return copy;
+    }
+
+    [Fact]
+    public void Content_check_passes_on_the_game_content()
+    {
+        Assert.Empty(ContentChecker.CheckAll(TestPaths.Content));
+    }
+
+    [Theory]
+    [InlineData("scenes/Sandbox.json", "\"degreesPerSecond\": 45", "\"degreesPerSecond\": true", "Sandbox.json: object 'spinner', field 'degreesPerSecond': expected a number, got true")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sprite:crops/nothing_3\",", "Sandbox.json: no sprite 'crops/nothing_3'")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"clip:no_such_clip\",", "Sandbox.json: no clip 'no_such_clip'")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sound:sfx_99\",", "Sandbox.json: no sound 'sfx_99'")]
+    [InlineData("data/clips.json", "sprite:chars/male_walk_0", "sprite:chars/male_wlak_0", "clips.json: no sprite 'chars/male_wlak_0'")]
+    public void Content_check_names_each_fault_in_a_broken_copy(string file, string from, string to, string expected)
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
         var errors = ContentChecker.CheckAll(copy);
-        Assert.Contains(errors, m => m.Contains("Sandbox.json: object 'spinner', field 'degreesPerSecond': expected a number, got true"));
+        Assert.Contains(errors, m => m.Contains(expected));
     }
 }

@@ -37,7 +37,12 @@ public class TextIdsInContentTests
             Assert.True(idShape.IsMatch(cells[0]), $"row {r + 1}: '{cells[0]}' is not a known id shape");
             Assert.True(seen.Add(cells[0]), $"row {r + 1}: '{cells[0]}' appears twice");
             for (int i = 1; i < 4; i++)
+            {
                 Assert.False(string.IsNullOrWhiteSpace(cells[i]), $"{cells[0]}: language {i - 1} is empty");
+                // The game's font covers Latin-1 and Latin Extended-A; anything else would draw as boxes.
+                var outside = cells[i].FirstOrDefault(c => c < ' ' || (c > '~' && c < '\u00A0') || c > '\u017F');
+                Assert.True(outside == default, $"{cells[0]}: language {i - 1} has U+{(int)outside:X4}, which the font lacks");
+            }
         }
         for (int i = 0; i <= 9; i++) Assert.Contains($"TUT_{i:00}", seen);
     }

@@ -15,6 +15,12 @@ public class VirtualCamera : Behaviour
     /// Keep the view inside this world rectangle.
     public bool useConfiner;
     public Vector2 confinerMin, confinerMax;
+    /// Seconds the view takes to catch up with a moving target (0: locked on). A jump further
+    /// than a screen height (a teleport) is not chased but cut to.
+    public float followDamping;
+
+    Vector2 tracked;
+    Transform? trackedTarget;
 
     static int activations;
     internal int activationStamp;
@@ -22,6 +28,7 @@ public class VirtualCamera : Behaviour
     public override void OnEnable()
     {
         activationStamp = ++activations;
+        trackedTarget = null;
         RenderWorld.Current?.Add(this);
     }
 
@@ -44,6 +51,13 @@ public class VirtualCamera : Behaviour
     public Vector2 UpdateState(float aspect)
     {
         var p = follow != null ? new Vector2(follow.position.X, follow.position.Y) + followOffset : new Vector2(transform.position.X, transform.position.Y);
+        if (follow != null && followDamping > 0f)
+        {
+            if (trackedTarget != follow || Vector2.Distance(tracked, p) > 2f * lensSize) tracked = p;
+            else tracked = Vector2.Lerp(tracked, p, 1f - MathF.Exp(-Time.deltaTime / followDamping));
+            trackedTarget = follow;
+            p = tracked;
+        }
         if (useConfiner) p = Confine(p, lensSize, aspect);
         transform.position = new Vector3(p, transform.position.Z);
         return p;

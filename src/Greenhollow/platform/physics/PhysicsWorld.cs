@@ -27,13 +27,14 @@ public sealed class PhysicsWorld : IEngineSystem
     int nextId;
     int step;
 
-    readonly Dictionary<long, Contact> contactByKey = new();
-    readonly List<Contact> contacts = new();
-    readonly Stack<Contact> contactPool = new();
-    readonly List<(Contact c, byte kind, bool trigger)> events = new();
-    readonly List<Contact> released = new();
-    readonly List<int> candidates = new();
-    readonly List<int> resolveCandidates = new();
+    // Sized for a busy zone up front, so steady steps never grow them.
+    readonly Dictionary<long, Contact> contactByKey = new(2048);
+    readonly List<Contact> contacts = new(2048);
+    readonly Stack<Contact> contactPool = new(1024);
+    readonly List<(Contact c, byte kind, bool trigger)> events = new(4096);
+    readonly List<Contact> released = new(1024);
+    readonly List<int> candidates = new(256);
+    readonly List<int> resolveCandidates = new(256);
     readonly Shape queryShape = new();
 
     Scene? sceneBuilt, settingsRead;

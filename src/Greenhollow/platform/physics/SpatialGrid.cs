@@ -30,7 +30,7 @@ internal sealed class SpatialGrid
     static List<int>[] NewBuckets(int n)
     {
         var b = new List<int>[n];
-        for (int i = 0; i < n; i++) b[i] = new List<int>(4);
+        for (int i = 0; i < n; i++) b[i] = new List<int>(8);
         return b;
     }
 

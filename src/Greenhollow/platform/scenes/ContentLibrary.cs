@@ -229,7 +229,7 @@ public sealed class ContentLibrary
     {
         Func<ContentLibrary, string, Type, object?>? r;
         lock (resolvers) resolvers.TryGetValue(kind, out r);
-        if (r == null) return null;   // served by a system not loaded in this process
+        if (r == null) return $"unknown asset kind '{kind}:' (for '{name}')";
         try { return r(this, name, typeof(object)) == null ? $"no {kind} '{name}'" : null; }
         catch (ContentException e) { return e.Message; }
     }

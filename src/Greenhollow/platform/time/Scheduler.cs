@@ -73,14 +73,18 @@ public sealed class Scheduler
 
     internal void Tick()
     {
+        const float Tolerance = 1e-4f;
         if (ticking) return;
         ticking = true;
         float now = engine.Time.time;
+        // A delay that is a whole number of frames comes due on that frame, whatever rounding
+        // the running float clock has gathered.
+        float dueBy = now + Tolerance;
         int n = entries.Count;
         for (int i = 0; i < n; i++)
         {
             var e = entries[i];
-            if (e.dead || e.due > now) continue;
+            if (e.dead || e.due > dueBy) continue;
             if (e.owner != null && e.owner.destroyed) { e.dead = true; continue; }
             if (e.every >= 0f)
             {

@@ -8,6 +8,9 @@ namespace Greenhollow.Platform;
 /// taking nothing, one int or one string (`onClickArgument`).
 public class Button : Selectable, IClickable
 {
+    bool IClickable.interactable => IsInteractable();
+    void IClickable.Click() => Press();
+
     public readonly UiEvent onClick = new();
     public readonly UiEvent onPointerDown = new();
     public readonly UiEvent onPointerUp = new();
@@ -85,7 +88,4 @@ public class Button : Selectable, IClickable
         if (IsInteractable()) onClick.Invoke();
     }
 
-    // Scripts press buttons by name (`click NAME`).
-    bool IClickable.interactable => IsInteractable();
-    void IClickable.Click() => Press();
 }

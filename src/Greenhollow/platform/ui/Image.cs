@@ -4,7 +4,8 @@ namespace Greenhollow.Platform;
 public class Image : Graphic
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    // Not "type": that key names the component in scene data.
+    public ImageType imageType = ImageType.Simple;
     public float fillAmount = 1f;
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// Keeps the sprite's proportions, centred in the rectangle.
@@ -30,7 +31,7 @@ public class Image : Graphic
         var c = DrawColor(groupAlpha);
         if (c.a <= 0f) return;
         if (preserveAspect && sprite != null && sprite.w > 0 && sprite.h > 0) rect = Fit(rect, sprite.w / (float)sprite.h);
-        switch (type)
+        switch (imageType)
         {
             case ImageType.Filled:
                 float f = Math.Clamp(fillAmount, 0f, 1f);

@@ -69,8 +69,8 @@ public class LayoutAndDrawingTests
     {
         var rig = new UiRig();
         var canvas = rig.Canvas();
-        rig.Element(canvas, 0, 0, 100, 10, "Bar", new Image { type = ImageType.Filled, fillAmount = 0.3f, fillMethod = FillMethod.Radial });
-        rig.Element(canvas, 0, 0, 100, 10, "Empty", new Image { type = ImageType.Filled, fillAmount = 0f });
+        rig.Element(canvas, 0, 0, 100, 10, "Bar", new Image { imageType = ImageType.Filled, fillAmount = 0.3f, fillMethod = FillMethod.Radial });
+        rig.Element(canvas, 0, 0, 100, 10, "Empty", new Image { imageType = ImageType.Filled, fillAmount = 0f });
         var list = rig.Element(canvas, 0, 100, 200, 200, "List", new ScrollList());
         rig.Element(list, 0, 0, 200, 40, "Item", new Image());
         UiRenderer.Draw(rig.engine, rig.painter);

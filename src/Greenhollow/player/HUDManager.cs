@@ -1,0 +1,304 @@
+using System.Collections;
+using System.Numerics;
+using Greenhollow.Core;
+using Greenhollow.Farming;
+using Greenhollow.Platform;
+using Greenhollow.Services;
+
+namespace Greenhollow.Player;
+
+/// The scene's heads-up display: slides its five elements away and back, opens and closes its
+/// panels (freezing the character behind full ones), and holds the short button guard that keeps
+/// a tap on a button from also acting on the world.
+public sealed class HUDManager : Behaviour
+{
+    public static HUDManager? instance;
+
+    public SceneObject? InventoryMenu;
+    public Image? CropsAndFruitsButton, MineralsButton, FishesButton, ArtifactsButton;
+    public SceneObject? CropsAndFruitsMenu, MineralsMenu, FishesMenu, ArtifactsMenu;
+    public SceneObject? MenuPanel, FeedbackPanel, FeedBackSurveyPanel, ThankyouPanel;
+    public Vector2 OpenPos, ClosePos;
+    public float OpenSpeed = 0.2f, CloseSpeed = 0.1f;
+    public SceneObject? PlayerInfoPanel, SelectPetPanel, QuestMenuPanel;
+    public Sprite? PlayerInfoButtonmale, PlayerInfoButtonFemale;
+    public RectTransform? InventoryButton, menuButton, PlayerInfoButton, LevelUi, CoinsUi;
+    public CollectingCoins? collectingCoins;
+    public Vector2 CenterPosition, ClosePosition;
+    public SceneObject? BackGroundPanel;
+    public SceneObject? SettingsMenuPanel, ShopPanel, ReferFriendPanel;
+    public Vector2 InventoryClosePos, InventoryOpenPos, CoinsBgClosePos, CoinsBgOpenPos, LevelUiClosePos, LevelUiOpenPos,
+        MenuClosePos, MenuOpenPos, PlayerInfoClosePos, PlayerInfoOpenPos;
+
+    /// The portrait on the player-info button.
+    public Image? PlayerInfoPortrait;
+    /// The panel button sound (the game's sound slot 7).
+    public AudioClip? buttonSound;
+    /// Gray that marks the selected inventory tab, and the near-white the minerals page gives the fishes tab.
+    public Color selectedTabTint = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
+    public Color nearWhiteTabTint = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
+    /// Slide time of the settings panel.
+    public float settingsSlideTime = 0.05f;
+
+    AudioSource? sound;
+
+    public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
+        if (PlayerInfoPortrait != null) PlayerInfoPortrait.sprite = who == 1 ? PlayerInfoButtonFemale : PlayerInfoButtonmale;
+        collectingCoins = GetComponent<CollectingCoins>() ?? collectingCoins;
+        sound = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+    }
+
+    /// A full panel (one that freezes the character) is showing.
+    public bool isPanelOpen =>
+        Shown(InventoryMenu) || Shown(SettingsMenuPanel) || Shown(ShopPanel) || Shown(PlayerInfoPanel) || Shown(SelectPetPanel)
+        || Shown(QuestMenuPanel) || Shown(MenuPanel) || Shown(FeedbackPanel) || Shown(ReferFriendPanel);
+
+    static bool Shown(SceneObject? o) => o != null && o.activeSelf;
+
+    // ---- the five HUD elements ----
+
+    public void DisableAllHud()
+    {
+        Slide(InventoryButton, InventoryClosePos);
+        Slide(LevelUi, LevelUiClosePos);
+        Slide(menuButton, MenuClosePos);
+        Slide(CoinsUi, CoinsBgClosePos);
+        Slide(PlayerInfoButton, PlayerInfoClosePos);
+    }
+
+    public void EnableAllHud()
+    {
+        Slide(InventoryButton, InventoryOpenPos);
+        Slide(LevelUi, LevelUiOpenPos);
+        Slide(menuButton, MenuOpenPos);
+        Slide(CoinsUi, CoinsBgOpenPos);
+        Slide(PlayerInfoButton, PlayerInfoOpenPos);
+    }
+
+    /// Fishing keeps the level and coins on screen.
+    public void DisableAllHudFishing()
+    {
+        Slide(InventoryButton, InventoryClosePos);
+        Slide(menuButton, MenuClosePos);
+        Slide(PlayerInfoButton, PlayerInfoClosePos);
+    }
+
+    public void EnableAllHudFishing()
+    {
+        Slide(InventoryButton, InventoryOpenPos);
+        Slide(menuButton, MenuOpenPos);
+        Slide(PlayerInfoButton, PlayerInfoOpenPos);
+    }
+
+    void Slide(RectTransform? t, Vector2 to) { if (t != null) Tween.AnchorMove(t, to, CloseSpeed); }
+
+    // ---- the button guard ----
+
+    public void UiButtonClicked()
+    {
+        var pm = PlayerManager.Instance;
+        if (pm == null) return;
+        pm.UiButtonClicked = true;
+        StartCoroutine(ClearGuard(0.2f));
+    }
+
+    public void UiButtonClickedFalse() => StartCoroutine(ClearGuard(0.2f));
+
+    static IEnumerator ClearGuard(float after)
+    {
+        yield return Wait.Seconds(after);
+        if (PlayerManager.Instance != null) PlayerManager.Instance.UiButtonClicked = false;
+    }
+
+    // ---- panels ----
+
+    public void OpenInventoryMenu()
+    {
+        UiButtonClicked();
+        if (InventoryMenu == null) return;
+        var rt = InventoryMenu.GetComponent<RectTransform>();
+        if (!InventoryMenu.activeSelf)
+        {
+            BackGroundPanel?.SetActive(true);
+            Click();
+            SetCanMove(false);
+            InventoryMenu.SetActive(true);
+            if (rt != null) Tween.AnchorMove(rt, OpenPos, OpenSpeed);
+            CropsandFruitsMenu();
+            SetUiOpen(true);
+        }
+        else
+        {
+            BackGroundPanel?.SetActive(false);
+            InventoryMenu.SetActive(false);
+            if (rt != null) Tween.AnchorMove(rt, ClosePos, CloseSpeed);
+            Click();
+            SetCanMove(true);
+            SetUiOpen(false);
+        }
+        UiButtonClickedFalse();
+    }
+
+    public void CropsandFruitsMenu() => ShowPage(CropsAndFruitsMenu, selectedTabTint, Color.white, Color.white, true);
+    public void MineralsMenuOpen() => ShowPage(MineralsMenu, Color.white, selectedTabTint, nearWhiteTabTint, true);
+    public void FishesMenuOpen() => ShowPage(FishesMenu, Color.white, Color.white, selectedTabTint, true);
+    public void ArtifactsMenuOpen() => ShowPage(ArtifactsMenu, default, default, default, false);
+
+    void ShowPage(SceneObject? page, Color crops, Color minerals, Color fishes, bool tint)
+    {
+        Click();
+        foreach (var p in new[] { CropsAndFruitsMenu, MineralsMenu, FishesMenu, ArtifactsMenu })
+            p?.SetActive(p == page);
+        if (!tint) return;
+        if (CropsAndFruitsButton != null) CropsAndFruitsButton.color = crops;
+        if (MineralsButton != null) MineralsButton.color = minerals;
+        if (FishesButton != null) FishesButton.color = fishes;
+    }
+
+    public void OpenSettingsPanel() => StartCoroutine(SettingsRoutine());
+
+    IEnumerator SettingsRoutine()
+    {
+        UiButtonClicked();
+        if (SettingsMenuPanel == null) yield break;
+        var rt = SettingsMenuPanel.GetComponent<RectTransform>();
+        if (!SettingsMenuPanel.activeSelf)
+        {
+            BackGroundPanel?.SetActive(true);
+            SettingsMenuPanel.SetActive(true);
+            SetCanMove(false);
+            if (rt != null) yield return Tween.AnchorMove(rt, CenterPosition, settingsSlideTime);
+            Click();
+        }
+        else
+        {
+            BackGroundPanel?.SetActive(false);
+            if (rt != null) yield return Tween.AnchorMove(rt, ClosePosition, settingsSlideTime);
+            yield return Wait.Seconds(0.1f);
+            SetCanMove(true);
+            SettingsMenuPanel.SetActive(false);
+            Click();
+        }
+    }
+
+    public void OpenShopPanel() => StartCoroutine(ShopRoutine());
+
+    IEnumerator ShopRoutine()
+    {
+        UiButtonClicked();
+        if (ShopPanel == null) yield break;
+        var rt = ShopPanel.GetComponent<RectTransform>();
+        if (!ShopPanel.activeSelf)
+        {
+            BackGroundPanel?.SetActive(true);
+            ShopPanel.SetActive(true);
+            ShopOpened?.Invoke();
+            SetCanMove(false);
+            if (rt != null) yield return Tween.AnchorMove(rt, CenterPosition, CloseSpeed);
+            Click();
+        }
+        else
+        {
+            BackGroundPanel?.SetActive(false);
+            if (rt != null) yield return Tween.AnchorMove(rt, ClosePosition, CloseSpeed);
+            yield return Wait.Seconds(0.12f);
+            SetCanMove(true);
+            ShopPanel.SetActive(false);
+            Click();
+        }
+    }
+
+    /// The gem shop shows its page here when the shop opens.
+    public event Action? ShopOpened;
+
+    public void OpenPlayerInfoPanel()
+    {
+        UiButtonClicked();
+        if (PlayerInfoPanel == null) return;
+        bool open = !PlayerInfoPanel.activeSelf;
+        PlayerInfoPanel.SetActive(open);
+        SetUiOpen(open);
+        Click();
+    }
+
+    /// Pet choice lives beside the player info, so opening it goes through that toggle (which
+    /// keeps the open-menu flag right).
+    public void PetPanel()
+    {
+        if (SelectPetPanel == null) return;
+        bool open = !SelectPetPanel.activeSelf;
+        SelectPetPanel.SetActive(open);
+        if (open) OpenPlayerInfoPanel();
+    }
+
+    public void Open_ReferFriend_Panel()
+    {
+        UiButtonClicked();
+        ReferFriendPanel?.SetActive(!ReferFriendPanel.activeSelf);
+    }
+
+    public void OpenQuestMenu() => QuestMenuPanel?.SetActive(!QuestMenuPanel.activeSelf);
+
+    public void OpenMenu()
+    {
+        MenuPanel?.SetActive(!MenuPanel.activeSelf);
+        Click();
+    }
+
+    /// The feedback survey page is cleared here when the panel closes.
+    public event Action? FeedbackClosed;
+
+    public void OpenFeedBackPanel()
+    {
+        UiButtonClicked();
+        if (FeedbackPanel == null || Shown(ThankyouPanel)) return;
+        if (FeedbackPanel.activeSelf)
+        {
+            FeedbackPanel.SetActive(false);
+            FeedbackClosed?.Invoke();
+            SetCanMove(true);
+        }
+        else
+        {
+            FeedbackPanel.SetActive(true);
+            FeedBackSurveyPanel?.SetActive(true);
+            SetCanMove(false);
+        }
+    }
+
+    public void THankyouPanel()
+    {
+        if (ThankyouPanel == null) return;
+        if (!ThankyouPanel.activeSelf) ThankyouPanel.SetActive(true);
+        else
+        {
+            ThankyouPanel.SetActive(false);
+            SetCanMove(true);
+        }
+    }
+
+    /// A test button for developers only: one level up.
+    public void IncreaseLevelTest()
+    {
+        if (!GameOptions.Dev) return;
+        var ls = LevelSystem.instance;
+        if (ls == null) return;
+        // Never past the experience table.
+        int top = ls.levelExp?.HighestLevel ?? ls.CurrentLevel;
+        ls.CurrentLevel = Math.Min(ls.CurrentLevel + 1, top);
+        Analytics.TrackLevel(ls.CurrentLevel);
+        ls.UpdateUi();
+    }
+
+    public void DisableButton() => gameObject.SetActive(false);
+
+    // ---- helpers ----
+
+    void Click() { if (buttonSound != null) sound?.PlayOneShot(buttonSound); }
+    static void SetCanMove(bool v) => PlayerManager.Instance?.SetCanMove(v);
+    static void SetUiOpen(bool v) { if (GameManager.Instance != null) GameManager.Instance.isUiOpen = v; }
+}

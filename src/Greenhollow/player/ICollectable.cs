@@ -1,0 +1,7 @@
+namespace Greenhollow.Player;
+
+/// A pickup the character gathers by walking into it.
+public interface ICollectable
+{
+    void Add();
+}

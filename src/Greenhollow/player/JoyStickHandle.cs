@@ -1,0 +1,44 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Player;
+
+/// The joystick's canvas: draws the stick at the player's chosen opacity (or not at all when it
+/// is switched off) and takes it away while fishing. Opacity never stops it steering.
+public sealed class JoyStickHandle : Behaviour
+{
+    public static JoyStickHandle? Instance;
+
+    public CanvasGroup? canvasGroup;
+    public bool isJoystickVisible = true;
+    public float JoyStickSlider;
+    public SceneObject? JoystickObj;
+    public FloatingJoystick? floatingJoystick;
+    /// Opacity before the player ever moves the slider; a first-time player should see the stick.
+    public float defaultOpacity = 0.6f;
+
+    public bool isFishing => JoystickObj != null && !JoystickObj.activeSelf;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? canvasGroup;
+        JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
+        isJoystickVisible = true;
+    }
+
+    public override void Update()
+    {
+        if (canvasGroup != null) canvasGroup.alpha = isJoystickVisible ? JoyStickSlider : 0f;
+    }
+
+    public void StartFising() => JoystickObj?.SetActive(false);
+    public void StopFishing() => JoystickObj?.SetActive(true);
+
+    public void ChangeJoystickVisibility()
+    {
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
+        if (!isJoystickVisible && canvasGroup != null) canvasGroup.alpha = 0f;
+    }
+}

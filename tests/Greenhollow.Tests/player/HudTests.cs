@@ -1,0 +1,190 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Player;
+
+namespace Greenhollow.Tests.Player;
+
+[Collection(GameCollection.Name)]
+public class HudTests
+{
+    static readonly Color Grey = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
+    static readonly Color NearWhite = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
+
+    [Fact]
+    public void The_inventory_button_opens_and_closes_it_freezing_the_character_and_the_world_in_between()
+    {
+        using var z = new ZoneRun();
+        z.Run("walk-to tree-a");
+        var inv = z.Obj("hud.inventory");
+        z.Run($"tap {z.ScreenOf("hud.inventory-button").X} {z.ScreenOf("hud.inventory-button").Y}");
+        Assert.True(inv.activeSelf);
+        Assert.True(GameManager.Instance!.isUiOpen);
+        Assert.False(z.player.canMove);
+        Assert.True(z.Obj("hud.background").activeSelf);
+        z.Wait(0.5f);
+        z.Run("key E\ntap 1000 400\nhold-axis 1 0 0.5\nwait 1");
+        Assert.Equal(0, z.tree.hits);
+        Assert.Equal(0, z.tree.hits);
+        z.Run("click hud.inventory-close");
+        Assert.False(inv.activeSelf);
+        Assert.False(GameManager.Instance.isUiOpen);
+        Assert.True(z.player.canMove);
+        Assert.False(z.Obj("hud.background").activeSelf);
+    }
+
+    [Theory]
+    [InlineData("MineralsMenuOpen", "page-minerals", "white", "grey", "near")]
+    [InlineData("FishesMenuOpen", "page-fishes", "white", "white", "grey")]
+    [InlineData("CropsandFruitsMenu", "page-crops", "grey", "white", "white")]
+    public void Each_page_shows_alone_with_its_tab_tints_and_the_inventory_always_opens_on_crops(string method, string page, string crops, string minerals, string fishes)
+    {
+        using var z = new ZoneRun();
+        var hud = z.hud;
+        hud.OpenInventoryMenu();
+        typeof(HUDManager).GetMethod(method)!.Invoke(hud, null);
+        foreach (var p in new[] { "page-crops", "page-minerals", "page-fishes", "page-artifacts" })
+            Assert.Equal(p == page, z.Obj("hud." + p).activeSelf);
+        Color Tint(string s) => s == "grey" ? Grey : s == "near" ? NearWhite : Color.white;
+        Assert.Equal(Tint(crops), hud.CropsAndFruitsButton!.color);
+        Assert.Equal(Tint(minerals), hud.MineralsButton!.color);
+        Assert.Equal(Tint(fishes), hud.FishesButton!.color);
+        // Artifacts leaves the tints alone.
+        hud.ArtifactsMenuOpen();
+        Assert.Equal(Tint(crops), hud.CropsAndFruitsButton.color);
+        z.Wait(0.3f);
+        hud.OpenInventoryMenu();
+        z.Wait(0.3f);
+        hud.OpenInventoryMenu();
+        Assert.True(z.Obj("hud.page-crops").activeSelf);
+        Assert.Equal(Grey, hud.CropsAndFruitsButton.color);
+    }
+
+    [Fact]
+    public void A_tap_on_a_hud_button_next_to_a_tree_does_not_chop_it_and_the_guard_clears_after_a_fifth_of_a_second()
+    {
+        using var z = new ZoneRun();
+        z.Run("walk-to tree-a");
+        var menu = z.ScreenOf("hud.menu-button");
+        z.Run($"tap {menu.X} {menu.Y}");
+        Assert.True(z.Obj("hud.menu").activeSelf);
+        z.Wait(1f);
+        Assert.Equal(0, z.tree.hits);
+        z.Run("click hud.menu-close");
+        // The guard of a button press holds 0.2 s: an interact key in that time does nothing.
+        z.hud.UiButtonClicked();
+        z.Run("key E\nwait 1");
+        Assert.Equal(0, z.tree.hits);
+        Assert.False(PlayerManager.Instance!.UiButtonClicked);
+        z.Run("key E\nwait 1");
+        Assert.Equal(1, z.tree.hits);
+    }
+
+    [Theory]
+    [InlineData("OpenSettingsPanel", "hud.settings")]
+    [InlineData("OpenShopPanel", "hud.shop")]
+    public void Settings_and_shop_slide_in_freezing_the_character_and_slide_out_releasing_it(string method, string panel)
+    {
+        using var z = new ZoneRun();
+        var m = typeof(HUDManager).GetMethod(method)!;
+        m.Invoke(z.hud, null);
+        z.Wait(0.3f);
+        var rt = z.Obj(panel).GetComponent<RectTransform>()!;
+        Assert.True(z.Obj(panel).activeSelf);
+        Assert.Equal(z.hud.CenterPosition, rt.anchoredPosition);
+        Assert.False(z.player.canMove);
+        m.Invoke(z.hud, null);
+        z.Wait(0.05f);
+        Assert.True(z.Obj(panel).activeSelf);    // still sliding out
+        z.Wait(0.4f);
+        Assert.False(z.Obj(panel).activeSelf);
+        Assert.Equal(z.hud.ClosePosition, rt.anchoredPosition);
+        Assert.True(z.player.canMove);
+    }
+
+    [Fact]
+    public void Simple_toggles_player_info_sets_the_open_menu_flag_and_feedback_waits_for_the_thank_you_page()
+    {
+        using var z = new ZoneRun();
+        var hud = z.hud;
+        foreach (var (open, id) in new (Action, string)[] { (hud.OpenMenu, "hud.menu"), (hud.OpenQuestMenu, "hud.quest-menu"), (hud.Open_ReferFriend_Panel, "hud.refer") })
+        {
+            open(); Assert.True(z.Obj(id).activeSelf);
+            open(); Assert.False(z.Obj(id).activeSelf);
+        }
+        hud.OpenPlayerInfoPanel();
+        Assert.True(GameManager.Instance!.isUiOpen);
+        hud.OpenPlayerInfoPanel();
+        Assert.False(GameManager.Instance.isUiOpen);
+        hud.PetPanel();
+        Assert.True(z.Obj("hud.select-pet").activeSelf && z.Obj("hud.player-info").activeSelf && GameManager.Instance.isUiOpen);
+
+        hud.OpenFeedBackPanel();
+        Assert.True(z.Obj("hud.feedback").activeSelf && z.Obj("hud.feedback-survey").activeSelf);
+        Assert.False(z.player.canMove);
+        hud.THankyouPanel();
+        hud.OpenFeedBackPanel();
+        Assert.True(z.Obj("hud.feedback").activeSelf);   // nothing while the thank-you page shows
+        hud.THankyouPanel();
+        hud.OpenFeedBackPanel();
+        Assert.False(z.Obj("hud.feedback").activeSelf);
+        Assert.True(z.player.canMove);
+    }
+
+    [Fact]
+    public void Fishing_slides_away_three_elements_and_keeps_level_and_coins_while_all_five_go_for_a_cut_scene()
+    {
+        using var z = new ZoneRun();
+        var hud = z.hud;
+        hud.DisableAllHudFishing();
+        z.Wait(0.3f);
+        Assert.Equal(hud.InventoryClosePos, hud.InventoryButton!.anchoredPosition);
+        Assert.Equal(hud.MenuClosePos, hud.menuButton!.anchoredPosition);
+        Assert.Equal(hud.PlayerInfoClosePos, hud.PlayerInfoButton!.anchoredPosition);
+        Assert.Equal(hud.LevelUiOpenPos, hud.LevelUi!.anchoredPosition);
+        Assert.Equal(hud.CoinsBgOpenPos, hud.CoinsUi!.anchoredPosition);
+        hud.DisableAllHud();
+        z.Wait(0.3f);
+        Assert.Equal(hud.LevelUiClosePos, hud.LevelUi.anchoredPosition);
+        Assert.Equal(hud.CoinsBgClosePos, hud.CoinsUi.anchoredPosition);
+        hud.EnableAllHud();
+        z.Wait(0.3f);
+        Assert.Equal(hud.InventoryOpenPos, hud.InventoryButton.anchoredPosition);
+        Assert.Equal(hud.CoinsBgOpenPos, hud.CoinsUi.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_coin_effect_flies_icons_to_the_counter_adds_no_coins_and_a_new_one_replaces_the_old()
+    {
+        using var z = new ZoneRun();
+        var coins = z.hud.collectingCoins!;
+        float before = LevelSystem.instance!.Coins;
+        coins.collectCoins(3);
+        z.Wait(0.1f);
+        var first = coins.coins.ToList();
+        Assert.Equal(3, first.Count);
+        coins.collectCoins(5);
+        z.Wait(0.1f);
+        Assert.All(first, c => Assert.False(SceneObject.IsAlive(c)));
+        Assert.Equal(5, coins.coins.Count);
+        z.Wait(3f);
+        Assert.All(coins.coins, c => Assert.False(SceneObject.IsAlive(c)));
+        Assert.Equal(before, LevelSystem.instance.Coins);
+    }
+
+    [Fact]
+    public void The_level_test_button_works_only_for_developers_and_never_passes_the_table()
+    {
+        using var z = new ZoneRun();
+        var ls = LevelSystem.instance!;
+        int start = ls.CurrentLevel;
+        z.hud.IncreaseLevelTest();
+        Assert.Equal(start, ls.CurrentLevel);
+        GameOptions.Dev = true;
+        try
+        {
+            for (int i = 0; i < 500; i++) z.hud.IncreaseLevelTest();
+            Assert.Equal(ls.levelExp!.HighestLevel, ls.CurrentLevel);
+        }
+        finally { GameOptions.Dev = false; }
+    }
+}
