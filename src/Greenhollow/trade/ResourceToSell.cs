@@ -68,9 +68,20 @@ public sealed class ResourceToSell : Behaviour
         shippingBin?.SelectResource(this);
         Rewire(IncreaseItemButton, increase!);
         Rewire(DecreaseItemButton, decrease!);
-        if (SelectedResourceImage != null && transform.childCount > 0)
-            SelectedResourceImage.sprite = transform.GetChild(0).gameObject.GetComponent<Image>()?.sprite;
+        if (SelectedResourceImage != null) SelectedResourceImage.sprite = OwnPicture();
         shownQty = shownHeld = int.MinValue;
+    }
+
+    // The tile's picture: the image of its first child, passing over the selection frame drawn beneath it.
+    Sprite? OwnPicture()
+    {
+        for (int k = 0; k < transform.childCount; k++)
+        {
+            var child = transform.GetChild(k).gameObject;
+            if (child == SelectBox) continue;
+            return child.GetComponent<Image>()?.sprite;
+        }
+        return null;
     }
 
     void Rewire(Button? b, Action step)
