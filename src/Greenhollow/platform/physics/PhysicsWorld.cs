@@ -582,7 +582,9 @@ public sealed class PhysicsWorld : IEngineSystem
         if (float.IsInfinity(distance) || distance > 1e5f) distance = 1e5f;
         var end = origin + dir * distance;
         candidates.Clear();
-        grid.Query(Vector2.Min(origin, end), Vector2.Max(origin, end), candidates);
+        // Padded: a hit counts within a hair of the surface, which the box test must not cut.
+        var pad = new Vector2(1e-3f);
+        grid.Query(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, candidates);
         RaycastHit2D best = default;
         float bestT = distance;
         for (int k = 0; k < candidates.Count; k++)
