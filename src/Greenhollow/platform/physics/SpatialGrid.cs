@@ -10,7 +10,8 @@ namespace Greenhollow.Platform;
 internal sealed class SpatialGrid
 {
     const int MaxCellsPerEntry = 64;
-    const int BucketStart = 8;
+    const int BucketStart = 16;
+    const int BucketCrowded = 64;
 
     struct Entry
     {
@@ -88,7 +89,8 @@ internal sealed class SpatialGrid
         int n = counts[bucket];
         // Two cells of one box can hash to the same bucket.
         for (int i = 0; i < n; i++) if (l[i] == slot) return;
-        if (n == l.Length) { Array.Resize(ref l, n * 2); items[bucket] = l; }
+        // A bucket that overflows is a crowded spot: jump well past the peak so it grows once, not per newcomer.
+        if (n == l.Length) { Array.Resize(ref l, Math.Max(n * 2, BucketCrowded)); items[bucket] = l; }
         l[n] = slot;
         counts[bucket] = n + 1;
     }
