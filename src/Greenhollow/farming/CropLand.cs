@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A field with a row of plots. Each tap of the character standing in it does one step of work
 /// on one plot: dig, sow, water, or harvest a ripe one; ripe plots always come first.
-public sealed class CropLand : UnlockableResource
+public sealed class CropLand : UnlockableResource, Player.ICropWork
 {
     public enum CropLandStates { Planting, Harvesting }
 
@@ -73,7 +73,7 @@ public sealed class CropLand : UnlockableResource
         if (other.CompareTag("Player")) Player = other.attachedRigidbody?.gameObject ?? other.gameObject;
     }
 
-    IFarmer? Farmer => Player?.GetComponent<IFarmer>() ?? PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<IFarmer>();
+    IFarmer? Farmer => Farmers.Of(Player) ?? Farmers.Active;
 
     /// One step of work, or the walk towards it; the controller calls again each frame of the walk.
     public void DigPlantHarvestSoil()

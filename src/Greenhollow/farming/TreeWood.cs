@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A tree or a rock with hit points: each swing takes the tool power off; at zero it is cut,
 /// grants experience, drops its pickup, shows its stump and regrows after a while.
-public sealed class TreeWood : Behaviour, ISavedTree
+public sealed class TreeWood : Behaviour, ISavedTree, Player.IToolTarget
 {
     public enum TreeStates { StartedCutting, CompletedCutting, Regrown }
 
@@ -33,6 +33,7 @@ public sealed class TreeWood : Behaviour, ISavedTree
     public bool isStone;
     public SceneObject? SmokeEffect;
 
+    bool Player.IToolTarget.isStone => isStone;
     bool ISavedTree.isCut { get => isCut; set => isCut = value; }
     float ISavedTree.TreeGrowTimeCounter { get => TreeGrowTimeCounter; set => TreeGrowTimeCounter = value; }
 
@@ -109,7 +110,7 @@ public sealed class TreeWood : Behaviour, ISavedTree
         return ExpFromHarvesting + skill;
     }
 
-    static float ToolPower() => PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<IFarmer>()?.ToolPower ?? 20;
+    static float ToolPower() => Farmers.Active?.ToolPower ?? 20;
 
     public void SpawnWood()
     {
@@ -128,7 +129,7 @@ public sealed class TreeWood : Behaviour, ISavedTree
         CurrentState = TreeStates.CompletedCutting;
     }
 
-    public void CollectWood() => PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<IFarmer>()?.GatherWood(TreePosition);
+    public void CollectWood() => Farmers.Active?.GatherWood(TreePosition);
 
     public void StartCutting() => CurrentState = TreeStates.StartedCutting;
 

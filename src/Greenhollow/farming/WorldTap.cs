@@ -1,15 +1,8 @@
-using Greenhollow.Core;
-using Greenhollow.Platform;
-
 namespace Greenhollow.Farming;
 
-/// The one test for a tap on the world: the primary touch released this frame, not taken by
-/// the interface, with no button guard and no menu up.
+/// The one test for a tap on the world, shared with the character's controller: a release the
+/// interface did not take (or Space / E / the pad's A), with no button guard and no menu up.
 public static class WorldTap
 {
-    public static bool Released() =>
-        Input.GetMouseButtonUp(0)
-        && !Engine.Current.Input.pointerConsumed
-        && PlayerManager.Instance?.UiButtonClicked != true
-        && GameManager.Instance?.isUiOpen != true;
+    public static bool Released() => Player.WorldTap.Now();
 }

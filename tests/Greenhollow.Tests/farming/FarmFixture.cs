@@ -38,6 +38,7 @@ public sealed class FarmFixture : IDisposable
         Content = ContentLibrary.Current!;
         foreach (var cat in new[] { "crops", "minerals", "fishes", "artifacts" })
             foreach (var i in Content.GetData<InventoryItemData>(cat).ItemList) i.ItemQuantity = 0;
+        GameManager.Instance = null;   // one left from an earlier engine would keep this one from taking over
         Game = Add(new GameManager(), "GameManager");
         Level = Add(new LevelSystem { levelExp = Content.GetData<LevelExp>("levels") }, "LevelSystem");
         var who = new SceneObject("Player") { tag = "Player" };
@@ -82,7 +83,7 @@ public sealed class FarmFixture : IDisposable
         Frames(1);
     }
 
-    public int Count(string item) => Inventory.FindSellable(item)?.ItemCount ?? InventoryItems.Find(Inventory.FishItems, item)?.ItemCount ?? -1;
+    public int Count(string item) => InventoryItems.instance!.FindSellable(item)?.ItemCount ?? InventoryItems.Find(InventoryItems.instance.FishItems, item)?.ItemCount ?? -1;
 
     public void Dispose() { if (!Engine.IsQuitting) Engine.Quit(); }
 }

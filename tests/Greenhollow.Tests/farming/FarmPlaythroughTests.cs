@@ -1,0 +1,45 @@
+using Greenhollow.Farming;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Farming;
+
+[Collection(GameCollection.Name)]
+public class FarmPlaythroughTests
+{
+    static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "farm.txt"));
+
+    [Fact]
+    public void A_new_game_farms_gathers_sells_and_finds_its_crops_grown_after_time_away()
+    {
+        var r = HeadlessHost.RunScript(Script, TestPaths.NewTempDir("gh-farm"));
+        Assert.True(r.Passed, r.Output);
+        Assert.DoesNotContain("expect failed", r.Output);
+    }
+
+    [Theory]
+    [InlineData("  Ada  ", "Ada")]
+    [InlineData("Sixteen letters!", "Sixteen letters!")]
+    [InlineData("Seventeen letters", null)]
+    [InlineData("   ", null)]
+    [InlineData("", null)]
+    [InlineData("<b>Bo</b>", "<b>Bo</b>")]       // kept as typed; labels show it as plain text
+    public void A_name_is_trimmed_not_empty_and_at_most_sixteen_characters(string typed, string? kept)
+    {
+        Assert.Equal(kept, TitleMenu.CleanName(typed));
+    }
+
+    [Fact]
+    public void An_empty_name_keeps_the_player_on_the_title_with_a_message()
+    {
+        var r = HeadlessHost.RunScript("""
+            wait 0.5
+            click NewGameButton
+            click StartGameButton
+            wait 2
+            expect scene == Start
+            expect object NameMessage Label.text contains name
+            expect object NamePreview Label.richText == false
+            """, TestPaths.NewTempDir("gh-title"));
+        Assert.True(r.Passed, r.Output);
+    }
+}
