@@ -154,8 +154,7 @@ public class LevelAndFlowTests
             wait 2
             expect level == 2
             expect coins == 120
-            walk-to 8 0
-            touch path-east
+            walk-to path-east
             wait 3
             expect scene == TestZone_B
             restart
@@ -165,15 +164,19 @@ public class LevelAndFlowTests
             expect exp == 20
             expect coins == 120
             expect player contains TestZone_B
-            scene TestZone_A
+            walk-to path-west
+            wait 3
+            expect scene == TestZone_A
+            expect player contains TestZone_A
             wait 1
-            print object house-a StandInHouse.HouseBuildTime
+            expect object house-a StandInHouse.HouseBuildTime < 885
+            expect object house-a StandInHouse.HouseBuildTime > 883
             restart +600
             wait 3
             scene TestZone_A
             wait 0.5
-            expect object house-a StandInHouse.HouseBuildTime < 300
-            expect object house-a StandInHouse.HouseBuildTime > 280
+            expect object house-a StandInHouse.HouseBuildTime < 284
+            expect object house-a StandInHouse.HouseBuildTime > 276
             """, TestPaths.NewTempDir());
         Assert.True(r.Passed, r.Output);
     }
