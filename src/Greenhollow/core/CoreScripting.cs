@@ -39,15 +39,6 @@ internal static class CoreScripting
             ScriptRunner.Need(a, 2, "add-coins AMOUNT");
             (LevelSystem.instance ?? throw new ScriptException("no level system in this scene")).Add_Coins(ScriptRunner.Num(a[1]));
         });
-        // Until the physics step delivers contacts, a script can hand one over: the character touches NAME.
-        ScriptRunner.AddCommand("touch", (_, a) =>
-        {
-            ScriptRunner.Need(a, 2, "touch NAME");
-            var target = Engine.Current.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
-            var who = ScriptRunner.ActiveCharacter() ?? throw new ScriptException("no active character");
-            var contact = who.GetComponent<Collider2D>() ?? (Collider2D)who.AddComponent(new CircleCollider2D { isTrigger = true, radius = 0.05f });
-            foreach (var c in target.Components.ToArray()) if (c.isActiveAndEnabled) Engine.Current.SafeInvoke(() => c.OnTriggerEnter2D(contact), $"{c}.OnTriggerEnter2D");
-        });
         ScriptRunner.ActiveCharacter = () => PlayerManager.Instance?.CurrentActivePlayer is { } p && SceneObject.IsAlive(p) ? p : SceneObject.FindWithTag("Player");
     }
 

@@ -21,10 +21,19 @@ public sealed class FadePanel : Behaviour
     public bool ShouldLoadSave = true;
     public bool isSceneLoaded;
     public SceneObject? LoadingPanel;
+    /// The full-screen fade: black over the old scene, clearing over the new one.
+    public Image? FadeImage;
+    public float fadeOutTime = 0.9f, fadeInTime = 0.5f;
+    /// The loading panel's own alpha (it fades away when it closes) and its progress bar.
+    public CanvasGroup? LoadingGroup;
+    public Image? LoadingBar;
+    public float loadingCloseTime = 0.3f;
     /// The scene the launch jump falls back to when the recorded one does not exist.
     public string FirstZone = "Zone_01";
 
     bool listening;
+    SceneLoad? loading;
+    Tween? fadeTween, loadingTween;
 
     public override void Awake()
     {
@@ -115,9 +124,10 @@ public sealed class FadePanel : Behaviour
         }
         FadeOut();
         yield return Wait.Seconds(0.95f);
-        LoadingPanel?.SetActive(true);
-        SceneManager.Current.LoadSceneAsync(Key(sceneName, sceneNo));
+        ShowLoadingPanel();
+        loading = SceneManager.Current.LoadSceneAsync(Key(sceneName, sceneNo));
         yield return Wait.Until(() => isSceneLoaded);
+        loading = null;
         StartCoroutine(CloseLoadingPanel());
         FadeIn();
         // Held until the fade-in, so one change runs at a time.
@@ -212,8 +222,39 @@ public sealed class FadePanel : Behaviour
         PlayerManager.Instance?.SetCanMove(true);
     }
 
-    // The overlay's animations; wired to the animator once the UI kit lands.
-    void FadeOut() { }
-    void FadeIn() { }
-    void LoadingClose() { }
+    public override void Update()
+    {
+        if (loading != null && LoadingBar != null) LoadingBar.fillAmount = loading.isDone ? 1f : loading.progress;
+    }
+
+    // The fade covers the screen (and takes every tap) from the start of a fade-out to the end of the fade-in.
+    void FadeOut()
+    {
+        if (FadeImage == null) return;
+        fadeTween?.Kill();
+        FadeImage.gameObject.SetActive(true);
+        fadeTween = Tween.Fade(FadeImage, 1f, fadeOutTime, Ease.InOutQuad);
+    }
+
+    void FadeIn()
+    {
+        if (FadeImage == null) return;
+        fadeTween?.Kill();
+        var image = FadeImage;
+        fadeTween = Tween.Fade(image, 0f, fadeInTime, Ease.InOutQuad).OnComplete(() => image.gameObject.SetActive(false));
+    }
+
+    void ShowLoadingPanel()
+    {
+        loadingTween?.Kill();
+        if (LoadingGroup != null) LoadingGroup.alpha = 1f;
+        if (LoadingBar != null) LoadingBar.fillAmount = 0f;
+        LoadingPanel?.SetActive(true);
+    }
+
+    void LoadingClose()
+    {
+        loadingTween?.Kill();
+        if (LoadingGroup != null) loadingTween = Tween.Fade(LoadingGroup, 0f, loadingCloseTime);
+    }
 }

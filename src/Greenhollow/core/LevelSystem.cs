@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Greenhollow.Platform;
 using Greenhollow.Services;
 
@@ -14,7 +15,12 @@ public sealed class LevelSystem : Behaviour
     public float CurrentExp;
     public float MaximumExp;
     public int CurrentLevel = 1;
-    // HUD widgets (level, experience, max, coins, bar) are wired once the UI kit lands.
+    /// The HUD's level, experience, level need and coin labels and the experience bar; each may be left out.
+    public Label? CurLevel, CurExp, MaxExp;
+    public Label? cointext;
+    public Image? XpBar;
+    /// How the level label reads ("{0}" is the level).
+    public string levelFormat = "{0}";
     public float Coins;
     public float chipSpeed = 2f;
     public LevelExp? levelExp;
@@ -104,7 +110,17 @@ public sealed class LevelSystem : Behaviour
         }
         else { ShownCoins = Coins; counting = false; }
 
+        ShowOnHud();
         if (GameOptions.Dev && Input.GetKeyDown(Key.L)) addExperience(100);
+    }
+
+    void ShowOnHud()
+    {
+        if (CurLevel != null) CurLevel.text = ShownLevelText;
+        if (CurExp != null) CurExp.text = ShownExpText;
+        if (MaxExp != null) MaxExp.text = ShownMaxExpText;
+        if (cointext != null) cointext.text = ShownCoinsText;
+        if (XpBar != null) XpBar.fillAmount = XpFill;
     }
 
     /// Adds the coins at once (so they are saved and can be spent) and counts the HUD up to them.
@@ -130,7 +146,7 @@ public sealed class LevelSystem : Behaviour
 
     void ShowLevel()
     {
-        ShownLevelText = CurrentLevel.ToString();
+        ShownLevelText = string.Format(CultureInfo.InvariantCulture, levelFormat, CurrentLevel);
         if (CurrentLevel > 0) ShownMaxExpText = Need(CurrentLevel).ToString();
     }
 

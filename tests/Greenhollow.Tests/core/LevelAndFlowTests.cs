@@ -154,8 +154,7 @@ public class LevelAndFlowTests
             wait 2
             expect level == 2
             expect coins == 120
-            walk-to 8 0
-            touch path-east
+            walk-to path-east
             wait 3
             expect scene == TestZone_B
             restart
@@ -165,16 +164,69 @@ public class LevelAndFlowTests
             expect exp == 20
             expect coins == 120
             expect player contains TestZone_B
-            scene TestZone_A
+            walk-to path-west
+            wait 3
+            expect scene == TestZone_A
+            expect player contains TestZone_A
             wait 1
-            print object house-a StandInHouse.HouseBuildTime
+            expect object house-a StandInHouse.HouseBuildTime < 885
+            expect object house-a StandInHouse.HouseBuildTime > 883
             restart +600
             wait 3
             scene TestZone_A
             wait 0.5
-            expect object house-a StandInHouse.HouseBuildTime < 300
-            expect object house-a StandInHouse.HouseBuildTime > 280
+            expect object house-a StandInHouse.HouseBuildTime < 284
+            expect object house-a StandInHouse.HouseBuildTime > 276
             """, TestPaths.NewTempDir());
         Assert.True(r.Passed, r.Output);
+    }
+
+    [Fact]
+    public void A_change_fades_to_black_shows_the_loading_panel_over_everything_and_clears_again()
+    {
+        var (s, f) = Session(TestPaths.NewTempDir());
+        s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.2f);
+        var fade = f.FadeImage!;
+        var canvas = f.GetComponent<Canvas>()!;
+        Assert.All(s.Engine.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c != canvas), c => Assert.True(c.sortOrder < canvas.sortOrder, c.name));
+        Assert.False(fade.gameObject.activeSelf);
+
+        Assert.True(f.ChangeScene("TestZone_B", 0));
+        s.Run(0.45f);
+        Assert.True(fade.gameObject.activeInHierarchy);
+        Assert.InRange(fade.alpha, 0.2f, 0.8f);          // half way out
+        Assert.False(f.LoadingPanel!.activeSelf);
+        s.Run(0.55f);                                     // 1 s: black, loading panel up, new scene arriving
+        Assert.Equal(1f, fade.alpha);
+        Assert.True(f.LoadingPanel.activeSelf);
+        s.Run(0.2f);
+        Assert.Equal("TestZone_B", s.Engine.activeScene.name);
+        Assert.Equal(1f, f.LoadingBar!.fillAmount);
+        s.Run(0.8f);                                      // faded in and closed
+        Assert.False(fade.gameObject.activeSelf);
+        Assert.Equal(0f, fade.alpha);
+        Assert.False(f.LoadingPanel.activeSelf);
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_hud_shows_the_level_the_counting_coins_and_the_experience_bar()
+    {
+        var (s, _) = Session(TestPaths.NewTempDir());
+        s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.2f);
+        var ls = LevelSystem.instance!;
+        Assert.Equal("Lv 1", ls.CurLevel!.text);
+        Assert.Equal("0", ls.cointext!.text);
+        ls.Add_Coins(60);
+        ls.addExperience(ls.levelExp!.MaxExpOf(1) / 2);
+        s.Run(0.5f);
+        Assert.InRange(int.Parse(ls.cointext.text), 20, 40);   // counting up over a second
+        s.Run(1f);
+        Assert.Equal("60", ls.cointext.text);
+        Assert.Equal(0.5f, ls.XpBar!.fillAmount, 2);
+        ls.addExperience(ls.levelExp.MaxExpOf(1));
+        s.Frame();
+        Assert.Equal("Lv 2", ls.CurLevel.text);
+        s.Stop();
     }
 }

@@ -429,7 +429,8 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         else
         {
-            ct = contactPool.Count > 0 ? contactPool.Pop() : new Contact();
+            if (contactPool.Count == 0) RefillContactPool();
+            ct = contactPool.Pop();
             ct.a = a; ct.b = b; ct.key = key; ct.trigger = trigger; ct.fresh = true;
             contactByKey.Add(key, ct);
             contacts.Add(ct);
@@ -439,6 +440,13 @@ public sealed class PhysicsWorld : IEngineSystem
         ct.bodyObjA = a.body?.gameObject;
         ct.bodyObjB = b.body?.gameObject;
         ct.relativeVelocity = VelocityOf(a) - VelocityOf(b);
+    }
+
+    /// A new peak of pairs doubles the records at once, so a growing crowd allocates a few times, not per pair.
+    void RefillContactPool()
+    {
+        int n = Math.Max(64, contacts.Count);
+        for (int i = 0; i < n; i++) contactPool.Push(new Contact());
     }
 
     static Vector2 VelocityOf(Collider2D c) => c.body == null ? Vector2.Zero : c.body.stepVelocity;
@@ -582,7 +590,9 @@ public sealed class PhysicsWorld : IEngineSystem
         if (float.IsInfinity(distance) || distance > 1e5f) distance = 1e5f;
         var end = origin + dir * distance;
         candidates.Clear();
-        grid.Query(Vector2.Min(origin, end), Vector2.Max(origin, end), candidates);
+        // Padded: a hit counts within a hair of the surface, which the box test must not cut.
+        var pad = new Vector2(1e-3f);
+        grid.Query(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, candidates);
         RaycastHit2D best = default;
         float bestT = distance;
         for (int k = 0; k < candidates.Count; k++)

@@ -5,43 +5,57 @@ namespace Greenhollow.Platform;
 /// Uniform grid broad phase: each collider sits in the hashed buckets of the cells its box
 /// covers, so a query touches only nearby colliders. Very large boxes live in one list
 /// scanned by every query instead of filling hundreds of buckets.
+/// Kept flat for the cache: a query reads bucket arrays and one packed entry per slot, and
+/// only slots whose box meets the query box reach the caller (no collider is touched to reject).
 internal sealed class SpatialGrid
 {
     const int MaxCellsPerEntry = 64;
+    const int BucketStart = 16;
+    const int BucketCrowded = 64;
+
+    struct Entry
+    {
+        public Vector2 min, max;
+        public int x0, y0, x1, y1;
+        public int stamp;
+        public bool inserted, big;
+    }
 
     readonly float inv;
-    List<int>[] buckets;
+    int[][] items;
+    int[] counts;
     int mask;
-    readonly List<int> big = new();
-    // Per slot: covered cell range; inserted flag; query stamp for de-duplication.
-    int[] x0 = new int[64], y0 = new int[64], x1 = new int[64], y1 = new int[64];
-    bool[] inserted = new bool[64], isBig = new bool[64];
-    int[] stamp = new int[64];
+    int[] big = new int[16];
+    int bigCount;
+    Entry[] entries = new Entry[64];
     int stampNow;
     int count;
 
     public SpatialGrid(float cellSize, int bucketCount = 4096)
     {
         inv = 1f / cellSize;
-        buckets = NewBuckets(bucketCount);
+        (items, counts) = NewBuckets(bucketCount);
         mask = bucketCount - 1;
     }
 
-    static List<int>[] NewBuckets(int n)
+    static (int[][], int[]) NewBuckets(int n)
     {
-        var b = new List<int>[n];
-        for (int i = 0; i < n; i++) b[i] = new List<int>(8);
-        return b;
+        var b = new int[n][];
+        for (int i = 0; i < n; i++) b[i] = new int[BucketStart];
+        return (b, new int[n]);
     }
 
-    int Bucket(int cx, int cy) => (int)(((uint)(cx * 73856093) ^ (uint)(cy * 19349663)) & (uint)mask);
+    // Cells of one 4 x 4 block land in neighbouring buckets, so a query's buckets share cache lines.
+    int Bucket(int cx, int cy)
+    {
+        uint block = (uint)((cx >> 2) * 73856093) ^ (uint)((cy >> 2) * 19349663);
+        return (int)(((block << 4) | (uint)((cy & 3) << 2 | (cx & 3))) & (uint)mask);
+    }
 
     void EnsureSlot(int slot)
     {
-        if (slot < x0.Length) return;
-        int n = Math.Max(slot + 1, x0.Length * 2);
-        Array.Resize(ref x0, n); Array.Resize(ref y0, n); Array.Resize(ref x1, n); Array.Resize(ref y1, n);
-        Array.Resize(ref inserted, n); Array.Resize(ref isBig, n); Array.Resize(ref stamp, n);
+        if (slot < entries.Length) return;
+        Array.Resize(ref entries, Math.Max(slot + 1, entries.Length * 2));
     }
 
     int Cell(float v) => (int)MathF.Floor(v * inv);
@@ -49,88 +63,127 @@ internal sealed class SpatialGrid
     public void Insert(int slot, Vector2 min, Vector2 max)
     {
         EnsureSlot(slot);
-        if (inserted[slot]) Remove(slot);
+        if (entries[slot].inserted) Remove(slot);
+        ref var e = ref entries[slot];
         int ax = Cell(min.X), ay = Cell(min.Y), bx = Cell(max.X), by = Cell(max.Y);
-        x0[slot] = ax; y0[slot] = ay; x1[slot] = bx; y1[slot] = by;
-        inserted[slot] = true;
+        e.min = min; e.max = max;
+        e.x0 = ax; e.y0 = ay; e.x1 = bx; e.y1 = by;
+        e.inserted = true;
         count++;
-        if ((long)(bx - ax + 1) * (by - ay + 1) > MaxCellsPerEntry) { isBig[slot] = true; big.Add(slot); return; }
-        isBig[slot] = false;
+        if ((long)(bx - ax + 1) * (by - ay + 1) > MaxCellsPerEntry)
+        {
+            e.big = true;
+            if (bigCount == big.Length) Array.Resize(ref big, big.Length * 2);
+            big[bigCount++] = slot;
+            return;
+        }
+        e.big = false;
         for (int cy = ay; cy <= by; cy++)
-            for (int cx = ax; cx <= bx; cx++) AddUnique(buckets[Bucket(cx, cy)], slot);
-        if (count > buckets.Length) Grow();
+            for (int cx = ax; cx <= bx; cx++) AddUnique(Bucket(cx, cy), slot);
+        if (count > counts.Length) Grow();
     }
 
-    static void AddUnique(List<int> l, int slot)
+    void AddUnique(int bucket, int slot)
     {
+        var l = items[bucket];
+        int n = counts[bucket];
         // Two cells of one box can hash to the same bucket.
-        for (int i = 0; i < l.Count; i++) if (l[i] == slot) return;
-        l.Add(slot);
+        for (int i = 0; i < n; i++) if (l[i] == slot) return;
+        // A bucket that overflows is a crowded spot: jump well past the peak so it grows once, not per newcomer.
+        if (n == l.Length) { Array.Resize(ref l, Math.Max(n * 2, BucketCrowded)); items[bucket] = l; }
+        l[n] = slot;
+        counts[bucket] = n + 1;
     }
 
     public void Remove(int slot)
     {
-        if (slot >= inserted.Length || !inserted[slot]) return;
-        inserted[slot] = false;
+        if (slot >= entries.Length || !entries[slot].inserted) return;
+        ref var e = ref entries[slot];
+        e.inserted = false;
         count--;
-        if (isBig[slot]) { SwapRemove(big, slot); return; }
-        for (int cy = y0[slot]; cy <= y1[slot]; cy++)
-            for (int cx = x0[slot]; cx <= x1[slot]; cx++) SwapRemove(buckets[Bucket(cx, cy)], slot);
+        if (e.big)
+        {
+            for (int i = 0; i < bigCount; i++)
+                if (big[i] == slot) { big[i] = big[--bigCount]; break; }
+            return;
+        }
+        for (int cy = e.y0; cy <= e.y1; cy++)
+            for (int cx = e.x0; cx <= e.x1; cx++) SwapRemove(Bucket(cx, cy), slot);
     }
 
-    static void SwapRemove(List<int> l, int slot)
+    void SwapRemove(int bucket, int slot)
     {
-        for (int i = 0; i < l.Count; i++)
-            if (l[i] == slot) { l[i] = l[^1]; l.RemoveAt(l.Count - 1); return; }
+        var l = items[bucket];
+        int n = counts[bucket];
+        for (int i = 0; i < n; i++)
+            if (l[i] == slot) { l[i] = l[n - 1]; counts[bucket] = n - 1; return; }
     }
 
-    /// Re-files a collider whose box moved; nothing happens while it stays in the same cells.
+    /// Re-files a collider whose box moved; only the stored box changes while it stays in the same cells.
     public void Move(int slot, Vector2 min, Vector2 max)
     {
-        if (slot < inserted.Length && inserted[slot]
-            && Cell(min.X) == x0[slot] && Cell(min.Y) == y0[slot] && Cell(max.X) == x1[slot] && Cell(max.Y) == y1[slot]) return;
+        if (slot < entries.Length)
+        {
+            ref var e = ref entries[slot];
+            if (e.inserted && Cell(min.X) == e.x0 && Cell(min.Y) == e.y0 && Cell(max.X) == e.x1 && Cell(max.Y) == e.y1)
+            {
+                e.min = min; e.max = max;
+                return;
+            }
+        }
         Insert(slot, min, max);
     }
 
-    /// Adds every slot whose cells meet the box (each once); callers test the shapes.
+    /// Adds every slot whose box meets the query box (each once); callers test the shapes.
     public void Query(Vector2 min, Vector2 max, List<int> into)
     {
-        if (++stampNow == int.MaxValue) { Array.Clear(stamp); stampNow = 1; }
+        if (++stampNow == int.MaxValue)
+        {
+            for (int i = 0; i < entries.Length; i++) entries[i].stamp = 0;
+            stampNow = 1;
+        }
         int ax = Cell(min.X), ay = Cell(min.Y), bx = Cell(max.X), by = Cell(max.Y);
-        if ((long)(bx - ax + 1) * (by - ay + 1) > buckets.Length)
+        if ((long)(bx - ax + 1) * (by - ay + 1) > counts.Length)
         {
             // A query wider than the table: every bucket once.
-            foreach (var l in buckets) Collect(l, into);
+            for (int b = 0; b < counts.Length; b++) Collect(items[b], counts[b], min, max, into);
         }
         else
         {
             for (int cy = ay; cy <= by; cy++)
-                for (int cx = ax; cx <= bx; cx++) Collect(buckets[Bucket(cx, cy)], into);
+                for (int cx = ax; cx <= bx; cx++)
+                {
+                    int b = Bucket(cx, cy);
+                    Collect(items[b], counts[b], min, max, into);
+                }
         }
-        Collect(big, into);
+        Collect(big, bigCount, min, max, into);
     }
 
-    void Collect(List<int> l, List<int> into)
+    void Collect(int[] l, int n, Vector2 min, Vector2 max, List<int> into)
     {
-        for (int i = 0; i < l.Count; i++)
+        var es = entries;
+        for (int i = 0; i < n; i++)
         {
             int s = l[i];
-            if (stamp[s] == stampNow) continue;
-            stamp[s] = stampNow;
+            ref var e = ref es[s];
+            if (e.stamp == stampNow) continue;
+            e.stamp = stampNow;
+            if (e.max.X < min.X || e.min.X > max.X || e.max.Y < min.Y || e.min.Y > max.Y) continue;
             into.Add(s);
         }
     }
 
     void Grow()
     {
-        var old = buckets;
-        buckets = NewBuckets(old.Length * 2);
-        mask = buckets.Length - 1;
-        for (int s = 0; s < inserted.Length; s++)
+        (items, counts) = NewBuckets(counts.Length * 2);
+        mask = counts.Length - 1;
+        for (int s = 0; s < entries.Length; s++)
         {
-            if (!inserted[s] || isBig[s]) continue;
-            for (int cy = y0[s]; cy <= y1[s]; cy++)
-                for (int cx = x0[s]; cx <= x1[s]; cx++) AddUnique(buckets[Bucket(cx, cy)], s);
+            ref var e = ref entries[s];
+            if (!e.inserted || e.big) continue;
+            for (int cy = e.y0; cy <= e.y1; cy++)
+                for (int cx = e.x0; cx <= e.x1; cx++) AddUnique(Bucket(cx, cy), s);
         }
     }
 }
