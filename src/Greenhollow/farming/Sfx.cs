@@ -2,7 +2,8 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Farming;
 
-/// Plays a sound effect by its slot number until the audio manager takes this over.
+/// Plays a sound effect by its slot number: through the audio manager when the scene has one,
+/// else straight from the sound table.
 public static class Sfx
 {
     static readonly Dictionary<int, AudioClip?> clips = new();
@@ -14,6 +15,7 @@ public static class Sfx
     public static void Play(int slot)
     {
         Played[slot] = Played.GetValueOrDefault(slot) + 1;
+        if (UI.AudioManager.Instance is { } manager && SceneObject.IsAlive(manager.gameObject)) { manager.playSfx(slot); return; }
         var content = ContentLibrary.Current;
         if (content == null) return;
         if (cachedFor != content) { clips.Clear(); cachedFor = content; }
