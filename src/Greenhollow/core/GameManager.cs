@@ -45,7 +45,21 @@ public sealed class GameManager : Behaviour
                 isCakeEffectActive = false;
             }
         }
-        EffectTime = FormatMinutesSeconds(CakeEffectTimerCounter);
+        ShowTimeLeft();
+    }
+
+    int shownMinutes = int.MinValue, shownSeconds = int.MinValue;
+
+    // The text changes once a second at most; build it only then.
+    void ShowTimeLeft()
+    {
+        float t = CakeEffectTimerCounter;
+        int m = (int)MathF.Floor(t / 60f);
+        int s = (int)MathF.Floor(t % 60f);
+        if (m == shownMinutes && s == shownSeconds) return;
+        shownMinutes = m;
+        shownSeconds = s;
+        EffectTime = FormatMinutesSeconds(t);
     }
 
     public string GetTimeLeft() => EffectTime;

@@ -40,8 +40,11 @@ public class VirtualCamera : Behaviour
         VirtualCamera? best = null;
         var world = RenderWorld.Current;
         if (world == null) return null;
-        foreach (var v in world.VirtualCameras)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var all = world.VirtualCameras;
+        for (int i = 0; i < all.Count; i++)
         {
+            var v = all[i];
             if (best == null || v.priority > best.priority || (v.priority == best.priority && v.activationStamp > best.activationStamp)) best = v;
         }
         return best;
