@@ -1,5 +1,6 @@
 using Greenhollow.Core;
 using Greenhollow.Platform;
+using Greenhollow.Story;
 
 namespace Greenhollow.Player;
 
@@ -8,14 +9,40 @@ public sealed class HudReadout : Behaviour
 {
     public Label? level, coins;
     public Image? xpBar;
+    /// The level's wording in the text table ("Lv {0}"); without a row the plain format stands.
+    public string levelTextId = "";
     public string levelFormat = "Lv {0}";
 
+    int shownLevel = int.MinValue, shownCoins = int.MinValue;
+    string levelText = "", coinsText = "";
+
+    public override void Start()
+    {
+        if (levelTextId.Length == 0) return;
+        int language = GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0);
+        var text = CSVParserer.GetTextFromId(levelTextId, language);
+        if (text.Contains("{0}")) levelFormat = text;
+    }
+
+    // The texts are built only when the numbers change (the HUD runs every frame), and put back
+    // when something else wrote over them.
     public override void LateUpdate()
     {
         var ls = LevelSystem.instance;
         if (ls == null) return;
-        if (level != null) level.text = string.Format(levelFormat, ls.CurrentLevel);
-        if (coins != null) coins.text = ls.ShownCoinsText;
+        if (ls.CurrentLevel != shownLevel)
+        {
+            shownLevel = ls.CurrentLevel;
+            levelText = string.Format(levelFormat, shownLevel);
+        }
+        int c = (int)MathF.Truncate(ls.ShownCoins);
+        if (c != shownCoins)
+        {
+            shownCoins = c;
+            coinsText = ls.ShownCoinsText;
+        }
+        if (level != null && !ReferenceEquals(level.text, levelText)) level.text = levelText;
+        if (coins != null && !ReferenceEquals(coins.text, coinsText)) coins.text = coinsText;
         if (xpBar != null) xpBar.fillAmount = ls.XpFill;
     }
 }

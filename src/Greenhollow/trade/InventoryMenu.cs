@@ -1,46 +1,37 @@
-using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
 
-/// The inventory panel: opened from the HUD's bag button, one page per tab (crops, minerals,
-/// fishes, artifacts). While it is open the world ignores taps and the character stands still.
+/// The inventory panel's pages (the HUD manager opens, closes and switches them): a page with
+/// nothing owned on it shows its note instead of looking broken.
 public sealed class InventoryMenu : Behaviour
 {
     public SceneObject? Panel;
     public SceneObject[] Pages = Array.Empty<SceneObject>();
-    public Image[] Tabs = Array.Empty<Image>();
-    public Sprite? TabOn, TabOff;
-    public int CurrentTab;
+    /// One note per page, a child of it; shown while none of the page's slots holds anything.
+    public SceneObject[] EmptyNotes = Array.Empty<SceneObject>();
 
-    public override void Start() => ShowTab(CurrentTab);
-
-    public void OpenInventory()
+    public override void LateUpdate()
     {
-        Panel?.SetActive(true);
-        ShowTab(CurrentTab);
-        if (GameManager.Instance != null) GameManager.Instance.isUiOpen = true;
-        PlayerManager.Instance?.SetCanMove(false);
+        if (Panel is not { activeSelf: true }) return;
+        for (int k = 0; k < Pages.Length && k < EmptyNotes.Length; k++)
+        {
+            if (!Pages[k].activeSelf) continue;
+            bool empty = !HoldsAnything(Pages[k].transform, EmptyNotes[k]);
+            if (EmptyNotes[k].activeSelf != empty) EmptyNotes[k].SetActive(empty);
+        }
     }
 
-    public void CloseInventory()
+    // A slot holds something while its icon (first child) is shown; the inventory hides it at zero.
+    static bool HoldsAnything(Transform page, SceneObject note)
     {
-        Panel?.SetActive(false);
-        if (GameManager.Instance != null) GameManager.Instance.isUiOpen = false;
-        PlayerManager.Instance?.SetCanMove(true);
-        PlayerManager.Instance?.UiButtonClickedCo();
-    }
-
-    public void ToggleInventory()
-    {
-        if (Panel is { activeSelf: true }) CloseInventory(); else OpenInventory();
-    }
-
-    public void ShowTab(int tab)
-    {
-        if (Pages.Length == 0) return;
-        CurrentTab = Math.Clamp(tab, 0, Pages.Length - 1);
-        for (int k = 0; k < Pages.Length; k++) Pages[k].SetActive(k == CurrentTab);
-        for (int k = 0; k < Tabs.Length; k++) Tabs[k].sprite = k == CurrentTab ? TabOn : TabOff;
+        for (int i = 0; i < page.childCount; i++)
+        {
+            var slot = page.GetChild(i).gameObject;
+            if (slot == note || slot.transform.childCount == 0) continue;
+            var icon = slot.transform.GetChild(0).gameObject.GetComponent<Image>();
+            if (icon != null && icon.enabled) return true;
+        }
+        return false;
     }
 }

@@ -73,7 +73,7 @@ public class ChestTests
     public void The_hud_coin_effect_shows_icons_plays_the_coin_sound_above_four_and_adds_nothing(int count, int icons, int sounds)
     {
         using var f = new FarmFixture();
-        var hud = SceneObject.Instantiate(f.Content.GetTemplate("FarmHud"));
+        var hud = SceneObject.Instantiate(f.Content.GetTemplate("HUD"));
         f.Frames(1);
         Sfx.Played.Remove(13);
         CollectingCoins.instance!.collectCoins(count);

@@ -12,7 +12,7 @@ public class InventoryTests
     public void Counting_in_writes_through_to_the_catalogue_and_the_slot()
     {
         using var f = new FarmFixture();
-        var hud = SceneObject.Instantiate(f.Content.GetTemplate("FarmHud"));
+        var hud = SceneObject.Instantiate(f.Content.GetTemplate("HUD"));
         f.Frames(1);
         var inv = InventoryItems.instance!;
         inv.UpdateItems("Carrot", 5);

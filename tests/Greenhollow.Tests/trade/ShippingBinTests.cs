@@ -15,7 +15,7 @@ public class ShippingBinTests
         public readonly ShippingBin Panel;
         public Bin(params (string item, int held)[] stock)
         {
-            SceneObject.Instantiate(F.Content.GetTemplate("FarmHud"));
+            SceneObject.Instantiate(F.Content.GetTemplate("HUD"));
             F.Frames(1);
             foreach (var (item, held) in stock) InventoryItems.instance!.UpdateItems(item, held);
             var o = SceneObject.Instantiate(F.Content.GetTemplate("ShippingBin"), Vector3.Zero);
