@@ -187,4 +187,43 @@ public class HudTests
         }
         finally { GameOptions.Dev = false; }
     }
+
+    [Theory]
+    [InlineData(0, "Inventory", "Crops", "Menu", "Lv 1")]
+    [InlineData(1, "Inventario", "Cultivos", "Menú", "Nv 1")]
+    [InlineData(2, "Inventar", "Feldfrüchte", "Menü", "St. 1")]
+    public void The_hud_speaks_the_saved_language(int language, string inventory, string crops, string menu, string level)
+    {
+        using var z = new ZoneRun(language);
+        z.hud.OpenInventoryMenu();
+        z.hud.OpenMenu();
+        z.Wait(0.1f);
+        Assert.Equal(inventory, Text(z, "hud.inventory-title"));
+        Assert.Equal(crops, Text(z, "hud.tab-crops-text"));
+        Assert.Equal(menu, Text(z, "hud.menu-title"));
+        Assert.Equal(level, Text(z, "hud.level-text"));
+    }
+
+    [Fact]
+    public void The_farm_shows_the_one_hud_whose_inventory_pages_hold_the_slots_and_say_when_a_page_is_empty()
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        foreach (var id in new[] { "hud.level-ui", "hud.coins-ui", "hud.menu-button", "hud.player-info-button", "hud.inventory-button" })
+            Assert.True(z.Obj(id).activeInHierarchy, id);
+        z.Run("click InventoryButton\nwait 0.3");
+        Assert.True(z.Obj("hud.inventory").activeSelf);
+        Assert.True(z.Obj("hud.page-crops-empty").activeSelf);
+        Greenhollow.Trade.InventoryItems.instance!.UpdateItems("Carrot", 4);
+        z.Wait(0.1f);
+        Assert.Equal("4", z.Obj("hud.slot-carrot").transform.GetChild(1).gameObject.GetComponent<Label>()!.text);
+        Assert.False(z.Obj("hud.page-crops-empty").activeSelf);
+        z.Run("click TabMinerals\nwait 0.1");
+        Assert.True(z.Obj("hud.page-minerals").activeSelf && !z.Obj("hud.page-crops").activeSelf);
+        Assert.True(z.Obj("hud.page-minerals-empty").activeSelf);
+        z.Run("click InventoryCloseButton");
+        Assert.False(z.Obj("hud.inventory").activeSelf);
+        Assert.True(z.player.canMove);
+    }
+
+    static string Text(ZoneRun z, string id) => z.Obj(id).GetComponent<Label>()!.text;
 }

@@ -10,11 +10,13 @@ sealed class ZoneRun : IDisposable
     public readonly GameSession session;
     public readonly ScriptRunner runner;
 
-    public ZoneRun()
+    /// `language`: the saved "Language" the zone starts with (0 English, 1 Spanish, 2 German).
+    public ZoneRun(int language = 0, string scene = "TestZone_A")
     {
         session = new GameSession(TestPaths.Content, StoragePaths.Default(TestPaths.NewTempDir()), 1, new DateTime(2026, 3, 1, 8, 0, 0), loadStartScene: false);
         runner = new ScriptRunner(session);
-        Run("scene TestZone_A");
+        SettingsStore.SetInt("Language", language);
+        Run("scene " + scene);
     }
 
     public Engine engine => session.Engine;
