@@ -9,21 +9,41 @@ namespace Greenhollow.Tests.Core;
 [Collection(GameCollection.Name)]
 public class CrashSafetyTests(ITestOutputHelper output)
 {
+    const int Lanes = 4, KillsPerLane = 25;
+
     [Fact]
     public void Killing_the_game_in_a_save_loop_never_leaves_a_broken_save()
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
         Assert.True(File.Exists(exe), exe);
+        var watch = Stopwatch.StartNew();
+        // Independent lanes, each on its own data folder, so a hundred kills fit in a loaded machine's time.
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => KillLoop(exe, lane))).ToArray();
+        Task.WaitAll(lanes);
+        output.WriteLine($"{Lanes * KillsPerLane} kills in {watch.Elapsed.TotalSeconds:0.0} s; coins reached {string.Join(", ", lanes.Select(l => l.Result.coins))}");
+
+        // And the game itself loads what each lane left without complaint.
+        foreach (var (dir, coins) in lanes.Select(l => l.Result))
+        {
+            SaveManager.LoadProblem = null;
+            using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
+            s.Engine.Scenes!.LoadScene("TestZone_A"); s.Frame();
+            Assert.Null(SaveManager.LoadProblem);
+            Assert.DoesNotContain(DataFolder.List(), f => f.Contains(".bad-"));
+            Assert.Equal(coins, LevelSystem.instance!.Coins);
+        }
+    }
+
+    static (string dir, float coins) KillLoop(string exe, int lane)
+    {
         var dir = TestPaths.NewTempDir("gh-crash");
         var script = Path.Combine(dir, "loop.txt");
         var sb = new StringBuilder("scene TestZone_A\nprint scene\n");
         for (int i = 0; i < 4000; i++) sb.Append("add-coins 1\nsave\n");
         File.WriteAllText(script, sb.ToString());
-        var rng = new Random(7);
-        var watch = Stopwatch.StartNew();
-        int kills = 0;
+        var rng = new Random(7 + lane);
         float lastCoins = 0;
-        for (; kills < 100 && watch.Elapsed < TimeSpan.FromSeconds(55); kills++)
+        for (int kill = 0; kill < KillsPerLane; kill++)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { exe, "--headless", "--script", script, "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
@@ -38,17 +58,9 @@ public class CrashSafetyTests(ITestOutputHelper output)
             SaveJson.Deserialize<SaveManager.SavePlayerData>(File.ReadAllText(Path.Combine(data, "SaveFile.save")));
             SaveJson.Deserialize<SaveManager.SaveDataClass>(File.ReadAllText(Path.Combine(data, "TestZoneASave")));
             // Old or new, never less than what a finished save already held.
-            Assert.True(player.PlayerDataSave.Coins >= lastCoins, $"coins went back from {lastCoins} to {player.PlayerDataSave.Coins}");
+            Assert.True(player.PlayerDataSave.Coins >= lastCoins, $"lane {lane}: coins went back from {lastCoins} to {player.PlayerDataSave.Coins}");
             lastCoins = player.PlayerDataSave.Coins;
         }
-        output.WriteLine($"{kills} kills in {watch.Elapsed.TotalSeconds:0.0} s; coins reached {lastCoins}");
-        Assert.True(kills >= 100, $"only {kills} kills in time");
-        // And the game itself loads it without complaint.
-        SaveManager.LoadProblem = null;
-        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
-        s.Engine.Scenes!.LoadScene("TestZone_A"); s.Frame();
-        Assert.Null(SaveManager.LoadProblem);
-        Assert.DoesNotContain(DataFolder.List(), f => f.Contains(".bad-"));
-        Assert.Equal(lastCoins, LevelSystem.instance!.Coins);
+        return (dir, lastCoins);
     }
 }
