@@ -98,4 +98,27 @@ public class TimingTests
         Assert.Equal(5, r.Range(5, 5));
         Assert.Equal(new GameRandom(9).Range(0, 1000), new GameRandom(9).Range(0, 1000));
     }
+
+    sealed class Beat : Behaviour
+    {
+        public int beats;
+        public override void Start() => InvokeRepeating(Tick, 0.1f, 0.1f);
+        void Tick() => beats++;
+    }
+
+    [Fact]
+    public void Repeating_timers_fire_without_allocating()
+    {
+        var e = TestPaths.NewEngine();
+        var o = new SceneObject("Beat");
+        var b = new Beat();
+        o.AddComponentSilently(b);
+        e.Add(o);
+        e.Run(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Run(5f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(b.beats, 55, 61);
+        Assert.Equal(0, used);
+    }
 }

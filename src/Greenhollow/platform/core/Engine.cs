@@ -215,6 +215,13 @@ public sealed class Engine
         catch (Exception e) { Report(e, where); }
     }
 
+    /// The same for a timer: the owner is named only when something went wrong, so firing allocates nothing.
+    internal void SafeInvoke(Action action, Behaviour? owner)
+    {
+        try { action(); }
+        catch (Exception e) { Report(e, owner?.ToString() ?? "timer"); }
+    }
+
     internal void Report(Exception e, string where)
     {
         ExceptionCount++;

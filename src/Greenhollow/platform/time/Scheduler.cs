@@ -93,7 +93,7 @@ public sealed class Scheduler
                 if (e.due <= now) e.due = now + MathF.Max(e.every, 1e-4f);
             }
             else e.dead = true;
-            engine.SafeInvoke(e.action, e.owner?.ToString() ?? "timer");
+            engine.SafeInvoke(e.action, e.owner);
         }
         for (int i = entries.Count - 1; i >= 0; i--)
         {
