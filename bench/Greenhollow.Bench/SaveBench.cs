@@ -24,6 +24,7 @@ public class SaveBench
 
     const int N = 50;
     Engine engine = null!;
+    ManualClock clock = null!;
     ContentLibrary content = null!;
     SaveManager manager = null!;
     readonly List<SceneObject> objects = new();
@@ -35,7 +36,8 @@ public class SaveBench
         DataFolder.SetRoot(Path.Combine(dir, "data"));
         SettingsStore.Open(Path.Combine(dir, "config"));
         content = new ContentLibrary(ContentLibrary.Locate());
-        engine = Bootstrap.CreateEngine(content, new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0)), 1);
+        clock = new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0));
+        engine = Bootstrap.CreateEngine(content, clock, 1);
         manager = BuildZone();
         for (int i = 0; i < 90; i++) engine.Tick(1f / 60f);
         manager.Save();
@@ -79,8 +81,19 @@ public class SaveBench
         return sm;
     }
 
+    /// A save after play: coins, a countdown and the clock have moved, so every file is rewritten.
     [Benchmark]
-    public void Save() => manager.Save();
+    public void Save()
+    {
+        manager.playerData.Coins++;
+        ((House)manager.UnlockHousesObjects[0].Components[0]).HouseBuildTime += 1f;
+        clock.Advance(1.0);
+        manager.Save();
+    }
+
+    /// The second and third saves of a scene change: nothing moved, the files already hold it.
+    [Benchmark]
+    public void SaveUnchanged() => manager.Save();
 
     /// Everything the save manager does when the zone starts: offline time, player file, zone file, restore.
     [Benchmark]

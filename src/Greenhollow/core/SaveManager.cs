@@ -151,6 +151,7 @@ public sealed partial class SaveManager : Behaviour
 
     public void LoadData()
     {
+        Forget(PlayerFile); Forget(PlainFile);
         if (!DataFolder.Exists(PlayerFile)) return;
         SavePlayerData? stored = null;
         try { stored = SaveJson.Deserialize<SavePlayerData>(EncryptDecrypt(DataFolder.ReadAllText(PlayerFile))); }
@@ -223,6 +224,7 @@ public sealed partial class SaveManager : Behaviour
 
     public void LoadZoneData()
     {
+        if (!string.IsNullOrEmpty(ZoneSaveFile)) Forget(ZoneSaveFile);
         if (string.IsNullOrEmpty(ZoneSaveFile) || !DataFolder.Exists(ZoneSaveFile)) return;
         SaveDataClass z;
         try { z = SaveJson.Deserialize<SaveDataClass>(DataFolder.ReadAllText(ZoneSaveFile)); }
@@ -477,9 +479,10 @@ public sealed partial class SaveManager : Behaviour
         SaveData();
         SaveZoneData();
         var now = FormatTime(Time.Now);
-        SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
-        SettingsStore.SetString(LastLoginKey, now);
-        SettingsStore.Save();
+        // Timestamps are whole seconds: a save within the same second leaves the store as it is.
+        if (SettingsStore.GetString(ZoneTimeKey(ZoneSaveFile)) != now) SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
+        if (SettingsStore.GetString(LastLoginKey) != now) SettingsStore.SetString(LastLoginKey, now);
+        if (SettingsStore.IsDirty) SettingsStore.Save();
     }
 
     public string PlayerJson() => SaveJson.Serialize(new SavePlayerData { PlayerDataSave = playerData, ResourceItemsSave = ResourceItemsList });
@@ -493,15 +496,35 @@ public sealed partial class SaveManager : Behaviour
     public void SaveData()
     {
         var json = PlayerJson();
-        DataFolder.WriteAllText(PlayerFile, EncryptDecrypt(json));
-        DataFolder.WriteAllText(PlainFile, json);
+        Write(PlayerFile, EncryptDecrypt(json), durable: true);
+        Write(PlainFile, json, durable: false);
     }
 
     public void SaveZoneData()
     {
         if (string.IsNullOrEmpty(ZoneSaveFile)) return;
-        DataFolder.WriteAllText(ZoneSaveFile, ZoneJson());
+        Write(ZoneSaveFile, ZoneJson(), durable: false);
     }
+
+    // What each save file holds, as this run last wrote it. A scene change saves three times
+    // over (the request, the unload's disable and destroy); an unchanged file is not rewritten.
+    static readonly Dictionary<string, string> written = new();
+
+    // Every write swaps the whole file, so a killed game leaves the old or the new one. Only the
+    // player file, the game's memory, is also flushed to disk against a power cut: its plain
+    // copy is its fallback, and the zone file is rewritten at every pause, focus change and scene
+    // change. Each flush costs about 0.4 ms, and a save must stay under 2 ms.
+    static void Write(string name, string text, bool durable)
+    {
+        var path = DataFolder.PathOf(name);
+        if (written.TryGetValue(path, out var last) && last == text && File.Exists(path)) return;
+        written.Remove(path);
+        DataFolder.WriteAllText(name, text, durable);
+        written[path] = text;
+    }
+
+    // A file read from disk may hold anything: the next save writes it whatever it holds.
+    static void Forget(string name) => written.Remove(DataFolder.PathOf(name));
 
     /// Erases every setting and every file directly in the data folder.
     public void DeleteSave()
@@ -509,7 +532,7 @@ public sealed partial class SaveManager : Behaviour
         playerData.isCutSceneCompleted = false;
         playerData.isTutorialCompleted = false;
         SettingsStore.DeleteAll();
-        foreach (var f in DataFolder.List()) DataFolder.Delete(f);
+        foreach (var f in DataFolder.List()) { DataFolder.Delete(f); Forget(f); }
         SettingsStore.Save();
         Log.Notice("All saved data was erased");
     }

@@ -181,8 +181,22 @@ public class SaveManagerTests
     {
         using var z = new ZoneFixture();
         z.Frames(2);
-        Assert.Equal(2, Writes(z.Dir, () => { z.Engine.SendFocus(false); z.Engine.SendPause(true); }));
-        Assert.Equal(1, Writes(z.Dir, () => { z.Engine.SendPause(false); z.Engine.SendFocus(true); }));
+        // Each trigger after a change of coins: a save that runs writes the player file.
+        (Action act, int writes)[] steps =
+        {
+            (() => z.Engine.SendFocus(false), 1), (() => z.Engine.SendPause(true), 1),
+            (() => z.Engine.SendPause(false), 0), (() => z.Engine.SendFocus(true), 1),
+        };
+        foreach (var (act, writes) in steps)
+        {
+            z.Manager.LevelSystem!.Coins++;
+            z.Frames(1);
+            Assert.Equal(writes, Writes(z.Dir, act));
+        }
+        // With nothing changed the files already hold the save: the disk is spared.
+        Assert.Equal(0, Writes(z.Dir, () => z.Engine.SendFocus(false)));
+        DataFolder.Delete(SaveManager.PlayerFile);
+        Assert.Equal(1, Writes(z.Dir, () => z.Engine.SendFocus(true)));
     }
 
     [Theory]

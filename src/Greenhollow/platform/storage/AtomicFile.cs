@@ -9,9 +9,11 @@ public static class AtomicFile
     /// Test hook: runs after the temporary file is written and before the rename.
     internal static Action<string>? BeforeRename;
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+    public static void WriteAllText(string path, string text, bool durable = true) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), durable);
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// `durable: false` skips the flush to disk: the swap is still whole (a killed process leaves
+    /// the old or the new file), only a power cut may lose it. For copies of a file written durably.
+    public static void WriteAllBytes(string path, byte[] bytes, bool durable = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -21,7 +23,7 @@ public static class AtomicFile
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: durable);
             }
             BeforeRename?.Invoke(tmp);
             File.Move(tmp, path, overwrite: true);
