@@ -476,13 +476,14 @@ public sealed partial class SaveManager : Behaviour
         // Never write stale records: counts from the catalogues, zone entries from the scene.
         UpdateInventoryData();
         if (sceneStarted) UpdateGameData();
-        SaveData();
-        SaveZoneData();
+        var batch = new List<(string name, string text)>();
+        AddPlayerFiles(batch);
+        AddZoneFile(batch);
         var now = FormatTime(Time.Now);
         // Timestamps are whole seconds: a save within the same second leaves the store as it is.
         if (SettingsStore.GetString(ZoneTimeKey(ZoneSaveFile)) != now) SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
         if (SettingsStore.GetString(LastLoginKey) != now) SettingsStore.SetString(LastLoginKey, now);
-        if (SettingsStore.IsDirty) SettingsStore.Save();
+        Write(batch, SettingsStore.TakeChanges());
     }
 
     public string PlayerJson() => SaveJson.Serialize(new SavePlayerData { PlayerDataSave = playerData, ResourceItemsSave = ResourceItemsList });
@@ -495,32 +496,57 @@ public sealed partial class SaveManager : Behaviour
 
     public void SaveData()
     {
-        var json = PlayerJson();
-        Write(PlayerFile, EncryptDecrypt(json), durable: true);
-        Write(PlainFile, json, durable: false);
+        var batch = new List<(string name, string text)>();
+        AddPlayerFiles(batch);
+        Write(batch, null);
     }
 
     public void SaveZoneData()
     {
-        if (string.IsNullOrEmpty(ZoneSaveFile)) return;
-        Write(ZoneSaveFile, ZoneJson(), durable: false);
+        var batch = new List<(string name, string text)>();
+        AddZoneFile(batch);
+        Write(batch, null);
+    }
+
+    void AddPlayerFiles(List<(string name, string text)> batch)
+    {
+        var json = PlayerJson();
+        batch.Add((PlayerFile, EncryptDecrypt(json)));
+        batch.Add((PlainFile, json));
+    }
+
+    void AddZoneFile(List<(string name, string text)> batch)
+    {
+        if (!string.IsNullOrEmpty(ZoneSaveFile)) batch.Add((ZoneSaveFile, ZoneJson()));
     }
 
     // What each save file holds, as this run last wrote it. A scene change saves three times
     // over (the request, the unload's disable and destroy); an unchanged file is not rewritten.
     static readonly Dictionary<string, string> written = new();
 
-    // Every write swaps the whole file, so a killed game leaves the old or the new one. Only the
-    // player file, the game's memory, is also flushed to disk against a power cut: its plain
-    // copy is its fallback, and the zone file is rewritten at every pause, focus change and scene
-    // change. Each flush costs about 0.4 ms, and a save must stay under 2 ms.
-    static void Write(string name, string text, bool durable)
+    // Every file is swapped whole and flushed to disk; the files of one save are flushed side by
+    // side, so a save costs about one flush instead of four.
+    static void Write(List<(string name, string text)> batch, (string path, byte[] bytes)? settings)
     {
-        var path = DataFolder.PathOf(name);
-        if (written.TryGetValue(path, out var last) && last == text && File.Exists(path)) return;
-        written.Remove(path);
-        DataFolder.WriteAllText(name, text, durable);
-        written[path] = text;
+        var files = new List<(string path, byte[] bytes)>();
+        var texts = new List<(string path, string text)>();
+        foreach (var (name, text) in batch)
+        {
+            var path = DataFolder.PathOf(name);
+            if (written.TryGetValue(path, out var last) && last == text && File.Exists(path)) continue;
+            written.Remove(path);
+            files.Add((path, new System.Text.UTF8Encoding(false).GetBytes(text)));
+            texts.Add((path, text));
+        }
+        if (settings != null) files.Add(settings.Value);
+        if (files.Count == 0) return;
+        try { AtomicFile.WriteAll(files); }
+        catch
+        {
+            if (settings != null) SettingsStore.MarkDirty();
+            throw;
+        }
+        foreach (var (path, text) in texts) written[path] = text;
     }
 
     // A file read from disk may hold anything: the next save writes it whatever it holds.

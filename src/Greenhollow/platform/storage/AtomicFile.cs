@@ -9,29 +9,45 @@ public static class AtomicFile
     /// Test hook: runs after the temporary file is written and before the rename.
     internal static Action<string>? BeforeRename;
 
-    public static void WriteAllText(string path, string text, bool durable = true) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), durable);
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// `durable: false` skips the flush to disk: the swap is still whole (a killed process leaves
-    /// the old or the new file), only a power cut may lose it. For copies of a file written durably.
-    public static void WriteAllBytes(string path, byte[] bytes, bool durable = true)
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAll(new[] { (path, bytes) });
+
+    /// Several files at once: every temporary file is written and flushed (side by side, since
+    /// each flush waits on the disk), and only then is each renamed over its old file, in order.
+    public static void WriteAll(IReadOnlyList<(string path, byte[] bytes)> files)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var temps = new string[files.Count];
+        for (int i = 0; i < files.Count; i++)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(files[i].path))!;
+            Directory.CreateDirectory(dir);
+            temps[i] = Path.Combine(dir, "." + Path.GetFileName(files[i].path) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        }
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (files.Count == 1) WriteTemp(temps[0], files[0].bytes);
+            else Parallel.For(0, files.Count, i => WriteTemp(temps[i], files[i].bytes));
+            for (int i = 0; i < files.Count; i++)
             {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: durable);
+                BeforeRename?.Invoke(temps[i]);
+                File.Move(temps[i], files[i].path, overwrite: true);
             }
-            BeforeRename?.Invoke(tmp);
-            File.Move(tmp, path, overwrite: true);
         }
-        catch
+        catch (Exception e)
         {
-            try { File.Delete(tmp); } catch (IOException) { }
+            foreach (var t in temps)
+                try { if (File.Exists(t)) File.Delete(t); } catch (IOException) { }
+            // Parallel.For wraps what went wrong; callers expect the I/O error itself.
+            if (e is AggregateException { InnerExceptions.Count: 1 } a) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(a.InnerExceptions[0]);
             throw;
         }
+    }
+
+    static void WriteTemp(string tmp, byte[] bytes)
+    {
+        using var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes, 0, bytes.Length);
+        fs.Flush(flushToDisk: true);
     }
 }

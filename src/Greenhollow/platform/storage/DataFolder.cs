@@ -28,7 +28,7 @@ public static class DataFolder
 
     public static bool Exists(string name) => File.Exists(PathOf(name));
     public static string ReadAllText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
-    public static void WriteAllText(string name, string text, bool durable = true) => AtomicFile.WriteAllText(PathOf(name), text, durable);
+    public static void WriteAllText(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
     public static void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
     public static void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
 

@@ -83,13 +83,25 @@ public static class SettingsStore
 
     public static void Save()
     {
+        var change = TakeChanges();
+        if (change == null) return;
+        try { AtomicFile.WriteAll(new[] { change.Value }); }
+        catch { MarkDirty(); throw; }
+    }
+
+    /// The file as it should now be, when anything changed (for a caller that writes it together
+    /// with other files); call `MarkDirty` if that write fails.
+    public static (string path, byte[] bytes)? TakeChanges()
+    {
         lock (gate)
         {
-            if (file == null) return;
+            if (file == null || !dirty) return null;
             var o = new JsonObject();
             foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = kv.Value?.DeepClone();
-            AtomicFile.WriteAllText(file, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
+            return (file, new System.Text.UTF8Encoding(false).GetBytes(o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
         }
     }
+
+    public static void MarkDirty() { lock (gate) dirty = true; }
 }
