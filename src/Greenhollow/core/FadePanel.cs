@@ -35,16 +35,7 @@ public sealed class FadePanel : Behaviour
     SceneLoad? loading;
     Tween? fadeTween, loadingTween;
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && SceneObject.IsAlive(Instance.gameObject))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => RunWide.Claim(ref Instance, this);
 
     public override void OnEnable()
     {

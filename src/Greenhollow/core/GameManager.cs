@@ -19,13 +19,7 @@ public sealed class GameManager : Behaviour
     public override void Awake()
     {
         // The log stays as the host set it: off unless --log asked for it.
-        if (Instance != null && Instance != this && SceneObject.IsAlive(Instance.gameObject))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(gameObject);
+        RunWide.Claim(ref Instance, this);
     }
 
     public override void Start()

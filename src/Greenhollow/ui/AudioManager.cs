@@ -20,16 +20,7 @@ public sealed class AudioManager : Behaviour
     public float SfxVolume = 1f;
     public float MusicVolume = 0.5f;
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && SceneObject.IsAlive(Instance.gameObject))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => RunWide.Claim(ref Instance, this);
 
     public override void Start()
     {

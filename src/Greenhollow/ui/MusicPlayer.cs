@@ -10,16 +10,7 @@ public sealed class MusicPlayer : Behaviour
 
     public int MusicTrack;
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && SceneObject.IsAlive(Instance.gameObject))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => RunWide.Claim(ref Instance, this);
 
     public override void Start()
     {
