@@ -9,12 +9,12 @@ public static class Composer
     public static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
     public static readonly int[] HarmonicMinor = { 0, 2, 3, 5, 7, 8, 11 };
 
-    public static IReadOnlyList<TrackSpec> Tracks(int seed) => new[]
+    public static IReadOnlyList<TrackPlan> Tracks(int seed) => new[]
     {
-        new TrackSpec(0, "calm farm", 100, 60, Major, new[] { 0, 4, 5, 3, 0, 3, 4, 0 }, 32, "farm", seed + 1),
-        new TrackSpec(1, "story", 76, 57, Minor, new[] { 0, 5, 2, 6, 0, 3, 4, 0 }, 24, "story", seed + 2),
-        new TrackSpec(2, "dungeon", 92, 50, HarmonicMinor, new[] { 0, 0, 3, 4, 0, 5, 3, 4 }, 32, "dungeon", seed + 3),
-        new TrackSpec(3, "title", 112, 55, Major, new[] { 0, 5, 3, 4, 0, 5, 1, 4 }, 32, "title", seed + 4),
+        new TrackPlan(0, "calm farm", 100, 60, Major, new[] { 0, 4, 5, 3, 0, 3, 4, 0 }, 32, "farm", seed + 1),
+        new TrackPlan(1, "story", 76, 57, Minor, new[] { 0, 5, 2, 6, 0, 3, 4, 0 }, 24, "story", seed + 2),
+        new TrackPlan(2, "dungeon", 92, 50, HarmonicMinor, new[] { 0, 0, 3, 4, 0, 5, 3, 4 }, 32, "dungeon", seed + 3),
+        new TrackPlan(3, "title", 112, 55, Major, new[] { 0, 5, 3, 4, 0, 5, 1, 4 }, 32, "title", seed + 4),
     };
 
     static readonly int[][] Rhythms =
@@ -30,7 +30,7 @@ public static class Composer
 
     record Note(int Bar, int Slot, int Length, int Degree);
 
-    public static float[] Render(TrackSpec spec)
+    public static float[] Render(TrackPlan spec)
     {
         var rnd = new Random(spec.Seed);
         float beat = 60f / spec.Bpm, bar = beat * 4, eighth = beat / 2;
@@ -73,7 +73,7 @@ public static class Composer
         return Mixer.Normalize(Mixer.Wrap(wet, samples), 0.85f);
     }
 
-    static float Pitch(TrackSpec spec, int degree, int baseMidi)
+    static float Pitch(TrackPlan spec, int degree, int baseMidi)
     {
         int oct = (int)Math.Floor(degree / 7.0);
         int d = ((degree % 7) + 7) % 7;
@@ -82,7 +82,7 @@ public static class Composer
 
     static bool InChord(int degree, int chord) => ((degree - chord) % 7 + 7) % 7 is 0 or 2 or 4;
 
-    static List<Note> Phrase(Random rnd, TrackSpec spec, int barOffset)
+    static List<Note> Phrase(Random rnd, TrackPlan spec, int barOffset)
     {
         var notes = new List<Note>();
         int deg = rnd.Next(2, 5);
@@ -126,7 +126,7 @@ public static class Composer
         return notes;
     }
 
-    static List<Note> Vary(Random rnd, List<Note> phrase, TrackSpec spec)
+    static List<Note> Vary(Random rnd, List<Note> phrase, TrackPlan spec)
     {
         var o = new List<Note>();
         foreach (var n in phrase)
@@ -137,7 +137,7 @@ public static class Composer
         return o;
     }
 
-    static void Lead(Voice v, TrackSpec spec, float t, float dur, float midi, bool bridge)
+    static void Lead(Voice v, TrackPlan spec, float t, float dur, float midi, bool bridge)
     {
         float f = Voice.Midi(midi);
         switch (spec.Style)
@@ -161,7 +161,7 @@ public static class Composer
         }
     }
 
-    static void Accompany(Voice v, TrackSpec spec, float t0, float beat, int chord, int barIndex)
+    static void Accompany(Voice v, TrackPlan spec, float t0, float beat, int chord, int barIndex)
     {
         float root = Pitch(spec, chord, 48), third = Pitch(spec, chord + 2, 60), fifth = Pitch(spec, chord + 4, 60), up = Pitch(spec, chord, 60);
         float bassRoot = Voice.Midi(root - (spec.Style == "dungeon" ? 12 : 0));
@@ -198,7 +198,7 @@ public static class Composer
         }
     }
 
-    static void Drums(Voice v, TrackSpec spec, float t0, float beat, int barIndex)
+    static void Drums(Voice v, TrackPlan spec, float t0, float beat, int barIndex)
     {
         switch (spec.Style)
         {

@@ -1,4 +1,0 @@
-namespace Greenhollow.Tools.Synth;
-
-/// What one music track is: tempo, key, chords (one scale degree per bar, repeating) and style.
-public sealed record TrackSpec(int Index, string Name, int Bpm, int Root, int[] Scale, int[] Progression, int Bars, string Style, int Seed);
