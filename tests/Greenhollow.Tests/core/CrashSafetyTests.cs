@@ -12,14 +12,14 @@ public class CrashSafetyTests(ITestOutputHelper output)
     const int Lanes = 4, KillsPerLane = 25;
 
     [Fact]
-    public void Killing_the_game_in_a_save_loop_never_leaves_a_broken_save()
+    public async Task Killing_the_game_in_a_save_loop_never_leaves_a_broken_save()
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
         Assert.True(File.Exists(exe), exe);
         var watch = Stopwatch.StartNew();
         // Independent lanes, each on its own data folder, so a hundred kills fit in a loaded machine's time.
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => KillLoop(exe, lane))).ToArray();
-        Task.WaitAll(lanes);
+        await Task.WhenAll(lanes);
         output.WriteLine($"{Lanes * KillsPerLane} kills in {watch.Elapsed.TotalSeconds:0.0} s; coins reached {string.Join(", ", lanes.Select(l => l.Result.coins))}");
 
         // And the game itself loads what each lane left without complaint.

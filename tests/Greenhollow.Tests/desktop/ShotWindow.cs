@@ -1,0 +1,54 @@
+using Greenhollow.Desktop;
+using Greenhollow.Platform;
+using Raylib_cs;
+
+namespace Greenhollow.Tests.Desktop;
+
+/// A real 1280×720 window that draws an engine's frame into PNG files a person can look at:
+/// into a temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
+public sealed class ShotWindow : IDisposable
+{
+    readonly TextureCache textures;
+    readonly FontSet fonts;
+    readonly WorldRenderer world;
+    readonly RaylibUiPainter painter;
+    readonly string dir;
+
+    public ShotWindow(string tempPrefix)
+    {
+        dir = Environment.GetEnvironmentVariable("GREENHOLLOW_SHOT_DIR") is { Length: > 0 } d
+            ? Path.GetFullPath(d) : TestPaths.NewTempDir(tempPrefix);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Greenhollow");
+        Screen.width = Raylib.GetRenderWidth();
+        Screen.height = Raylib.GetRenderHeight();
+        textures = new TextureCache(TestPaths.Content);
+        fonts = new FontSet(TestPaths.Content);
+        world = new WorldRenderer(textures);
+        painter = new RaylibUiPainter(textures, fonts);
+    }
+
+    public List<string> Shots { get; } = new();
+
+    /// Draws the engine's current frame and saves it as NAME.png.
+    public void Capture(Engine engine, string name)
+    {
+        Raylib.BeginDrawing();
+        WindowHost.DrawFrame(engine, world, painter);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, name + ".png");
+        Raylib.ExportImage(img, file);
+        Raylib.UnloadImage(img);
+        Raylib.EndDrawing();
+        Shots.Add(file);
+    }
+
+    public void Dispose()
+    {
+        // Textures and fonts go while the window's drawing context still exists.
+        world.Dispose(); fonts.Dispose(); textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}
