@@ -4,14 +4,15 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
+# The window tests need an X server and what the window library loads at run time.
+packages="xvfb xauth xdotool libgl1 libgl1-mesa-dri libegl1 libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxkbcommon0 libasound2"
 if [ "$(id -u)" = 0 ]; then
   need=""
-  for p in xvfb-run:xvfb xauth:xauth xdotool:xdotool; do
-    command -v "${p%%:*}" >/dev/null 2>&1 || need="$need ${p##*:}"
-  done
+  for p in $packages; do dpkg -s "$p" >/dev/null 2>&1 || need="$need $p"; done
   if [ -n "$need" ]; then
     echo "Installing:$need"
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq $need libgl1 libasound2 >/dev/null) || echo "warning: could not install$need; window tests will be skipped"
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq $need >/dev/null) \
+      || echo "warning: could not install$need; window tests may be skipped"
   fi
 fi
 
