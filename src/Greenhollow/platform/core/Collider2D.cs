@@ -15,6 +15,7 @@ public abstract class Collider2D : Behaviour
     internal int slot = -1;
     internal int id;
     internal Rigidbody2D? body;
+    internal Transform? tf;   // cached: the per-step check skips a hop through the object
     internal readonly Shape shape = new();
 
     public int layer => gameObject.layer;

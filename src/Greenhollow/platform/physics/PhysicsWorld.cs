@@ -80,6 +80,7 @@ public sealed class PhysicsWorld : IEngineSystem
         int slot = freeSlots.Count > 0 ? freeSlots.Pop() : colliders.Count;
         if (slot == colliders.Count) colliders.Add(c); else colliders[slot] = c;
         c.world = this;
+        c.tf = c.transform;
         c.slot = slot;
         c.id = ++nextId;   // a fresh id: re-enabling is a new contact, not a continued one
         Attach(c, c.FindBody());
@@ -240,7 +241,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c == null || (!c.transform.ChangedSince(since) && c.SameSettings())) continue;
+            if (c == null || (!c.tf!.ChangedSince(since) && c.SameSettings())) continue;
             if (c.RefreshShape()) grid.Move(i, c.shape.min, c.shape.max);
         }
     }
