@@ -43,6 +43,7 @@ public sealed class PhysicsScene : IDisposable
     }
 
     public int Contacts => world.ContactCount;
+    public void SyncOnly() { engine.MakeCurrent(); world.SyncTransforms(); }
 
     public void Warm(int steps) { for (int i = 0; i < steps; i++) Step(); }
 

@@ -26,4 +26,8 @@ public class PhysicsStepBench
 
     [Benchmark]
     public void FixedStep() => scene.Step();
+
+    /// The per-step check of every collider for code moves and resizes, when nothing changed.
+    [Benchmark]
+    public void SyncOnly() => scene.SyncOnly();
 }

@@ -15,6 +15,7 @@ public abstract class Collider2D : Behaviour
     internal int slot = -1;
     internal int id;
     internal Rigidbody2D? body;
+    internal Transform? tf;   // cached: the per-step check skips a hop through the object
     internal readonly Shape shape = new();
 
     public int layer => gameObject.layer;
@@ -36,7 +37,7 @@ public abstract class Collider2D : Behaviour
     /// True when the world point lies inside this collider (at its current transform).
     public bool OverlapPoint(Vector2 point)
     {
-        RefreshShape();
+        if (RefreshShape()) world?.Refile(this);
         var probe = world != null ? world.QueryShape : new Shape();
         probe.SetPoint(point, 0f);
         return Narrow.Test(shape, probe, 0f, out _, out float d) && d >= 0f;
@@ -53,8 +54,10 @@ public abstract class Collider2D : Behaviour
 
     /// Writes the local outline: a point (circle), a segment (capsule) or a convex polygon, plus a radius.
     internal abstract void WriteLocal(Shape s, Vector2 scale);
-    /// Changes when a size setting changes, so the world shape is rebuilt.
-    internal abstract int SettingsHash();
+    /// True while the size settings equal those the world shape was last built from.
+    internal abstract bool SameSettings();
+    /// Remembers the size settings the world shape is being built from.
+    internal abstract void KeepSettings();
 
     internal Rigidbody2D? FindBody()
     {

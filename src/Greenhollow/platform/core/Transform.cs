@@ -11,6 +11,13 @@ public sealed class Transform
     float localRot;
     Vector3 localScl = Vector3.One;
 
+    // One clock for every transform, so "changed since" covers the parent chain: a pose change
+    // stamps the transform with a fresh, larger value. Atomic, as engines may run on other threads.
+    static long clock;
+    internal long stamp;
+    void Touch() => stamp = Interlocked.Increment(ref clock);
+    internal static long Now => Interlocked.Read(ref clock);
+
     internal Transform(SceneObject owner) { gameObject = owner; }
 
     public SceneObject gameObject { get; }
@@ -19,21 +26,28 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public float localRotation { get => localRot; set => localRot = value; }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Touch(); } }
+    public float localRotation { get => localRot; set { localRot = value; Touch(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; Touch(); } }
 
     public Vector3 position
     {
         get => parent == null ? localPos : parent.TransformPoint(localPos);
-        set => localPos = parent == null ? value : parent.InverseTransformPoint(value);
+        set { localPos = parent == null ? value : parent.InverseTransformPoint(value); Touch(); }
     }
 
     /// World rotation in degrees about z.
     public float rotation
     {
         get => parent == null ? localRot : parent.rotation + localRot;
-        set => localRot = parent == null ? value : value - parent.rotation;
+        set { localRot = parent == null ? value : value - parent.rotation; Touch(); }
+    }
+
+    /// True when this transform or one above it changed its pose or parent after `since` (a Now value).
+    internal bool ChangedSince(long since)
+    {
+        for (var t = this; t != null; t = t.parent) if (t.stamp > since) return true;
+        return false;
     }
 
     public Vector3 lossyScale => parent == null ? localScl : parent.lossyScale * localScl;
@@ -79,6 +93,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Touch();
         if (worldPositionStays) { position = world; rotation = worldRot; }
         gameObject.OnParentChanged();
     }
@@ -118,11 +133,13 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent.children.Add(this);
+        Touch();
     }
 
     internal void RemoveFromParentSilently()
     {
         parent?.children.Remove(this);
         parent = null;
+        Touch();
     }
 }

@@ -7,7 +7,10 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
-    internal override int SettingsHash() => HashCode.Combine(offset, size);
+    Vector2 builtOffset, builtSize;
+
+    internal override bool SameSettings() => offset == builtOffset && size == builtSize;
+    internal override void KeepSettings() { builtOffset = offset; builtSize = size; }
 
     internal override void WriteLocal(Shape s, Vector2 scale)
     {

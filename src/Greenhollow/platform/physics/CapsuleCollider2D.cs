@@ -8,7 +8,11 @@ public sealed class CapsuleCollider2D : Collider2D
     public Vector2 size = new(0.5f, 1f);
     public CapsuleDirection2D direction = CapsuleDirection2D.Vertical;
 
-    internal override int SettingsHash() => HashCode.Combine(offset, size, direction);
+    Vector2 builtOffset, builtSize;
+    CapsuleDirection2D builtDirection;
+
+    internal override bool SameSettings() => offset == builtOffset && size == builtSize && direction == builtDirection;
+    internal override void KeepSettings() { builtOffset = offset; builtSize = size; builtDirection = direction; }
 
     internal override void WriteLocal(Shape s, Vector2 scale)
     {

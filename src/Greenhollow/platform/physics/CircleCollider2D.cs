@@ -7,7 +7,11 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    internal override int SettingsHash() => HashCode.Combine(offset, radius);
+    Vector2 builtOffset;
+    float builtRadius;
+
+    internal override bool SameSettings() => offset == builtOffset && radius.Equals(builtRadius);
+    internal override void KeepSettings() { builtOffset = offset; builtRadius = radius; }
 
     internal override void WriteLocal(Shape s, Vector2 scale)
     {

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly uint[] layerMask = new uint[32];
     int nextId;
     int step;
+    long syncedAt;   // Transform.Now at the last sync
 
     // Sized for a busy zone up front, so steady steps never grow them.
     readonly Dictionary<long, Contact> contactByKey = new(2048);
@@ -79,6 +80,7 @@ public sealed class PhysicsWorld : IEngineSystem
         int slot = freeSlots.Count > 0 ? freeSlots.Pop() : colliders.Count;
         if (slot == colliders.Count) colliders.Add(c); else colliders[slot] = c;
         c.world = this;
+        c.tf = c.transform;
         c.slot = slot;
         c.id = ++nextId;   // a fresh id: re-enabling is a new contact, not a continued one
         Attach(c, c.FindBody());
@@ -230,12 +232,17 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// Picks up colliders moved, resized or re-parented by code since the last step.
+    /// Only colliders whose transform chain or sizes changed since the last sync are rebuilt;
+    /// the rest (most walls and areas) cost a stamp and a settings comparison.
     public void SyncTransforms()
     {
+        long since = syncedAt;
+        syncedAt = Transform.Now;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c != null && c.RefreshShape()) grid.Move(i, c.shape.min, c.shape.max);
+            if (c == null || (!c.tf!.ChangedSince(since) && c.SameSettings())) continue;
+            if (c.RefreshShape()) grid.Move(i, c.shape.min, c.shape.max);
         }
     }
 
@@ -552,6 +559,8 @@ public sealed class PhysicsWorld : IEngineSystem
     // ---- queries ----
 
     internal Collider2D? At(int slot) => colliders[slot];
+    /// Files a shape rebuilt outside the step (a point test) where it now is, as the next sync would skip it.
+    internal void Refile(Collider2D c) => grid.Move(c.slot, c.shape.min, c.shape.max);
     internal int SlotCount => colliders.Count;
 
     /// Path requests are answered here, on the frame after they were made.

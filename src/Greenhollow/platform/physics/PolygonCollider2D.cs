@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Greenhollow.Platform;
 
@@ -12,7 +11,12 @@ public sealed class PolygonCollider2D : Collider2D
     Vector2[]? hullOf;
     Vector2[] hull = Array.Empty<Vector2>();
 
-    internal override int SettingsHash() => HashCode.Combine(offset, RuntimeHelpers.GetHashCode(points), points.Length);
+    Vector2 builtOffset;
+    Vector2[]? builtPoints;
+
+    // The outline changes by assigning a new array, so the reference is what counts.
+    internal override bool SameSettings() => offset == builtOffset && ReferenceEquals(points, builtPoints);
+    internal override void KeepSettings() { builtOffset = offset; builtPoints = points; }
 
     internal override void WriteLocal(Shape s, Vector2 scale)
     {

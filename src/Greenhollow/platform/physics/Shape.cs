@@ -17,7 +17,6 @@ internal sealed class Shape
     // What the shape was last built from, so unchanged colliders cost one comparison.
     Vector2 builtPos, builtScale;
     float builtRot;
-    int builtHash;
     bool built;
 
     public static Shape Point(Vector2 p, float radius = 0f)
@@ -56,9 +55,9 @@ internal sealed class Shape
     /// Rebuilds from the collider when its transform or settings changed; true if rebuilt.
     public bool Update(Collider2D c, Vector2 pos, float rot, Vector2 scale)
     {
-        int hash = c.SettingsHash();
-        if (built && pos == builtPos && rot == builtRot && scale == builtScale && hash == builtHash) return false;
-        built = true; builtPos = pos; builtRot = rot; builtScale = scale; builtHash = hash;
+        if (built && pos == builtPos && rot == builtRot && scale == builtScale && c.SameSettings()) return false;
+        built = true; builtPos = pos; builtRot = rot; builtScale = scale;
+        c.KeepSettings();
         c.WriteLocal(this, scale);
         float a = rot * MathF.PI / 180f;
         float cs = MathF.Cos(a), sn = MathF.Sin(a);

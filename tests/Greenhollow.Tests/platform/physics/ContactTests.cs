@@ -23,6 +23,14 @@ public sealed class ContactTests
     [InlineData("destroy-overlapping", "TE:Area | TS:Area | TS:Area | TX:Area | - | -", "TE:Walker | TS:Walker | TS:Walker | - | - | -")]
     // the area (no body) is moved onto the walker by code, then away
     [InlineData("moved-by-code", "- | TE:Area | TS:Area | TX:Area | - | -", "- | TE:Walker | TS:Walker | TX:Walker | - | -")]
+    // the same for an area grown over the walker by code, then shrunk
+    [InlineData("resized-by-code", "- | TE:Area | TS:Area | TX:Area | - | -", "- | TE:Walker | TS:Walker | TX:Walker | - | -")]
+    // ... for an area carried by its moved parent
+    [InlineData("parent-moved", "- | TE:Area | TS:Area | TX:Area | - | -", "- | TE:Walker | TS:Walker | TX:Walker | - | -")]
+    // ... for an area re-parented under an object next to the walker, then back
+    [InlineData("reparented", "- | TE:Area | TS:Area | TX:Area | - | -", "- | TE:Walker | TS:Walker | TX:Walker | - | -")]
+    // ... for an area pulled onto the walker by its parent's scale, then let go
+    [InlineData("parent-scaled", "- | TE:Area | TS:Area | TX:Area | - | -", "- | TE:Walker | TS:Walker | TX:Walker | - | -")]
     // the walker's body is removed while inside: it is a plain static collider now, so the pair ends
     [InlineData("body-removed", "TE:Area | TS:Area | TS:Area | TX:Area | - | -", "TE:Walker | TS:Walker | TS:Walker | TX:Walker | - | -")]
     public void Contact_sequences_step_by_step(string scenario, string walkerExpected, string areaExpected)
@@ -37,6 +45,13 @@ public sealed class ContactTests
         var area = f.Make("Area", scenario == "moved-by-code" ? 5f : 0f, 0f, areaBox, areaLog);
         if (scenario == "trigger-switch") walker.transform.position = new Vector3(-0.75f, 0f, 0f);
         if (scenario == "activate-overlapping") area.SetActive(false);
+        if (scenario == "resized-by-code") area.transform.position = new Vector3(-1f, 0f, 0f);
+        // Far holds the area out of reach; Near sits on the walker; Scaler holds it 2 units to the side.
+        var far = f.Make("Far", 5f, 0f);
+        var near = f.Make("Near", -3f, 0f);
+        var scaler = f.Make("Scaler", -3f, 0f);
+        if (scenario is "parent-moved" or "reparented") { area.transform.SetParent(far.transform, false); area.transform.localPosition = Vector3.Zero; }
+        if (scenario == "parent-scaled") { area.transform.SetParent(scaler.transform, false); area.transform.localPosition = new Vector3(2f, 0f, 0f); }
 
         var steps = walkerExpected.Split('|').Length;
         var gotWalker = new List<string>();
@@ -69,6 +84,22 @@ public sealed class ContactTests
                 case "moved-by-code":
                     if (i == 1) area.transform.position = new Vector3(-3f, 0f, 0f);
                     if (i == 3) area.transform.position = new Vector3(5f, 0f, 0f);
+                    break;
+                case "resized-by-code":
+                    if (i == 1) areaBox.size = new Vector2(5f, 1f);
+                    if (i == 3) areaBox.size = new Vector2(1f, 1f);
+                    break;
+                case "parent-moved":
+                    if (i == 1) far.transform.position = new Vector3(-3f, 0f, 0f);
+                    if (i == 3) far.transform.position = new Vector3(5f, 0f, 0f);
+                    break;
+                case "reparented":
+                    if (i == 1) area.transform.SetParent(near.transform, false);
+                    if (i == 3) area.transform.SetParent(far.transform, false);
+                    break;
+                case "parent-scaled":
+                    if (i == 1) scaler.transform.localScale = new Vector3(0.01f, 1f, 1f);
+                    if (i == 3) scaler.transform.localScale = Vector3.One;
                     break;
                 case "body-removed":
                     if (i == 2) SceneObject.DestroyComponent(body);

@@ -92,4 +92,19 @@ public sealed class QueryTests
         Assert.Equal("A", Physics2D.OverlapPoint(new Vector2(0f, 10f))!.name);
         Assert.True(a.GetComponent<CircleCollider2D>()!.OverlapPoint(new Vector2(0.3f, 10f)));
     }
+
+    [Fact]
+    public void A_collider_resized_by_code_is_found_where_it_now_reaches()
+    {
+        using var f = World();
+        var a = SceneObject.Find("A")!.GetComponent<CircleCollider2D>()!;
+        a.radius = 1.9f;   // far past its old grid cells
+        Assert.True(a.OverlapPoint(new Vector2(0f, 1.8f)));   // its own test rebuilds the shape first
+        f.Step();
+        Assert.Equal("A", Physics2D.OverlapPoint(new Vector2(0f, 1.8f))!.name);
+        Assert.Equal("A", Physics2D.OverlapPoint(new Vector2(0f, -1.8f))!.name);
+        a.radius = 0.5f;
+        Physics2D.SyncTransforms();
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 1.8f)));
+    }
 }
