@@ -16,6 +16,8 @@ public sealed class PlayerManager : Behaviour
     public bool InsideDungeon;
     public bool UiButtonClicked;
     public bool isTyping;
+    /// The chosen character's animator.
+    public Animator? CurrentAnimator;
 
     public override void Awake()
     {
@@ -51,6 +53,7 @@ public sealed class PlayerManager : Behaviour
     {
         if (character == null) return;
         CurrentActivePlayer = character;
+        CurrentAnimator = character.GetComponent<Animator>();
         var flow = FadePanel.Instance;
         if ((flow == null || !flow.GameStarted) && !InsideDungeon)
         {

@@ -1,5 +1,6 @@
 using Greenhollow.Core;
 using Greenhollow.Platform;
+using Greenhollow.Story;
 
 namespace Greenhollow.Farming;
 
@@ -71,8 +72,8 @@ public sealed class TitleMenu : Behaviour
         if (name == null)
         {
             if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
-                ? "Please type a name."
-                : $"A name can be at most {MaxNameLength} letters long.";
+                ? Text("UI_NAME_EMPTY")
+                : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
             return;
         }
         var record = SaveManager.instance?.playerData;
@@ -83,6 +84,9 @@ public sealed class TitleMenu : Behaviour
         }
         FadePanel.Instance?.ChangeScene(FirstZone, 0);
     }
+
+    static string Text(string id) =>
+        CSVParserer.GetTextFromId(id, GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0));
 
     public void Continue()
     {

@@ -131,9 +131,11 @@ public sealed partial class PlayerController
         }
     }
 
-    // The clips mark footsteps and tool hits; the game's timing comes from the timed calls above,
-    // so these marks have nothing to do yet.
+    // Silent: the walking loop (sound 6) plays for as long as the character walks.
     public void OnFootstep() { }
+    // Silent: PlayAudio plays the tree's or rock's hit 0.2 s into the swing and the soil actions
+    // play theirs as they start, so a sound here would be heard twice.
     public void OnToolHit() { }
+    // Nothing: StopAnim and the soil actions' stop calls end every action on their own timers.
     public void OnToolEnd() { }
 }

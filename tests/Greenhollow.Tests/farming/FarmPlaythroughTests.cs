@@ -42,4 +42,24 @@ public class FarmPlaythroughTests
             """, TestPaths.NewTempDir("gh-title"));
         Assert.True(r.Passed, r.Output);
     }
+    [Theory]
+    [InlineData(0, "Please enter a name.", "A name can be at most 16 letters long.", "Loading...")]
+    [InlineData(1, "Escribe un nombre.", "Un nombre puede tener como máximo 16 letras.", "Cargando...")]
+    [InlineData(2, "Bitte gib einen Namen ein.", "Ein Name darf höchstens 16 Buchstaben lang sein.", "Wird geladen...")]
+    public void The_title_and_loading_texts_come_in_the_chosen_language(int language, string empty, string tooLong, string loading)
+    {
+        using var z = new Greenhollow.Tests.Player.ZoneRun(language, "Start");
+        z.Wait(0.5f);
+        var menu = z.engine.FindObjectsOfType<TitleMenu>(includeInactive: false).Single();
+        foreach (var (typed, message) in new[] { ("  ", empty), ("Seventeen letters", tooLong) })
+        {
+            menu.NameField!.text = typed;
+            menu.StartNewGame();
+            Assert.Equal(message, menu.Message!.text);
+        }
+        var panel = Greenhollow.Core.FadePanel.Instance!.LoadingPanel!;
+        panel.SetActive(true);
+        z.Wait(0.1f);
+        Assert.Equal(loading, z.Obj("LoadingText").GetComponent<Label>()!.text);
+    }
 }

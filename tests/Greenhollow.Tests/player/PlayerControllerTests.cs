@@ -235,4 +235,59 @@ public class PlayerControllerTests
         pm.SetVirtalCameraToPlayer();
         Assert.Same(z.Obj("player-female").transform, pm.cm!.follow);
     }
+    [Theory]
+    [InlineData(0, "player-male")]
+    [InlineData(1, "player-female")]
+    public void The_chosen_character_brings_its_animator(int who, string id)
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        Greenhollow.Core.SaveManager.instance!.playerData.PlayerCharacter = who;
+        z.Run("scene Zone_01");
+        var pm = Greenhollow.Core.PlayerManager.Instance!;
+        Assert.Same(z.Obj(id), pm.CurrentActivePlayer);
+        Assert.Same(z.Obj(id).GetComponent<Animator>(), pm.CurrentAnimator);
+    }
+
+    /// Silence that counts what starts, so a sound played twice shows.
+    sealed class CountingAudio : IAudioBackend
+    {
+        readonly NullAudioBackend inner = new();
+        public readonly List<AudioClip> Started = new();
+        public string name => inner.name;
+        public int Play(AudioClip clip, float volume, bool loop) { Started.Add(clip); return inner.Play(clip, volume, loop); }
+        public void Stop(int voice) => inner.Stop(voice);
+        public void Pause(int voice) => inner.Pause(voice);
+        public void Resume(int voice) => inner.Resume(voice);
+        public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
+        public bool IsPlaying(int voice) => inner.IsPlaying(voice);
+        public float GetTime(int voice) => inner.GetTime(voice);
+        public void Update(float dt) => inner.Update(dt);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_chop_sounds_the_hit_once_per_swing(int swings)
+    {
+        var before = Audio.backend;
+        var audio = new CountingAudio();
+        Audio.backend = audio;
+        try
+        {
+            using var z = new ZoneRun(scene: "Zone_01");
+            Greenhollow.UI.AudioManager.Instance = null;
+            SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
+            z.Wait(0.1f);
+            var hit = Greenhollow.UI.AudioManager.Instance!.sfx[1].clip!;
+            var tree = z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!;
+            z.Run("walk-to tree-0");
+            audio.Started.Clear();
+            for (int k = 0; k < swings; k++) { z.Run("key E"); z.Wait(0.6f); }   // each swing plays out its animation and its events
+            z.Wait(0.5f);
+            Assert.Equal(tree.maxHealth - swings * z.player.ToolPower, tree.CurrentHealth);
+            Assert.Equal(swings, audio.Started.Count(c => c == hit));
+        }
+        finally { Audio.backend = before; }
+    }
 }
+
