@@ -156,7 +156,7 @@ public static class WindowHost
             double now = clock.Elapsed.TotalSeconds;
             engine.Tick((float)Math.Min(now - last, 0.25));
             last = now;
-            if (SettingsStore.IsDirty) SettingsStore.Save();
+            SettingsStore.SaveIfDue(now);
 
             bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.BeginDrawing();

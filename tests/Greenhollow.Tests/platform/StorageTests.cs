@@ -70,4 +70,22 @@ public class StorageTests
         Assert.False(SettingsStore.HasKey("Language"));
         Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("settings.json.bad-"));
     }
+
+    [Fact]
+    public void A_setting_changed_every_frame_is_written_about_once_a_second_and_kept_at_quit()
+    {
+        var dir = TestPaths.NewTempDir();
+        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, loadStartScene: false);
+        int writes = 0;
+        AtomicFile.BeforeRename = tmp => { if (tmp.Contains("settings.json")) writes++; };
+        try
+        {
+            for (int i = 0; i < 180; i++) { SettingsStore.SetFloat("JoyStick", i / 180f); s.Frame(); }
+        }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.InRange(writes, 2, 4);
+        s.Stop();
+        SettingsStore.Open(Path.Combine(dir, "config"));
+        Assert.Equal(179 / 180f, SettingsStore.GetFloat("JoyStick"), 4);
+    }
 }

@@ -46,7 +46,7 @@ public sealed class GameSession : IDisposable
         Engine.MakeCurrent();
         Clock.Advance(FrameTime);
         Engine.Tick(FrameTime);
-        if (SettingsStore.IsDirty) SettingsStore.Save();
+        SettingsStore.SaveIfDue(Engine.Time.unscaledTime);
     }
 
     public void Run(float seconds)

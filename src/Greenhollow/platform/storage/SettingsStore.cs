@@ -24,6 +24,7 @@ public static class SettingsStore
             file = Path.Combine(configDir, "settings.json");
             values = new Dictionary<string, JsonNode?>();
             dirty = false;
+            lastWrite = double.NegativeInfinity;
             if (!File.Exists(file)) return;
             try
             {
@@ -79,6 +80,17 @@ public static class SettingsStore
     static void Set(string key, JsonNode value)
     {
         lock (gate) { values[key] = value; dirty = true; }
+    }
+
+    static double lastWrite = double.NegativeInfinity;
+
+    /// Called by the host after each frame: writes pending changes at most once a second, so a
+    /// setting changed every frame (a dragged slider) costs one write a second, not sixty.
+    public static void SaveIfDue(double now)
+    {
+        if (!IsDirty || now - lastWrite < 1.0) return;
+        lastWrite = now;
+        Save();
     }
 
     public static void Save()
