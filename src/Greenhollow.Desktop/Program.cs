@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Greenhollow.Core.GameTypes.Load();
         var headless = new Option<bool>("--headless") { Description = "Run without a window (null drawing and sound)" };
         var script = new Option<string?>("--script") { Description = "Play a script of commands (with --headless)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves and settings under this folder" };
