@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// The one pickup operation: counts the item into the inventory, pays its coins, tells the
 /// missions, grants crop experience, plays its sound and removes the object. Counts once.
-public sealed class Collectable : Behaviour, Player.ICollectable
+public sealed class Collectable : Behaviour, ICollectable
 {
     public enum CollectableType
     {

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Farming;
 
 /// The HUD's coin effect: coin icons jump out and fly to the coin counter. Only a picture:
 /// it adds no coins.
-public sealed class CollectingCoins : Behaviour
+public sealed class CollectingCoins : Behaviour, ICoinEffect
 {
     public static CollectingCoins? instance;
 
@@ -26,7 +27,7 @@ public sealed class CollectingCoins : Behaviour
 
     Coroutine? running;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => CoinEffect.Current = instance = this;
 
     public void collectCoins(int CoinsCount)
     {

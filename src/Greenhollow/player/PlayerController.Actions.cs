@@ -1,3 +1,4 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Player;

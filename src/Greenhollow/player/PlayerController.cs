@@ -6,7 +6,7 @@ namespace Greenhollow.Player;
 
 /// One of the two characters: walks at a steady speed from the joystick or the keys, faces where
 /// it goes, and turns taps into work on what it touches (a tree or rock, a crop land).
-public sealed partial class PlayerController : Behaviour, IPlayerMovement
+public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWorker
 {
     public enum PlayerStates { None, Idle, Moving, PlantingCrops, HarvestCrops, CollectWood, AttackEnemy, Conversation }
 
@@ -50,7 +50,15 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
 
     bool walkingHeard;
 
+    /// Stands still: frozen by the game (`canMove`) or behind a full-screen panel.
+    public bool isFrozen => !canMove || PanelRegistry.AnyOpen;
+
     bool IPlayerMovement.canMove { get => canMove; set => canMove = value; }
+    Vector3 IWorker.CropPos { get => CropPos; set => CropPos = value; }
+    bool IWorker.IsMovingForPlanting { get => IsMovingForPlanting; set => IsMovingForPlanting = value; }
+    bool IWorker.isMoving { get => isMoving; set => isMoving = value; }
+    int IWorker.ToolPower => ToolPower;
+    void IWorker.GatherWood(Vector3 treePosition) => GatherWood();
 
     public override void Awake()
     {
@@ -104,7 +112,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
 
     public override void Update()
     {
-        if (canMove)
+        if (!isFrozen)
         {
             movement = new Vector2(Axis(true), Axis(false));
             if (MathF.Abs(movement.X) > 0.01f || MathF.Abs(movement.Y) > 0.01f)
@@ -206,7 +214,11 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
 
     public override void FixedUpdate()
     {
-        if (!canMove) { StopWalkingSound(); return; }
+        if (isFrozen)
+        {
+            StopWalkingSound();
+            return;
+        }
         if (onMobile && theRB != null)
         {
             if (movement != Vector2.Zero)

@@ -1,5 +1,4 @@
 using Greenhollow.Core;
-using Greenhollow.Farming;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
@@ -108,7 +107,7 @@ public sealed class InventoryItems : Behaviour
         if (Gain(FishItems, FishesScriptableObj, ItemNa, Count))
         {
             int p = FishesScriptableObj?.Find(ItemNa)?.ItemPrice ?? 0;
-            CollectingCoins.instance?.collectCoins(p);
+            CoinEffect.Play(p);
             CaughtFish_GiveCoins(p);
             return;
         }
