@@ -21,6 +21,13 @@ public static class HeadlessHost
 
         try
         {
+            // A recording brings its own start: seed, date, scene, and the saves it began from.
+            if (ReplayStart.Read(script) is { } recorded)
+            {
+                var replay = ReplayHost.Run(script, recorded, content, o.DataDir, stdout);
+                if (replay.ExitCode != 0) stderr.WriteLine(replay.ExitCode == 1 ? "Script failed." : "Script error.");
+                return replay.ExitCode;
+            }
             using var session = new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed);
             if (o.Script == null)
             {
@@ -30,6 +37,11 @@ public static class HeadlessHost
             var result = new ScriptRunner(session, stdout).Run(script);
             if (result.ExitCode != 0) stderr.WriteLine(result.ExitCode == 1 ? "Script failed." : "Script error.");
             return result.ExitCode;
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine("Replay error: " + e.Message);
+            return 2;
         }
         catch (ContentException e)
         {
