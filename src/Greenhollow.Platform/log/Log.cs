@@ -32,7 +32,7 @@ public static class Log
 
     static void Write(string kind, string message, bool force = false)
     {
-        if (!Enabled && !Capture && !force) return;
+        if (!Enabled && !Capture && !force && Written == null) return;
         lock (gate)
         {
             if (Capture || force) captured.Add($"{kind}: {message}");
