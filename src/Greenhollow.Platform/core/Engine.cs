@@ -14,6 +14,7 @@ public sealed class Engine
 
     readonly List<Behaviour?> updateList = new();
     int updateHoles;
+    bool inFrame;   // the update list is being walked; it is compacted only between frames
     readonly List<Behaviour> startQueue = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -72,6 +73,7 @@ public sealed class Engine
     public void Tick(float unscaledDelta)
     {
         current = this;
+        inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.unscaledTime);
@@ -99,6 +101,7 @@ public sealed class Engine
         RunPhase(Phase.LateUpdate);
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
         EndFrame();
+        inFrame = false;
     }
 
     void SafeSystem(IEngineSystem s, int which)
@@ -409,9 +412,22 @@ public sealed class Engine
         foreach (var root in old.roots.ToArray()) DestroyNow(root);
         old.isLoaded = false;
         foreach (var s in systems) s.SceneUnloaded(old);
-        Scheduler.CancelScene(old);
+        DropDestroyed();
         activeScene = next;
         next.isLoaded = true;
+    }
+
+    /// Lets go of everything an unloaded scene left in the loop's own lists, now rather than at the
+    /// next frame: scenes loaded back to back with no frame between must not keep each other alive.
+    void DropDestroyed()
+    {
+        startQueue.RemoveAll(b => b.destroyed);
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
+        componentDestroyQueue.RemoveAll(c => c.destroyed);
+        Scheduler.DropDestroyed();
+        Coroutines.DropDestroyed();
+        Tweens.DropDestroyed();
+        if (!inFrame && updateHoles > 64 && updateHoles > updateList.Count / 4) CompactUpdateList();
     }
 
     public void SendPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");

@@ -17,6 +17,8 @@ public sealed class TimeState
     public float fixedDeltaTime => FixedStep;
     public int frameCount { get; private set; }
     internal bool inFixedStep;
+    /// How far this frame is between the last physics step and the next, 0..1: bodies are drawn there.
+    public float fixedStepFraction => Math.Clamp(accumulator / FixedStep, 0f, 1f);
 
     /// `held`: the game is held under a takeover, so game time stands still this frame.
     internal void BeginFrame(float unscaled, bool held = false)

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Greenhollow.Core;
-using Greenhollow.Farming;
+using Greenhollow.UI;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
 
 /// The coins-and-experience offer: once the tutorial is done, a button shows `firstAdTimer`
 /// after the scene starts and then `RewardedAdTimer` after each grant or dismissal; its panel
-/// offers a rewarded ad for `Coins` and `Exp`. At most eleven grants per scene load.
+/// offers a rewarded ad for `Coins` and `Exp`. At most eleven grants per scene load. The panel is
+/// a full-screen panel: while it shows, taps stay off the world.
 public sealed class RewardedAdTreasure : Behaviour
 {
     public static RewardedAdTreasure? Instance;
@@ -53,7 +54,6 @@ public sealed class RewardedAdTreasure : Behaviour
 
     public void Open_RewardedChest_Exp_Panel()
     {
-        if (GameManager.Instance != null) GameManager.Instance.isUiOpen = true;
         if (Coin_Amount != null) Coin_Amount.text = Coins.ToString(CultureInfo.InvariantCulture);
         if (Exp_Amount != null) Exp_Amount.text = Exp.ToString(CultureInfo.InvariantCulture);
         Watch_UiAd_Panel?.SetActive(true);
@@ -61,7 +61,6 @@ public sealed class RewardedAdTreasure : Behaviour
 
     public void Close_WacthAd_Panel()
     {
-        if (GameManager.Instance != null) GameManager.Instance.isUiOpen = false;
         Watch_UiAd_Panel?.SetActive(false);
         Ui_Treasure_ad?.SetActive(false);
         isAdButtonActive = false;
@@ -71,7 +70,7 @@ public sealed class RewardedAdTreasure : Behaviour
     public void WatchRewarded_Treasure()
     {
         Close_WacthAd_Panel();
-        Sfx.Play(7);
+        AudioManager.Play(7);
         AdsManager.Instance?.Request(AdRewardKind.CoinsAndExpChest, "Coins and Exp Chest", this);
     }
 
@@ -85,7 +84,7 @@ public sealed class RewardedAdTreasure : Behaviour
             ls.Add_Coins(Coins);
             ls.addExperience(Exp);
         }
-        CollectingCoins.instance?.collectCoins(5);
+        CoinEffect.Play(5);
         isAdButtonActive = false;
         Can_Start_Chest_Timer = true;
         maxAdsSession++;
