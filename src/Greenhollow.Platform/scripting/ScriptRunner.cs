@@ -18,6 +18,8 @@ public sealed class ScriptRunner
     static readonly Dictionary<string, Action<ScriptRunner, string[]>> commands = new();
     static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
+    static ScriptRunner() => ReplayCommands.Register();
+
     readonly TextWriter output;
     readonly StringBuilder transcript = new();
     int line;
