@@ -19,8 +19,9 @@ public static class Program
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
+        var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, allowErrors };
         root.SetAction(r =>
         {
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
@@ -29,6 +30,7 @@ public static class Program
                 {
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
+                    AllowErrors = r.GetValue(allowErrors),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {

@@ -11,6 +11,8 @@ public static class Log
     public static bool Enabled { get; set; }
     public static bool Capture { get; set; }
     public static event Action<string, string>? Written;  // (kind, message)
+    /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
+    public static event Action<string>? Errored;
 
     public static void ToFile(string path)
     {
@@ -32,6 +34,7 @@ public static class Log
 
     static void Write(string kind, string message, bool force = false)
     {
+        if (kind == "error") Errored?.Invoke($"{kind}: {message}");
         if (!Enabled && !Capture && !force) return;
         lock (gate)
         {
