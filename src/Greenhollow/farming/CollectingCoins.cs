@@ -24,8 +24,6 @@ public sealed class CollectingCoins : Behaviour, ICoinEffect
     public float JumpDuration = 0.5f;
     /// Where the icons land from their jump (canvas units; the upper ends are never drawn).
     public Vector2 jumpXRange = new(400, 600), jumpYRange = new(500, 600);
-    /// Played when more than four coins fly; without it the coin slot of the sound effects plays.
-    public AudioClip? manyCoinsSound;
 
     Coroutine? running;
 
@@ -40,11 +38,7 @@ public sealed class CollectingCoins : Behaviour, ICoinEffect
     IEnumerator Play(int count)
     {
         coinAmount = count;
-        if (coinAmount > 4)
-        {
-            if (manyCoinsSound != null) (GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>()).PlayOneShot(manyCoinsSound);
-            else Sfx.Play(13);
-        }
+        if (coinAmount > 4) Sfx.Play(13);
         foreach (var c in coins) if (SceneObject.IsAlive(c)) Destroy(c);
         coins.Clear();
         if (coin == null || coinParent == null) yield break;

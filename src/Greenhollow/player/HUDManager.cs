@@ -32,15 +32,13 @@ public sealed class HUDManager : Behaviour
 
     /// The portrait on the player-info button.
     public Image? PlayerInfoPortrait;
-    /// The panel button sound (the game's sound slot 7).
-    public AudioClip? buttonSound;
+    /// The panel button sound's slot.
+    public const int ClickSlot = 7;
     /// Gray that marks the selected inventory tab, and the near-white the minerals page gives the fishes tab.
     public Color selectedTabTint = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
     public Color nearWhiteTabTint = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
     /// Slide time of the settings panel.
     public float settingsSlideTime = 0.05f;
-
-    AudioSource? sound;
 
     public override void Awake() => instance = this;
 
@@ -49,7 +47,6 @@ public sealed class HUDManager : Behaviour
         int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
         if (PlayerInfoPortrait != null) PlayerInfoPortrait.sprite = who == 1 ? PlayerInfoButtonFemale : PlayerInfoButtonmale;
         collectingCoins = GetComponent<ICoinEffect>() ?? collectingCoins;
-        sound = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
     }
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
@@ -278,5 +275,5 @@ public sealed class HUDManager : Behaviour
 
     // ---- helpers ----
 
-    void Click() { if (buttonSound != null) sound?.PlayOneShot(buttonSound); }
+    static void Click() => UI.AudioManager.Play(ClickSlot);
 }

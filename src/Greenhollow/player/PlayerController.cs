@@ -43,12 +43,12 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
     public SpriteMaterial Golden_Axe_Material = SpriteMaterial.Flash, Golden_PickAxe_Material = SpriteMaterial.Flash;
     public Transform? FishHookPosition;
 
-    /// The walking loop and the three soil sounds (the game's sound slots 6, 2, 8 and 0).
-    public AudioClip? walkSound, digSound, sowSound, waterSound;
+    /// The sound slots of the walking loop and the three soil actions.
+    public const int WalkSlot = 6, DigSlot = 2, SowSlot = 8, WaterSlot = 0;
     /// Speed of the tutorial's walk to a conversation spot.
     public float conversationSpeed = 4.3f;
 
-    AudioSource? walkSource, sfxSource;
+    bool walkingHeard;
 
     /// Stands still: frozen by the game (`canMove`) or behind a full-screen panel.
     public bool isFrozen => !canMove || PanelRegistry.AnyOpen;
@@ -81,11 +81,6 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
         TreeCutTimeCounter = TreeCutTime;
         canMove = true;
         if (transform.childCount > 0) playerLight = transform.GetChild(0).gameObject;
-        var sources = gameObject.GetComponents<AudioSource>();
-        walkSource = sources.Length > 0 ? sources[0] : gameObject.AddComponent<AudioSource>();
-        sfxSource = sources.Length > 1 ? sources[1] : gameObject.AddComponent<AudioSource>();
-        walkSource.clip = walkSound;
-        walkSource.loop = true;
         lastPosition = firstPosition = transform.position;
     }
 
@@ -222,7 +217,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
     {
         if (isFrozen)
         {
-            if (walkSource is { isPlaying: true }) walkSource.Stop();
+            StopWalkingSound();
             return;
         }
         if (onMobile && theRB != null)
@@ -230,14 +225,14 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
             if (movement != Vector2.Zero)
             {
                 theRB.constraints = RigidbodyConstraints2D.FreezeRotation;
-                if (walkSource != null && walkSound != null && !walkSource.isPlaying) walkSource.Play();
+                if (UI.AudioManager.Instance is { } audio && SceneObject.IsAlive(audio.gameObject)) { audio.playSfxWithoutStop(WalkSlot); walkingHeard = true; }
                 // Direction only: a half push walks as fast as a full one.
                 var dir = Vector2.Normalize(movement);
                 theRB.MovePosition(theRB.position + dir * moveSpeed * Time.fixedDeltaTime);
             }
             else
             {
-                walkSource?.Stop();
+                StopWalkingSound();
                 theRB.constraints = RigidbodyConstraints2D.FreezeAll;
             }
         }
@@ -258,5 +253,13 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
         transform.localScale = new Vector3(x * MathF.Abs(s.X == 0f ? 1f : s.X), s.Y, 0f);
     }
 
-    void PlaySfx(AudioClip? clip) { if (clip != null) sfxSource?.PlayOneShot(clip); }
+    static void PlaySfx(int slot) => UI.AudioManager.Play(slot);
+
+    // The loop pauses where it is and carries on with the next step.
+    void StopWalkingSound()
+    {
+        if (!walkingHeard) return;
+        walkingHeard = false;
+        if (UI.AudioManager.Instance is { } audio && SceneObject.IsAlive(audio.gameObject)) audio.StopWalkingSfx(WalkSlot);
+    }
 }

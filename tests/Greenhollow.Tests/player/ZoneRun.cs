@@ -11,9 +11,10 @@ sealed class ZoneRun : IDisposable
     public readonly ScriptRunner runner;
 
     /// `language`: the saved "Language" the zone starts with (0 English, 1 Spanish, 2 German).
-    public ZoneRun(int language = 0, string scene = "TestZone_A")
+    /// `dataDir`: a folder prepared beforehand (a new one when left out).
+    public ZoneRun(int language = 0, string scene = "TestZone_A", string? dataDir = null)
     {
-        session = new GameSession(TestPaths.Content, StoragePaths.Default(TestPaths.NewTempDir()), 1, new DateTime(2026, 3, 1, 8, 0, 0), loadStartScene: false);
+        session = new GameSession(TestPaths.Content, StoragePaths.Default(dataDir ?? TestPaths.NewTempDir()), 1, new DateTime(2026, 3, 1, 8, 0, 0), loadStartScene: false);
         runner = new ScriptRunner(session);
         SettingsStore.SetInt("Language", language);
         Run("scene " + scene);
