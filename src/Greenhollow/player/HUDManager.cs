@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Greenhollow.Core;
 using Greenhollow.Platform;
-using Greenhollow.Services;
 
 namespace Greenhollow.Player;
 
