@@ -19,12 +19,18 @@ public static class Program
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
+        var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, allowErrors };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, record, allowErrors };
         root.SetAction(r =>
         {
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
+            if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
+            {
+                Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
+                return 2;
+            }
             if (r.GetValue(headless))
                 return HeadlessHost.Run(new HeadlessOptions
                 {
@@ -36,7 +42,7 @@ public static class Program
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
                 DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record),
             });
         });
         return root.Parse(args).Invoke();
