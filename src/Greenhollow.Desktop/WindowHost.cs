@@ -8,6 +8,9 @@ namespace Greenhollow.Desktop;
 /// The game in a desktop window: play, or `--screenshot FILE [--frames N] [--scene NAME]`.
 public static class WindowHost
 {
+    /// The game's window: resizable, with 4× multisampling.
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
     /// True when a window can be opened; on Linux that needs an X or Wayland display.
     public static bool HasDisplay(out string why)
     {
@@ -55,7 +58,7 @@ public static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(o.Width, o.Height, "Greenhollow");
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
