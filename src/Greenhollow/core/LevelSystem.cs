@@ -11,6 +11,8 @@ public sealed class LevelSystem : Behaviour
 {
     public static LevelSystem? instance;
     public event Action? ExperienceChange;
+    /// Raised with the new level whenever a level is gained (not at the top, where the bar only refills).
+    public event Action<int>? LevelGained;
 
     public float CurrentExp;
     public float MaximumExp;
@@ -74,17 +76,23 @@ public sealed class LevelSystem : Behaviour
         if (CurrentExp < Need(CurrentLevel)) return;
         CurrentExp -= Need(CurrentLevel);
         CurrentLevel++;
+        bool gained = true;
         if (Need(CurrentLevel) == 0)
         {
             // Past the last level: stay there with a full bar.
             CurrentLevel--;
             CurrentExp = Need(CurrentLevel);
+            gained = false;
         }
         Analytics.TrackLevel(CurrentLevel);
         ShowLevel();
+        if (gained) LevelGained?.Invoke(CurrentLevel);
     }
 
     int Need(int level) => levelExp?.MaxExpOf(level) ?? 0;
+
+    /// Experience the current level needs in all.
+    public int NeedForLevel => Need(CurrentLevel);
 
     // A stored level beyond a shortened table is held at the top, never past it.
     void ClampToTable()
