@@ -142,7 +142,8 @@ public static class WindowHost
         bool focused = true, minimised = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        // A SIGTERM, SIGINT or SIGHUP ends the loop like closing the window, so the game saves.
+        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.IsQuitting && !QuitRequest.IsRequested && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;

@@ -43,6 +43,7 @@ public sealed class GameSession : IDisposable
     /// One frame; the clock moves with it, so game time and the local date-time agree.
     public void Frame()
     {
+        QuitRequest.ThrowIfRequested();
         Engine.MakeCurrent();
         Clock.Advance(FrameTime);
         Engine.Tick(FrameTime);

@@ -87,7 +87,7 @@ public sealed class ScriptRunner
             Write($"line {line}: {e.Message}");
             return new ScriptResult(2, transcript.ToString());
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not QuitRequestedException)
         {
             // Something a command ran threw past the engine's own guard: the run failed, say where.
             Write($"line {line}: exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

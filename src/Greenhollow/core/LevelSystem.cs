@@ -63,6 +63,7 @@ public sealed class LevelSystem : Behaviour
     public void addExperience(float amount)
     {
         if (!Acceptable(amount, "experience")) return;
+        AutoSave.Soon();
         LevelUp(amount);
         ExperienceChange?.Invoke();
         playerInfo?.Update_Skill();
@@ -155,6 +156,7 @@ public sealed class LevelSystem : Behaviour
     {
         if (!Acceptable(gained, "coin")) return false;
         Coins += gained;
+        AutoSave.Soon();
         return true;
     }
 
