@@ -50,6 +50,12 @@ public sealed class Engine
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }
 
+    /// A full-screen takeover (a sponsor break) holds the game as a phone does under an ad: while
+    /// set, game time stands still and only the behaviours under it update and run timers; the
+    /// UI still routes input, so the takeover can be used.
+    public SceneObject? Takeover { get; set; }
+    bool Held => Takeover != null && !Takeover.IsDestroyed;
+
     public IReadOnlyList<IEngineSystem> Systems => systems;
     public void AddSystem(IEngineSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class
@@ -68,7 +74,8 @@ public sealed class Engine
     {
         current = this;
         inFrame = true;
-        Time.BeginFrame(unscaledDelta);
+        bool held = Held;
+        Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.unscaledTime);
         RunStarts();
 
@@ -85,9 +92,12 @@ public sealed class Engine
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
         RunStarts();
         RunPhase(Phase.Update);
-        Scheduler.Tick();
-        Coroutines.Tick();
-        Tweens.Tick();
+        if (!held)
+        {
+            Scheduler.Tick();
+            Coroutines.Tick();
+            Tweens.Tick();
+        }
         RunPhase(Phase.LateUpdate);
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
         EndFrame();
@@ -108,12 +118,20 @@ public sealed class Engine
     void RunPhase(Phase phase)
     {
         int n = updateList.Count;
+        var only = Held ? Takeover!.transform : null;
         for (int i = 0; i < n; i++)
         {
             var b = updateList[i];
             if (b == null || !b.started || !b.enabledInWorld) continue;
+            if (only != null && !Under(b.transform, only)) continue;
             Call(b, phase);
         }
+    }
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
     }
 
     internal void RunStarts()

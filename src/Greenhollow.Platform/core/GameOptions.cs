@@ -7,4 +7,6 @@ public static class GameOptions
     public static bool Dev { get; set; }
     public static bool Headless { get; set; }
     public static int Seed { get; set; }
+    /// `--ads MODE`: how the local ad stand-in fills (always, never, fail:N, random:SEED); null keeps services.json.
+    public static string? Ads { get; set; }
 }

@@ -35,7 +35,7 @@ public static class Log
     static void Write(string kind, string message, bool force = false)
     {
         if (kind == "error") Errored?.Invoke($"{kind}: {message}");
-        if (!Enabled && !Capture && !force) return;
+        if (!Enabled && !Capture && !force && Written == null) return;
         lock (gate)
         {
             if (Capture || force) captured.Add($"{kind}: {message}");

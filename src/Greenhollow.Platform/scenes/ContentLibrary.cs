@@ -15,6 +15,10 @@ public sealed class ContentLibrary
     readonly Dictionary<string, object> dataAssets = new();
     static readonly Dictionary<string, Func<ContentLibrary, string, Type, object?>> resolvers = new();
     Dictionary<string, Sprite>? sprites;
+    HashSet<string>? textIds;
+
+    // Set while the content check runs: build errors are gathered here and the build goes on.
+    internal List<ContentException>? collected;
 
     public static JsonDocumentOptions JsonOptions => new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -92,18 +96,27 @@ public sealed class ContentLibrary
         if (!e.TryGetProperty("legend", out var lg)) throw new ContentException(file, "tilemap", "legend", "missing");
         foreach (var p in lg.EnumerateObject())
         {
-            if (p.Name.Length != 1) throw new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character");
+            if (p.Name.Length != 1) { Fail(new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character")); continue; }
             var spec = p.Value.GetString() ?? "";
             var tile = new TileMap.Tile { symbol = p.Name[0] };
             foreach (var flag in spec.Split(':').Skip(1))
             {
                 if (flag == "solid") tile.solid = true;
                 else if (flag == "anim") tile.animated = true;
-                else throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)");
+                else Fail(new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)"));
             }
             var names = spec.Split(':')[0];
             if (names.Length > 0)
-                tile.sprites = names.Split(',').Select(n => GetSprite(n.Trim()) ?? throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': no sprite '{n.Trim()}'")).ToArray();
+            {
+                var found = new List<Sprite>();
+                foreach (var n in names.Split(','))
+                {
+                    var sprite = GetSprite(n.Trim());
+                    if (sprite != null) found.Add(sprite);
+                    else Fail(new ContentException(file, "tilemap", "legend", $"'{p.Name}': no sprite '{n.Trim()}'"));
+                }
+                tile.sprites = found.ToArray();
+            }
             legend[tile.symbol] = tile;
         }
         if (!e.TryGetProperty("layers", out var layers)) throw new ContentException(file, "tilemap", "layers", "missing");
@@ -121,7 +134,11 @@ public sealed class ContentLibrary
                 {
                     char ch = rows[r][c];
                     if (ch == '.' || ch == ' ') continue;
-                    if (!legend.TryGetValue(ch, out var t)) throw new ContentException(file, "tilemap", $"layers[{layer.name}].rows[{r}]", $"character '{ch}' at column {c} is not in the legend");
+                    if (!legend.TryGetValue(ch, out var t))
+                    {
+                        Fail(new ContentException(file, "tilemap", $"layers[{layer.name}].rows[{r}]", $"character '{ch}' at column {c} is not in the legend"));
+                        continue;
+                    }
                     layer.cells[r, c] = t;
                 }
             map.layers.Add(layer);
@@ -135,6 +152,13 @@ public sealed class ContentLibrary
                 l.cells = n;
             }
         return map;
+    }
+
+    // Reported and skipped while the content check collects errors; thrown otherwise.
+    void Fail(ContentException e)
+    {
+        if (collected == null) throw e;
+        collected.Add(e);
     }
 
     // ---- assets ----
@@ -196,6 +220,25 @@ public sealed class ContentLibrary
         catch { templates.Remove(name); throw; }
     }
 
+    public bool HasTemplate(string name) => templates.ContainsKey(name) || File.Exists(Path.Combine(Root, "templates", name + ".json"));
+
+    /// The ids of the text table (content/text/DialoguesFile.csv): the first cell of each row after
+    /// the header. Empty when there is no table.
+    public IReadOnlySet<string> TextIds()
+    {
+        if (textIds != null) return textIds;
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var path = Path.Combine(Root, "text", "DialoguesFile.csv");
+        if (File.Exists(path))
+            foreach (var line in File.ReadLines(path).Skip(1))
+            {
+                int comma = line.IndexOf(',');
+                var id = (comma < 0 ? line : line[..comma]).Trim().Trim('"');
+                if (id.Length > 0) ids.Add(id);
+            }
+        return textIds = ids;
+    }
+
     public IEnumerable<string> TemplateNames()
     {
         var dir = Path.Combine(Root, "templates");
@@ -241,7 +284,7 @@ public sealed class ContentLibrary
             case "sprite":
                 return GetSprite(name) ?? throw ctx.Error(field, $"no sprite '{name}' in content/art");
             case "template":
-                return GetTemplate(name);
+                return HasTemplate(name) ? GetTemplate(name) : throw ctx.Error(field, $"no template '{name}'");
             case "data":
                 return GetData(name, type);
         }

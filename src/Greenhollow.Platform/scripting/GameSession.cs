@@ -41,12 +41,15 @@ public sealed class GameSession : IDisposable
     }
 
     /// One frame; the clock moves with it, so game time and the local date-time agree.
-    public void Frame()
+    public void Frame() => Frame(FrameTime);
+
+    /// One frame of `dt` seconds, as a window's frames come (a replay keeps each one's length).
+    public void Frame(float dt)
     {
         QuitRequest.ThrowIfRequested();
         Engine.MakeCurrent();
-        Clock.Advance(FrameTime);
-        Engine.Tick(FrameTime);
+        Clock.Advance(dt);
+        Engine.Tick(dt);
         SettingsStore.SaveIfDue(Engine.Time.unscaledTime);
     }
 

@@ -21,6 +21,13 @@ public static class HeadlessHost
 
         try
         {
+            // A recording brings its own start: seed, date, scene, and the saves it began from.
+            if (ReplayStart.Read(script) is { } recorded)
+            {
+                var replay = ReplayHost.Run(recorded, content, o.DataDir, open => Play(script, o.AllowErrors, open, stdout));
+                if (replay.ExitCode != 0) stderr.WriteLine(replay.ExitCode == 1 ? "Script failed." : "Script error.");
+                return replay.ExitCode;
+            }
             if (o.Script == null)
             {
                 using var session = new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed);
@@ -30,6 +37,11 @@ public static class HeadlessHost
             var result = Play(script, o.AllowErrors, () => new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed), stdout);
             if (result.ExitCode != 0) stderr.WriteLine(result.ExitCode == 1 ? "Script failed." : "Script error.");
             return result.ExitCode;
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine("Replay error: " + e.Message);
+            return 2;
         }
         catch (ContentException e)
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Greenhollow.Platform;
-using Greenhollow.Services;
 
 namespace Greenhollow.Core;
 

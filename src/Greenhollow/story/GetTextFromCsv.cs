@@ -11,7 +11,7 @@ public sealed class GetTextFromCsv : Behaviour
     // Runs under way anywhere: the flag stays up until the last of them ends or is cut short.
     static readonly List<GetTextFromCsv> typingNow = new();
 
-    public string sentence = "";
+    [TextId] public string sentence = "";
     public bool ShouldType;
 
     public int LanguageIndex;
