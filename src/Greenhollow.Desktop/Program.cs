@@ -25,13 +25,19 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
         var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
+        var ads = new Option<string?>("--ads") { Description = "How the sponsor breaks fill: " + AdFill.Usage + " (default: content/data/services.json)" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, record, allowErrors };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, record, allowErrors, ads };
         root.SetAction(r =>
         {
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
             if (r.GetValue(format)) return FormatContent(r.GetValue(contentDir));
+            if (r.GetValue(ads) is { } mode)
+            {
+                try { AdFill.Parse(mode); }
+                catch (ArgumentException e) { Console.Error.WriteLine("--ads: " + e.Message); return 2; }
+            }
             if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
             {
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
@@ -42,13 +48,13 @@ public static class Program
                 {
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
-                    AllowErrors = r.GetValue(allowErrors),
+                    AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
                 DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads),
             });
         });
         return root.Parse(args).Invoke();
