@@ -36,7 +36,7 @@ public static partial class AtomicFile
             temps[i] = TempFor(files[i].path);
         }
         bool journalled = false;
-        var watch = FaultInjection.Arm(files.Select(f => f.path));
+        var watch = FaultInjection.Arm(files);
         try
         {
             if (files.Count == 1) { WriteTemp(temps[0], files[0].bytes); watch?.Step("flush", files[0].path); }

@@ -64,9 +64,9 @@ public class CrashSafetyTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(dir, "chest.txt"), script);
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { exe, "--headless", "--script", Path.Combine(dir, "chest.txt"), "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
-            // The save after the chest is the second one that writes the zone file.
+            // The save that first holds all the chest's coins (the farm's own, soon after they land).
             psi.Environment["GH_KILL_AT"] = step;
-            psi.Environment["GH_KILL_COMMIT"] = "Zone1Save@2";
+            psi.Environment["GH_KILL_COMMIT"] = "SaveFile.save~\"Coins\":13,";
             using var p = Process.Start(psi)!;
             var err = p.StandardError.ReadToEndAsync();
             p.StandardOutput.ReadToEnd();
@@ -86,11 +86,13 @@ public class CrashSafetyTests(ITestOutputHelper output)
             output.WriteLine($"{step}: chest {(opened ? "opened" : "closed")}, coins {coins}");
             Assert.Null(SaveManager.LoadProblem);
             Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir, "data")), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
-            if (!opened && coins > 5) doubled++;     // the chest can be opened again with its coins kept
-            if (coins < 5 || (opened && coins < 13)) lost++;
-            // Before the journal is down the old save stands; from then on the new one.
+            if (!opened && coins > 5) doubled++;     // the chest could be opened again with its coins kept
+            if (coins < 5) lost++;                   // the save before the chest is gone
+            // Before the journal is down the save before stands (the chest open, its coins on the
+            // way); from then on the new one.
             bool committed = !step.StartsWith("flush:", StringComparison.Ordinal);
-            Assert.Equal((step, committed, committed ? 13f : 5f), (step, opened, coins));
+            Assert.True(opened, step);
+            Assert.True(committed ? coins == 13 : coins < 13, $"{step}: coins {coins}");
         }
         output.WriteLine($"{runs.Length} kills at fixed steps: {doubled} double harvests, {lost} with lost progress");
     }
