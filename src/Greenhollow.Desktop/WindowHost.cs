@@ -177,7 +177,7 @@ public static class WindowHost
         bool stopAsked = false;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopAsked = true; });
         var manual = engine.Clock as ManualClock;
-        for (int frame = 0; !stopAsked && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        for (int frame = 0; !stopAsked && !Raylib.WindowShouldClose() && !engine.IsQuitting && !engine.QuitRequested && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;

@@ -46,6 +46,8 @@ public sealed class HUDManager : Behaviour
         int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
         if (PlayerInfoPortrait != null) PlayerInfoPortrait.sprite = who == 1 ? PlayerInfoButtonFemale : PlayerInfoButtonmale;
         collectingCoins = GetComponent<ICoinEffect>() ?? collectingCoins;
+        // The settings panel's own close button slides it away here, backdrop and all.
+        SettingsMenuPanel?.GetComponent<UI.Settings>()?.onCloseAsked.AddListener(OpenSettingsPanel);
     }
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
