@@ -19,6 +19,12 @@ public sealed class TitleMenu : Behaviour
     public string FirstZone = "Zone_01";
     public int Character;
 
+    public override void Awake()
+    {
+        // Enter in the name field starts the game, as the Start button does.
+        NameField?.onSubmit.AddListener(_ => StartNewGame());
+    }
+
     public override void Start()
     {
         var record = SaveManager.instance?.playerData;
@@ -32,6 +38,8 @@ public sealed class TitleMenu : Behaviour
     {
         MainPanel?.SetActive(false);
         CharacterPanel?.SetActive(true);
+        // The name is typed at once, without a click on the field first.
+        if (NameField != null) EventSystem.current.Select(NameField);
     }
 
     public void Back()
@@ -64,6 +72,8 @@ public sealed class TitleMenu : Behaviour
     {
         // The name is shown as typed, never read as markup.
         if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
+        // A complaint about the name goes once the name is fine.
+        if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
     }
 
     public void StartNewGame()
@@ -74,6 +84,8 @@ public sealed class TitleMenu : Behaviour
             if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
                 ? Text("UI_NAME_EMPTY")
                 : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
+            // Back to the field, so the name can be put right at once.
+            if (NameField != null && NameField.isActiveAndEnabled) EventSystem.current.Select(NameField);
             return;
         }
         var record = SaveManager.instance?.playerData;

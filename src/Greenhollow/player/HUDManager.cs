@@ -52,6 +52,13 @@ public sealed class HUDManager : Behaviour
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
 
+    public override void Update()
+    {
+        // I or B opens and closes the bag; not while typing, nor under the pause menu.
+        if (EventSystem.current.isTyping || Time.timeScale == 0f) return;
+        if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
+    }
+
     // ---- the five HUD elements ----
 
     public void DisableAllHud()
