@@ -5,8 +5,12 @@ namespace Greenhollow.Desktop;
 
 public static class Program
 {
+    // Kept alive for the whole run: a collected registration stops listening.
+    static readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+
     public static int Main(string[] args)
     {
+        ListenForQuitSignals();
         Greenhollow.Core.GameTypes.Load();
         var headless = new Option<bool>("--headless") { Description = "Run without a window (null drawing and sound)" };
         var script = new Option<string?>("--script") { Description = "Play a script of commands (with --headless)" };
@@ -15,17 +19,25 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys and test buttons" };
         var log = new Option<string?>("--log") { Description = "Write the diagnostic log to this file" };
         var check = new Option<bool>("--check-content") { Description = "Check every scene, template and asset under content/ and exit" };
+        var format = new Option<bool>("--format-content") { Description = "Rewrite the JSON under content/ (scenes, templates, data) in its one written form and exit" };
         var frames = new Option<int>("--frames") { Description = "Frames to run (headless without a script, or before a screenshot)" };
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
         var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
+        var ads = new Option<string?>("--ads") { Description = "How the sponsor breaks fill: " + AdFill.Usage + " (default: content/data/services.json)" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, record, allowErrors };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, record, allowErrors, ads };
         root.SetAction(r =>
         {
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
+            if (r.GetValue(format)) return FormatContent(r.GetValue(contentDir));
+            if (r.GetValue(ads) is { } mode)
+            {
+                try { AdFill.Parse(mode); }
+                catch (ArgumentException e) { Console.Error.WriteLine("--ads: " + e.Message); return 2; }
+            }
             if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
             {
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
@@ -36,16 +48,45 @@ public static class Program
                 {
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
-                    AllowErrors = r.GetValue(allowErrors),
+                    AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
                 DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads),
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// SIGTERM, SIGINT and SIGHUP ask the game to quit the way closing its window does.
+    static void ListenForQuitSignals()
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    QuitRequest.Raise(ctx.Signal.ToString());
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    static int FormatContent(string? dir)
+    {
+        string root;
+        try { root = dir ?? ContentLibrary.Locate(); }
+        catch (DirectoryNotFoundException e) { Console.Error.WriteLine(e.Message); return 2; }
+        var (rewritten, errors) = ContentFormatter.FormatAll(root);
+        foreach (var f in rewritten) Console.WriteLine("formatted " + f);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        Console.WriteLine($"{rewritten.Count} file(s) rewritten under {root}");
+        return errors.Count == 0 ? 0 : 1;
     }
 
     static int CheckContent(string? dir)

@@ -46,10 +46,6 @@ public sealed class Engine
     public Scene activeScene { get; internal set; }
     public Scene persistentScene { get; }
     public bool IsQuitting { get; private set; }
-    /// The player asked to leave the game (a Quit button): the host ends the run at the end of
-    /// this frame, the same way closing the window does.
-    public bool QuitRequested { get; private set; }
-    public void RequestQuit() => QuitRequested = true;
     /// Set when a component threw; tests read it to fail loudly instead of silently.
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }

@@ -8,6 +8,7 @@ public static class HeadlessHost
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = true;
         GameOptions.Seed = o.Seed;
+        GameOptions.Ads = o.Ads;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string script = "";
         if (o.Script != null)
@@ -47,6 +48,12 @@ public static class HeadlessHost
         {
             stderr.WriteLine("Content error: " + e.Message);
             return 2;
+        }
+        catch (QuitRequestedException e)
+        {
+            // The session quit on its way out, as closing the window does: everything is saved.
+            stdout.WriteLine($"{e.Message}; the game was saved.");
+            return 0;
         }
     }
 

@@ -106,7 +106,6 @@ public sealed class PauseMenu : Behaviour
     public void QuitGame()
     {
         Resume();
-        SaveManager.instance?.Save();
-        Engine.Current.RequestQuit();
+        QuitRequest.Raise("the pause menu's Quit game");
     }
 }

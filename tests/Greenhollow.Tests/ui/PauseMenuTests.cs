@@ -76,9 +76,14 @@ public class PauseMenuTests
         z.Run("wait 2");
         Assert.False(z.Obj("hud.pause.pause-saved").activeSelf, "the note goes in real time, time stopped or not");
 
-        z.Run("click hud.pause.pause-quit");
-        Assert.True(z.engine.QuitRequested);
-        Assert.Equal(1f, z.engine.Time.timeScale);
+        try
+        {
+            // The host closes as the window's close button does, saving on the way out.
+            Assert.Throws<QuitRequestedException>(() => z.runner.Run("click hud.pause.pause-quit\nwait 1"));
+            Assert.Equal("the pause menu's Quit game", QuitRequest.Reason);
+            Assert.Equal(1f, z.engine.Time.timeScale);
+        }
+        finally { QuitRequest.Clear(); }
 
         using var t = new ZoneRun();
         t.Run("key Escape\nclick hud.pause.pause-title\nwait 3\nexpect scene == Start");
