@@ -19,21 +19,26 @@ public static class Program
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
+        var overlay = new Option<string?>("--content-overlay") { Description = "Lay this content folder over the content folder (its scenes and templates win)" };
+        var components = new Option<string[]>("--components") { Description = "Also load component types from this assembly (for the scenes of an overlay)" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, overlay, components };
         root.SetAction(r =>
         {
+            foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
+                TypeRegistry.Register(System.Reflection.Assembly.LoadFrom(Path.GetFullPath(dll)));
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
             if (r.GetValue(headless))
                 return HeadlessHost.Run(new HeadlessOptions
                 {
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
+                    ContentOverlay = r.GetValue(overlay),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
-                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
+                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), ContentOverlay = r.GetValue(overlay), LogFile = r.GetValue(log),
                 Seed = r.GetValue(seed), Dev = r.GetValue(dev),
             });
         });

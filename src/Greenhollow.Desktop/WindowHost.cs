@@ -23,6 +23,7 @@ public static class WindowHost
     {
         // Opening a window without a display kills the process inside native code; say so instead.
         if (!HasDisplay(out var why)) { stderr.WriteLine(why); return 3; }
+        RunContext.Begin();
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = false;
         GameOptions.Seed = o.Seed;
@@ -37,8 +38,9 @@ public static class WindowHost
         DataFolder.SetRoot(paths.DataDir);
         SettingsStore.Open(paths.ConfigDir);
         ContentLibrary content;
-        try { content = new ContentLibrary(contentRoot); }
+        try { content = new ContentLibrary(contentRoot, o.ContentOverlay); }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); return 2; }
+        catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

@@ -5,6 +5,7 @@ public static class HeadlessHost
 {
     public static int Run(HeadlessOptions o, TextWriter stdout, TextWriter stderr)
     {
+        var run = RunContext.Begin();
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = true;
         GameOptions.Seed = o.Seed;
@@ -21,7 +22,7 @@ public static class HeadlessHost
 
         try
         {
-            using var session = new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed);
+            using var session = new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed, run: run, contentOverlay: o.ContentOverlay);
             if (o.Script == null)
             {
                 for (int i = 0; o.Frames <= 0 || i < o.Frames; i++) session.Frame();
@@ -31,6 +32,11 @@ public static class HeadlessHost
             if (result.ExitCode != 0) stderr.WriteLine(result.ExitCode == 1 ? "Script failed." : "Script error.");
             return result.ExitCode;
         }
+        catch (DirectoryNotFoundException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 2;
+        }
         catch (ContentException e)
         {
             stderr.WriteLine("Content error: " + e.Message);
@@ -39,10 +45,11 @@ public static class HeadlessHost
     }
 
     /// In-process, for tests: runs a script on a fresh session and returns what it printed.
-    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false, string? contentRoot = null)
+    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false, string? contentRoot = null, string? contentOverlay = null)
     {
-        GameOptions.Dev = dev;
-        using var session = new GameSession(contentRoot ?? ContentLibrary.Locate(), StoragePaths.Default(dataDir), seed);
+        var run = RunContext.Begin();
+        run.Dev = dev;
+        using var session = new GameSession(contentRoot ?? ContentLibrary.Locate(), StoragePaths.Default(dataDir), seed, run: run, contentOverlay: contentOverlay);
         return new ScriptRunner(session).Run(script);
     }
 }

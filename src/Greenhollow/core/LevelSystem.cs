@@ -9,6 +9,7 @@ namespace Greenhollow.Core;
 /// record every frame so any save writes them; animates the experience bar and the coin count.
 public sealed class LevelSystem : Behaviour
 {
+    [RunState]
     public static LevelSystem? instance;
     public event Action? ExperienceChange;
 

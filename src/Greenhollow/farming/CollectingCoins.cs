@@ -8,6 +8,7 @@ namespace Greenhollow.Farming;
 /// it adds no coins.
 public sealed class CollectingCoins : Behaviour
 {
+    [RunState]
     public static CollectingCoins? instance;
 
     public SceneObject? coin;

@@ -9,7 +9,9 @@ namespace Greenhollow.Farming;
 /// player controller seen through the same few names.
 public static class Farmers
 {
+    [RunState]
     static PlayerController? wrapped;
+    [RunState]
     static ControllerFarmer? wrapper;
 
     public static IFarmer? Of(SceneObject? who)

@@ -6,10 +6,13 @@ namespace Greenhollow.Farming;
 /// else straight from the sound table.
 public static class Sfx
 {
+    [RunState]
     static readonly Dictionary<int, AudioClip?> clips = new();
+    [RunState]
     static ContentLibrary? cachedFor;
 
     /// How many effects were asked for, per slot, so tests can hear without a sound device.
+    [RunState]
     public static readonly Dictionary<int, int> Played = new();
 
     public static void Play(int slot)

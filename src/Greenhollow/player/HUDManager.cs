@@ -12,6 +12,7 @@ namespace Greenhollow.Player;
 /// a tap on a button from also acting on the world.
 public sealed class HUDManager : Behaviour
 {
+    [RunState]
     public static HUDManager? instance;
 
     public SceneObject? InventoryMenu;

@@ -6,6 +6,7 @@ namespace Greenhollow.UI;
 /// removes itself, so the music does not restart at every scene change.
 public sealed class MusicPlayer : Behaviour
 {
+    [RunState]
     public static MusicPlayer? Instance;
 
     public int MusicTrack;
