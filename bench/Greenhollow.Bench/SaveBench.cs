@@ -114,5 +114,5 @@ public class SaveBench
 
     /// Loading the test zone scene from its file, with its saves present.
     [Benchmark]
-    public void SceneLoad() => engine.Scenes!.LoadScene("TestZone_A");
+    public void SceneLoad() => engine.Scenes!.LoadScene("Zone_01");
 }

@@ -134,7 +134,6 @@ public class SaveManagerTests
         Assert.Equal(0f, z.Manager.playerData.Coins);
         Assert.True(z.Houses[0].isHouseBuilt);
         Assert.Contains("starts fresh", SaveManager.LoadProblem);
-        SaveManager.LoadProblem = null;
     }
 
     [Fact]
@@ -208,14 +207,10 @@ public class SaveManagerTests
         z.Frames(2);
         z.Manager.Save();
         GameOptions.Dev = dev;
-        try
-        {
-            var input = new ScriptedInput();
-            z.Engine.Input.Source = input;
-            input.State.keysHeld.Add(Key.Delete);
-            z.Frames(1);
-        }
-        finally { GameOptions.Dev = false; }
+        var input = new ScriptedInput();
+        z.Engine.Input.Source = input;
+        input.State.keysHeld.Add(Key.Delete);
+        z.Frames(1);
         Assert.Equal(kept, DataFolder.Exists(SaveManager.PlayerFile));
         Assert.Equal(kept, SettingsStore.HasKey("LAST_LOGIN"));
     }

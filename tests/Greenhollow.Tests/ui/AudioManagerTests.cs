@@ -10,7 +10,6 @@ public class AudioManagerTests
     /// The shipped audio manager alone in a bare engine, started.
     static (Engine e, AudioManager a) Rig()
     {
-        AudioManager.Instance = null;                 // a failed test may leave one behind
         var e = TestPaths.NewEngine();
         var o = SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
         e.Tick(1 / 60f);
@@ -117,16 +116,12 @@ public class AudioManagerTests
         e.Quit();
     }
 
-    static GameSession Session(string dir)
-    {
-        AudioManager.Instance = null; MusicPlayer.Instance = null;
-        return new(TestPaths.Content, StoragePaths.Default(dir), 1, new DateTime(2026, 5, 1, 9, 0, 0));
-    }
+    static GameSession Session() => new TestGame(start: new DateTime(2026, 5, 1, 9, 0, 0), startScene: true).Session;
 
     [Fact]
     public void One_manager_and_one_music_player_live_through_scene_changes_and_the_track_plays_on()
     {
-        var s = Session(TestPaths.NewTempDir());
+        var s = Session();
         var a = AudioManager.Instance!;
         Assert.Empty(Playing(a.Music));               // the start scene of a new player is quiet
         s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.5f);
@@ -147,8 +142,7 @@ public class AudioManagerTests
     [Fact]
     public void A_returning_player_hears_the_chosen_track_alone_at_the_stored_volumes()
     {
-        var dir = TestPaths.NewTempDir();
-        var s = Session(dir);
+        var s = Session();
         s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.5f);
         SaveManager.instance!.playerData.isTutorialCompleted = true;
         SettingsStore.SetInt("MusicNo", 2);
