@@ -10,7 +10,7 @@ namespace Greenhollow.Tests.Core;
 public class CrashSafetyTests(ITestOutputHelper output)
 {
     // A hundred kills in as many lanes as the machine has room for (each start of the game is mostly waiting).
-    static readonly int Lanes = Math.Clamp(Environment.ProcessorCount / 2, 4, 10);
+    static readonly int Lanes = Math.Clamp(Environment.ProcessorCount - 2, 4, 10);
     static readonly int KillsPerLane = (100 + Lanes - 1) / Lanes;
 
     [Fact]

@@ -83,16 +83,12 @@ public class AudioManagerTests
     {
         var (e, a) = Rig();
         Log.Capture = true; Log.ClearCaptured();
-        try
-        {
-            a.playSfx(i); a.playSfxWithoutStop(i); a.Play_Animal_Audio(i); a.StopWalkingSfx(i); a.StopSfx(i);
-            a.playMusic(i < 0 ? i : 4);
-            e.Run(0.1f);
-            Assert.Equal(5, Log.Lines.Count(l => l.Contains($"No effect {i} ")));
-            Assert.Contains(Log.Lines, l => l.Contains("No music track"));
-            Assert.Empty(Playing(a.sfx));
-        }
-        finally { Log.Capture = false; }
+        a.playSfx(i); a.playSfxWithoutStop(i); a.Play_Animal_Audio(i); a.StopWalkingSfx(i); a.StopSfx(i);
+        a.playMusic(i < 0 ? i : 4);
+        e.Run(0.1f);
+        Assert.Equal(5, Log.Lines.Count(l => l.Contains($"No effect {i} ")));
+        Assert.Contains(Log.Lines, l => l.Contains("No music track"));
+        Assert.Empty(Playing(a.sfx));
         e.Quit();
     }
 
