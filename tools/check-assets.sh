@@ -75,7 +75,7 @@ for group in ("sfx", "music"):
         seen.add(a["index"])
         if not os.path.exists(os.path.join(content, "audio", a["file"])):
             errors.append(f"audio.json: {a['file']} is missing")
-    want = range(17) if group == "sfx" else range(4)
+    want = range(18) if group == "sfx" else range(4)
     for i in want:
         if i not in seen:
             errors.append(f"audio.json: no {group} at index {i}")

@@ -21,8 +21,9 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
         var overlay = new Option<string?>("--content-overlay") { Description = "Lay this content folder over the content folder (its scenes and templates win)" };
         var components = new Option<string[]>("--components") { Description = "Also load component types from this assembly (for the scenes of an overlay)" };
+        var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, overlay, components };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, overlay, components, allowErrors };
         root.SetAction(r =>
         {
             foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
@@ -34,6 +35,7 @@ public static class Program
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
                     ContentOverlay = r.GetValue(overlay),
+                    AllowErrors = r.GetValue(allowErrors),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {

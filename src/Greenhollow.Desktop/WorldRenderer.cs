@@ -142,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var l in world.Lights)
         {
             if (l.lightType != Light2D.LightType.Point || l.intensity <= 0f) continue;
-            var p = view.ToScreen(new Vector2(l.transform.position.X, l.transform.position.Y)) * 0.5f;
+            var p = view.ToScreen(l.drawPosition) * 0.5f;
             float r = l.pointLightOuterRadius * view.ppu * 0.5f;
             var c = new GColor(l.color.r * l.intensity, l.color.g * l.intensity, l.color.b * l.intensity, 1f);
             Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, glow.Height), new Rectangle(p.X - r, p.Y - r, 2 * r, 2 * r), Vector2.Zero, 0f, RaylibColor.Of(c));

@@ -15,11 +15,13 @@ public sealed class TestGame : IDisposable
 
     /// `scene`: loaded through the script runner, as a script would; `contentRoot`: a folder of
     /// the test's own instead of content/ and the fixture content; `booted`: runs on every new
-    /// engine (each restart too) before any scene loads.
+    /// engine (each restart too) before any scene loads; `dataDir`: a folder the test prepared
+    /// (saves under data/, settings under config/), kept afterwards.
     public TestGame(string? scene = null, int seed = 1, DateTime? start = null, string? contentRoot = null,
-        bool dev = false, bool startScene = false, Action<TestGame>? booted = null)
+        bool dev = false, bool startScene = false, Action<TestGame>? booted = null, string? dataDir = null)
     {
-        Dir = TestPaths.NewTempDir("gh-game");
+        owned = dataDir == null;
+        Dir = dataDir ?? TestPaths.NewTempDir("gh-game");
         var run = RunContext.Begin();
         run.Dev = dev;
         run.Headless = true;
@@ -35,6 +37,7 @@ public sealed class TestGame : IDisposable
     }
 
     public readonly string Dir;
+    readonly bool owned;
     public readonly GameSession Session;
     public readonly ScriptRunner Runner;
     public Action<TestGame>? Booted;
@@ -83,12 +86,12 @@ public sealed class TestGame : IDisposable
     public SceneObject Obj(string id) => Engine.FindByIdOrName(id) ?? throw new InvalidOperationException("no " + id);
 
     /// Runs a script on a fresh game of its own, as `--headless --script` does, on the layered content.
-    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false) =>
-        HeadlessHost.RunScript(script, dataDir, seed, dev, TestPaths.Content, TestPaths.FixtureContent);
+    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false, bool allowErrors = false) =>
+        HeadlessHost.RunScript(script, dataDir, seed, dev, TestPaths.Content, allowErrors, TestPaths.FixtureContent);
 
     public void Dispose()
     {
         Session.Dispose();
-        try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (owned) try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

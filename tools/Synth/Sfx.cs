@@ -26,6 +26,8 @@ public static class Sfx
         yield return Make(14, "fishing reel", false, 0.9f, seed, Reel);
         yield return Make(15, "error", false, 0.45f, seed, 0.45f, v => { v.Tone(0, 0.16f, 311, 0.45f, 2, 2f, 0.005f, 0.03f); v.Tone(0.2f, 0.22f, 233, 0.45f, 2, 2f, 0.005f, 0.05f); });
         yield return Make(16, "fishing catch", false, 1.4f, seed, Catch);
+        // A soft rising pop as a gathered item reaches the bag.
+        yield return Make(17, "pickup", false, 0.22f, seed, 0.6f, v => { v.Tone(0, 0.09f, 660, 0.5f, 0, 18f, 0.002f, 0.02f, 990); v.Tone(0.06f, 0.14f, 990, 0.45f, 0, 14f, 0.002f, 0.04f, 1320); });
     }
 
     static Effect Make(int index, string name, bool loop, float seconds, int seed, Action<Voice> draw) => Make(index, name, loop, seconds, seed, 0.8f, draw);

@@ -53,7 +53,8 @@ public class VirtualCamera : Behaviour
     /// Where this shot looks now for a view of the given aspect; moves the camera's own object there too.
     public Vector2 UpdateState(float aspect)
     {
-        var p = follow != null ? new Vector2(follow.position.X, follow.position.Y) + followOffset : new Vector2(transform.position.X, transform.position.Y);
+        // A followed body is followed where it is drawn, so the view and the sprite move together.
+        var p = follow != null ? Followed(follow) + followOffset : new Vector2(transform.position.X, transform.position.Y);
         if (follow != null && followDamping > 0f)
         {
             if (trackedTarget != follow || Vector2.Distance(tracked, p) > 2f * lensSize) tracked = p;
@@ -64,6 +65,12 @@ public class VirtualCamera : Behaviour
         if (useConfiner) p = Confine(p, lensSize, aspect);
         transform.position = new Vector3(p, transform.position.Z);
         return p;
+    }
+
+    static Vector2 Followed(Transform t)
+    {
+        var d = Rigidbody2D.DrawnPosition(t);
+        return new Vector2(d.X, d.Y);
     }
 
     /// Clamps the view centre so the view stays in the confiner; a view wider than it is centred on it.

@@ -5,8 +5,9 @@ namespace Greenhollow.Platform;
 /// Base of every component. The engine calls the lifecycle methods in this order:
 /// Awake (once, when the object is first active), OnEnable (each time it becomes enabled
 /// and active), Start (once, before its first Update), then Update / FixedUpdate /
-/// LateUpdate each frame; OnDisable and OnDestroy at the end. When a scene loads every
-/// Awake and OnEnable of that scene runs before any Start.
+/// LateUpdate each frame; OnDisable and OnDestroy at the end. When an object tree becomes
+/// active every Awake in it runs before any OnEnable in it; when a scene loads every Awake and
+/// OnEnable of that scene runs before any Start.
 public abstract class Behaviour
 {
     internal bool awoken, started, destroyed, enabledInWorld;

@@ -14,6 +14,7 @@ public static class Bootstrap
         AddSystemFactory(e => new AnimatorSystem(e));
         AddSystemFactory(e => new RenderWorld(e));
         AddSystemFactory(e => new AudioSystem(e));
+        AddSystemFactory(e => new ServiceLoop(e));
     }
 
     public static void AddSystemFactory(Func<Engine, IEngineSystem> factory)

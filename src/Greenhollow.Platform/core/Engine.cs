@@ -15,6 +15,7 @@ public sealed class Engine
 
     readonly List<Behaviour?> updateList = new();
     int updateHoles;
+    bool inFrame;   // the update list is being walked; it is compacted only between frames
     readonly List<Behaviour> startQueue = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -53,6 +54,12 @@ public sealed class Engine
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }
 
+    /// A full-screen takeover (a sponsor break) holds the game as a phone does under an ad: while
+    /// set, game time stands still and only the behaviours under it update and run timers; the
+    /// UI still routes input, so the takeover can be used.
+    public SceneObject? Takeover { get; set; }
+    bool Held => Takeover != null && !Takeover.IsDestroyed;
+
     public IReadOnlyList<IEngineSystem> Systems => systems;
     public void AddSystem(IEngineSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class
@@ -71,7 +78,9 @@ public sealed class Engine
     {
         current = this;
         Run.MakeCurrent();
-        Time.BeginFrame(unscaledDelta);
+        inFrame = true;
+        bool held = Held;
+        Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.unscaledTime);
         RunStarts();
 
@@ -88,12 +97,16 @@ public sealed class Engine
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
         RunStarts();
         RunPhase(Phase.Update);
-        Scheduler.Tick();
-        Coroutines.Tick();
-        Tweens.Tick();
+        if (!held)
+        {
+            Scheduler.Tick();
+            Coroutines.Tick();
+            Tweens.Tick();
+        }
         RunPhase(Phase.LateUpdate);
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
         EndFrame();
+        inFrame = false;
     }
 
     void SafeSystem(IEngineSystem s, int which)
@@ -110,12 +123,20 @@ public sealed class Engine
     void RunPhase(Phase phase)
     {
         int n = updateList.Count;
+        var only = Held ? Takeover!.transform : null;
         for (int i = 0; i < n; i++)
         {
             var b = updateList[i];
             if (b == null || !b.started || !b.enabledInWorld) continue;
+            if (only != null && !Under(b.transform, only)) continue;
             Call(b, phase);
         }
+    }
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
     }
 
     internal void RunStarts()
@@ -396,9 +417,22 @@ public sealed class Engine
         foreach (var root in old.roots.ToArray()) DestroyNow(root);
         old.isLoaded = false;
         foreach (var s in systems) s.SceneUnloaded(old);
-        Scheduler.CancelScene(old);
+        DropDestroyed();
         activeScene = next;
         next.isLoaded = true;
+    }
+
+    /// Lets go of everything an unloaded scene left in the loop's own lists, now rather than at the
+    /// next frame: scenes loaded back to back with no frame between must not keep each other alive.
+    void DropDestroyed()
+    {
+        startQueue.RemoveAll(b => b.destroyed);
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
+        componentDestroyQueue.RemoveAll(c => c.destroyed);
+        Scheduler.DropDestroyed();
+        Coroutines.DropDestroyed();
+        Tweens.DropDestroyed();
+        if (!inFrame && updateHoles > 64 && updateHoles > updateList.Count / 4) CompactUpdateList();
     }
 
     public void SendPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");

@@ -7,4 +7,6 @@ public static class GameOptions
     public static bool Dev { get => RunContext.Current.Dev; set => RunContext.Current.Dev = value; }
     public static bool Headless { get => RunContext.Current.Headless; set => RunContext.Current.Headless = value; }
     public static int Seed { get => RunContext.Current.Seed; set => RunContext.Current.Seed = value; }
+    /// `--ads MODE`: how the local ad stand-in fills (always, never, fail:N, random:SEED); null keeps services.json.
+    public static string? Ads { get => RunContext.Current.Ads; set => RunContext.Current.Ads = value; }
 }

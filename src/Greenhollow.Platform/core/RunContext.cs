@@ -40,7 +40,7 @@ public sealed class RunContext
     {
         var run = new RunContext
         {
-            Dev = Dev, Headless = Headless, Seed = Seed,
+            Dev = Dev, Headless = Headless, Seed = Seed, Ads = Ads,
             Log = Log,
             ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight, FullScreen = FullScreen,
             audioBackend = audioBackend, SilenceAnnounced = SilenceAnnounced,
@@ -71,6 +71,8 @@ public sealed class RunContext
     public bool Dev;
     public bool Headless;
     public int Seed;
+    /// `--ads MODE`: how the local ad stand-in fills; null keeps services.json.
+    public string? Ads;
 
     // ---- storage ----
 

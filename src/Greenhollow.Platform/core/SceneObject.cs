@@ -174,8 +174,30 @@ public sealed class SceneObject
         RefreshHierarchy();
     }
 
-    /// Brings every component under this object in line with the active flags.
+    /// Brings every component under this object in line with the active flags. A tree that
+    /// becomes active wakes whole before any OnEnable in it, so a panel's OnEnable can rely on
+    /// its children having run their Awake.
     internal void RefreshHierarchy()
+    {
+        if (activeInHierarchy) WakeTree(Engine.Current);
+        RefreshTree();
+    }
+
+    void WakeTree(Engine engine)
+    {
+        // An Awake may switch its own object or another one off: ask again for each object.
+        if (!activeInHierarchy) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var b = components[i];
+            if (b.awoken || b.destroyed) continue;
+            b.awoken = true;
+            engine.Call(b, Engine.Phase.Awake);
+        }
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.WakeTree(engine);
+    }
+
+    void RefreshTree()
     {
         bool now = activeInHierarchy;
         if (now != lastActiveInHierarchy || now)
@@ -184,7 +206,7 @@ public sealed class SceneObject
             // Copy: a component's OnEnable may add components.
             for (int i = 0; i < components.Count; i++) RefreshComponent(components[i]);
         }
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshHierarchy();
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshTree();
         // Coroutines stop when their object is deactivated.
         if (!now) Engine.Current.Coroutines.StopAllOn(this);
     }

@@ -15,6 +15,8 @@ public sealed class Transform
     // stamps the transform with a fresh, larger value. Atomic, as engines may run on other threads.
     static long clock;
     internal long stamp;
+    /// The body on this object while it is in a physics world, so drawing finds it without a search.
+    internal Rigidbody2D? body;
     void Touch() => stamp = Interlocked.Increment(ref clock);
     internal static long Now => Interlocked.Read(ref clock);
 

@@ -13,6 +13,12 @@ public static class Log
         add => L.Written += value;
         remove => L.Written -= value;
     }
+    /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
+    public static event Action<string>? Errored
+    {
+        add => L.Errored += value;
+        remove => L.Errored -= value;
+    }
 
     public static void ToFile(string path) => L.ToFile(path);
 

@@ -12,6 +12,8 @@ public sealed class RunLog
     public bool Enabled { get; set; }
     public bool Capture { get; set; }
     public event Action<string, string>? Written;  // (kind, message)
+    /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
+    public event Action<string>? Errored;
 
     public void ToFile(string path)
     {
@@ -26,7 +28,8 @@ public sealed class RunLog
 
     public void Write(string kind, string message, bool force = false)
     {
-        if (!Enabled && !Capture && !force) return;
+        if (kind == "error") Errored?.Invoke($"{kind}: {message}");
+        if (!Enabled && !Capture && !force && Written == null) return;
         lock (gate)
         {
             if (Capture || force) captured.Add($"{kind}: {message}");

@@ -113,6 +113,8 @@ public sealed class PhysicsWorld : IEngineSystem
         if (b.world != null) return;
         b.world = this;
         bodies.Add(b);
+        b.transform.body = b;
+        b.stepFrom = b.stepTo = b.position;
         ReattachUnder(b.transform);
     }
 
@@ -121,6 +123,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (b.world != this) return;
         bodies.Remove(b);
         b.world = null;
+        if (b.transform.body == b) b.transform.body = null;
         for (int i = b.colliders.Count - 1; i >= 0; i--)
         {
             var c = b.colliders[i];
@@ -216,9 +219,10 @@ public sealed class PhysicsWorld : IEngineSystem
         float dt = engine.Time.fixedDeltaTime;
         SyncTransforms();
 
-        for (int i = 0; i < bodies.Count; i++) bodies[i].simPos = bodies[i].position;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].stepFrom = bodies[i].simPos = bodies[i].position;
         for (int i = 0; i < bodies.Count; i++) Advance(bodies[i], dt);
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].stepTo = bodies[i].position;
 
         // Contacts: every collider that moves with a body looks around itself.
         for (int i = 0; i < bodies.Count; i++)

@@ -23,6 +23,8 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2 simPos;
     /// How far the body really went in the last step, per second (what contacts report).
     internal Vector2 stepVelocity;
+    /// Where the last physics step took the body from and to; drawing blends between them.
+    internal Vector2 stepFrom, stepTo;
 
     public bool isKinematic
     {
@@ -35,6 +37,40 @@ public sealed class Rigidbody2D : Behaviour
     {
         get { var p = transform.position; return new Vector2(p.X, p.Y); }
         set { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); }
+    }
+
+    /// Where the body is drawn this frame: between its last two physics steps, by how far the frame
+    /// is towards the next one, so motion in 0.02 s steps looks smooth at any frame rate. A body
+    /// placed by code since the last step (a teleport) is drawn where it is. Game logic reads `position`.
+    public Vector2 drawPosition => position + drawOffset;
+
+    /// What drawing adds to the physics position of this body and everything under it.
+    public Vector2 drawOffset
+    {
+        get
+        {
+            if (world == null || bodyType == RigidbodyType2D.Static || stepFrom == stepTo) return Vector2.Zero;
+            var p = transform.position;
+            if (p.X != stepTo.X || p.Y != stepTo.Y) return Vector2.Zero;
+            float a = Engine.Current.Time.fixedStepFraction;
+            return (stepFrom - stepTo) * (1f - a);
+        }
+    }
+
+    /// The draw offset of the nearest body at or above `t` (zero when none moves it).
+    public static Vector2 DrawOffsetOf(Transform t)
+    {
+        for (var x = t; x != null; x = x.parent)
+            if (x.body != null) return x.body.drawOffset;
+        return Vector2.Zero;
+    }
+
+    /// The world position `t` is drawn at this frame.
+    public static Vector3 DrawnPosition(Transform t)
+    {
+        var p = t.position;
+        var o = DrawOffsetOf(t);
+        return new Vector3(p.X + o.X, p.Y + o.Y, p.Z);
     }
 
     internal float InverseMass => bodyType == RigidbodyType2D.Dynamic && mass > 0f ? 1f / mass : 0f;

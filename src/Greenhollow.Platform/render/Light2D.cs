@@ -13,6 +13,12 @@ public class Light2D : Behaviour
     public float pointLightInnerRadius = 0.5f;
     public float pointLightOuterRadius = 3f;
 
+    /// Where the light is drawn: with the body that carries it, between physics steps.
+    public System.Numerics.Vector2 drawPosition
+    {
+        get { var p = Rigidbody2D.DrawnPosition(transform); return new System.Numerics.Vector2(p.X, p.Y); }
+    }
+
     public override void OnEnable() => RenderWorld.Current?.Add(this);
     public override void OnDisable() => RenderWorld.Current?.Remove(this);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Greenhollow.Platform;
 
-/// Draws one sprite at its object's transform. The animator drives `sprite` and the
+/// Draws one sprite at its object's transform (between physics steps when a body moves it). The animator drives `sprite` and the
 /// procedural offsets; game code sets colour, flip, order and material.
 public class SpriteRenderer : Behaviour, IHasAlpha
 {
@@ -54,6 +54,8 @@ public class SpriteRenderer : Behaviour, IHasAlpha
         var t = transform;
         var scale = t.lossyScale;
         var p = t.position;
+        var between = Rigidbody2D.DrawOffsetOf(t);
+        p.X += between.X; p.Y += between.Y;
         d.sprite = s;
         d.position = new Vector2(p.X + motionOffset.X, p.Y + motionOffset.Y);
         d.size = new Vector2(s.w / s.pixelsPerUnit * MathF.Abs(scale.X * motionScale.X), s.h / s.pixelsPerUnit * MathF.Abs(scale.Y * motionScale.Y));

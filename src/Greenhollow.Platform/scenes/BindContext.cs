@@ -19,6 +19,20 @@ internal sealed class BindContext
 
     public ContentException Error(string? field, string problem) => new(File, ObjectName, field, problem);
 
+    /// When the content check collects errors, records one and goes on; otherwise throws it.
+    public void Report(ContentException e)
+    {
+        if (Content.collected == null) throw e;
+        Content.collected.Add(e);
+    }
+
+    /// Runs one step of a build; a content error is reported, and false tells the caller to skip it.
+    public bool Try(Action step)
+    {
+        try { step(); return true; }
+        catch (ContentException e) when (Content.collected != null) { Content.collected.Add(e); return false; }
+    }
+
     public SceneObject FindId(string id, string field)
     {
         if (ids.TryGetValue(idPrefix + id, out var o)) return o;

@@ -31,8 +31,11 @@ internal static class ComponentBinder
         {
             if (Array.IndexOf(skip, p.Name) >= 0) continue;
             if (!fields.TryGetValue(p.Name, out var f))
-                throw ctx.Error(p.Name, $"{target.GetType().Name} has no public field '{p.Name}'");
-            f.SetValue(target, Convert(p.Value, f.FieldType, ctx, p.Name));
+            {
+                ctx.Report(ctx.Error(p.Name, $"{target.GetType().Name} has no public field '{p.Name}'"));
+                continue;
+            }
+            ctx.Try(() => f.SetValue(target, Convert(p.Value, f.FieldType, ctx, p.Name)));
         }
     }
 

@@ -3,8 +3,10 @@ using System.Text.RegularExpressions;
 
 namespace Greenhollow.Platform;
 
-/// Checks all of content/: every scene and template builds, and every asset named anywhere
-/// ("sprite:", "template:", "clip:", "sound:", "data:") exists. Returns every problem found.
+/// Checks all of content/: every scene and template builds, every asset named anywhere
+/// ("sprite:", "template:", "clip:", "sound:", "data:") exists, every button's method exists on
+/// its target and every text id is in the text table. Returns every problem found, not only
+/// the first of each file.
 public static partial class ContentChecker
 {
     [GeneratedRegex("\"(sprite|template|clip|sound|data):([^\"]+)\"")]
@@ -20,6 +22,8 @@ public static partial class ContentChecker
         var previous = Engine.HasCurrent ? Engine.Current : null;
         // A throwaway engine: objects are built but never activated, so no game code runs.
         var engine = Bootstrap.CreateEngine(content);
+        var built = new List<ContentException>();
+        content.collected = built;
         try
         {
             try { _ = content.AllSprites; }
@@ -43,10 +47,12 @@ public static partial class ContentChecker
                 try { content.GetTemplate(t); }
                 catch (ContentException e) { errors.Add(e.Message); }
             }
+            errors.AddRange(built.Select(e => e.Message));
             CheckReferences(content, errors);
         }
         finally
         {
+            content.collected = null;
             previous?.MakeCurrent();
         }
         return errors.Distinct().ToList();
@@ -71,7 +77,9 @@ public static partial class ContentChecker
                     "data" => File.Exists(Path.Combine(content.Root, "data", name + ".json")) ? null : $"no data asset '{name}'",
                     _ => content.CanResolve(kind, name),
                 };
-                if (problem != null) errors.Add($"{rel}: {problem}");
+                // The build already named this one with its object and field.
+                if (problem != null && !errors.Any(e => e.StartsWith(rel + ": object ", StringComparison.Ordinal) && e.EndsWith(": " + problem, StringComparison.Ordinal)))
+                    errors.Add($"{rel}: {problem}");
             }
         }
     }

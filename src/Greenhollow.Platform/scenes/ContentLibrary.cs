@@ -17,6 +17,10 @@ public sealed class ContentLibrary
     readonly Dictionary<string, object> dataAssets = new();
     static readonly Dictionary<string, Func<ContentLibrary, string, Type, object?>> resolvers = new();
     Dictionary<string, Sprite>? sprites;
+    HashSet<string>? textIds;
+
+    // Set while the content check runs: build errors are gathered here and the build goes on.
+    internal List<ContentException>? collected;
 
     public static JsonDocumentOptions JsonOptions => new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -232,6 +236,25 @@ public sealed class ContentLibrary
         catch { templates.Remove(name); throw; }
     }
 
+    public bool HasTemplate(string name) => templates.ContainsKey(name) || File.Exists(Path.Combine(Root, "templates", name + ".json"));
+
+    /// The ids of the text table (content/text/DialoguesFile.csv): the first cell of each row after
+    /// the header. Empty when there is no table.
+    public IReadOnlySet<string> TextIds()
+    {
+        if (textIds != null) return textIds;
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var path = Path.Combine(Root, "text", "DialoguesFile.csv");
+        if (File.Exists(path))
+            foreach (var line in File.ReadLines(path).Skip(1))
+            {
+                int comma = line.IndexOf(',');
+                var id = (comma < 0 ? line : line[..comma]).Trim().Trim('"');
+                if (id.Length > 0) ids.Add(id);
+            }
+        return textIds = ids;
+    }
+
     public IEnumerable<string> TemplateNames()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
@@ -282,7 +305,7 @@ public sealed class ContentLibrary
             case "sprite":
                 return GetSprite(name) ?? throw ctx.Error(field, $"no sprite '{name}' in content/art");
             case "template":
-                return GetTemplate(name);
+                return HasTemplate(name) ? GetTemplate(name) : throw ctx.Error(field, $"no template '{name}'");
             case "data":
                 return GetData(name, type);
         }

@@ -22,18 +22,18 @@ internal static class SceneBuilder
         var pending = new List<Pending>();
         var roots = new List<SceneObject>();
         if (data.objects.ValueKind == JsonValueKind.Array)
-            foreach (var o in data.objects.EnumerateArray()) roots.Add(Create(o, null, ctx, pending));
+            foreach (var o in data.objects.EnumerateArray()) ctx.Try(() => roots.Add(Create(o, null, ctx, pending, false)));
         else if (data.objects.ValueKind != JsonValueKind.Undefined)
-            throw ctx.Error("objects", "expected a list of objects");
+            ctx.Report(ctx.Error("objects", "expected a list of objects"));
         BindAll(pending, ctx);
         return roots;
     }
 
     public static SceneObject BuildTemplate(JsonElement json, string file, ContentLibrary content)
     {
-        var ctx = new BindContext(content, file, json.TryGetProperty("name", out var n) ? n.GetString() ?? file : file);
+        var ctx = new BindContext(content, file, json.ValueKind == JsonValueKind.Object && json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() ?? file : file);
         var pending = new List<Pending>();
-        var obj = Create(json, null, ctx, pending);
+        var obj = Create(json, null, ctx, pending, true);
         BindAll(pending, ctx);
         return obj;
     }
@@ -44,81 +44,103 @@ internal static class SceneBuilder
         {
             ctx.ObjectName = p.where;
             ComponentBinder.Bind(p.component, p.json, ctx, "type");
+            if (ctx.Content.collected != null) ContentRules.Check(p.component, p.json, ctx);
         }
     }
 
-    static SceneObject Create(JsonElement j, SceneObject? parent, BindContext ctx, List<Pending> pending)
+    /// `variant`: the root of a template file; when it stands on a base template it is that
+    /// template with overrides, so the base's ids stay its own ids.
+    static SceneObject Create(JsonElement j, SceneObject? parent, BindContext ctx, List<Pending> pending, bool variant)
     {
         if (j.ValueKind != JsonValueKind.Object) throw ctx.Error(null, "an object must be a JSON object");
-        string? id = Str(j, "id", ctx);
-        string? name = Str(j, "name", ctx);
+        string? id = null, name = null, template = null;
+        ctx.Try(() => id = Str(j, "id", ctx));
+        ctx.Try(() => name = Str(j, "name", ctx));
         ctx.ObjectName = id ?? name ?? "(unnamed)";
         foreach (var p in j.EnumerateObject())
-            if (Array.IndexOf(objectKeys, p.Name) < 0) throw ctx.Error(p.Name, $"unknown object key (known: {string.Join(", ", objectKeys)})");
+            if (Array.IndexOf(objectKeys, p.Name) < 0) ctx.Report(ctx.Error(p.Name, $"unknown object key (known: {string.Join(", ", objectKeys)})"));
 
-        SceneObject obj;
-        string? template = Str(j, "template", ctx);
-        if (template != null)
+        SceneObject? obj = null;
+        ctx.Try(() => template = Str(j, "template", ctx));
+        if (template == null || !ctx.Try(() => obj = FromTemplate(template, id, ctx, variant)))
         {
-            var t = ctx.Content.GetTemplate(template);
-            obj = ObjectCloner.Clone(t);
-            obj.isTemplate = false;
-            obj.SetActiveSilently(t.activeSelf);
-            // Ids inside a template are its own; in a scene they are reached as "instance.inner".
-            foreach (var o in Descendants(obj))
-            {
-                if (o == obj || o.sceneId == null) continue;
-                o.sceneId = (id ?? obj.name) + "." + o.sceneId;
-                ctx.ids.TryAdd(o.sceneId, o);
-            }
-            obj.sceneId = null;
+            template = null;
+            obj = new SceneObject(name ?? id ?? "Object");
         }
-        else obj = new SceneObject(name ?? id ?? "Object");
 
-        if (name != null) obj.name = name;
+        if (name != null) obj!.name = name;
         if (id != null)
         {
-            if (!ctx.ids.TryAdd(id, obj)) throw ctx.Error("id", $"id '{id}' is used twice");
-            obj.sceneId = id;
+            if (!ctx.ids.TryAdd(id, obj!)) ctx.Report(ctx.Error("id", $"id '{id}' is used twice"));
+            obj!.sceneId = id;
         }
-        ctx.ObjectName = id ?? obj.name;
-        if (j.TryGetProperty("tag", out var tag)) obj.tag = tag.GetString() ?? "Untagged";
-        if (j.TryGetProperty("layer", out var layer)) obj.layer = (int)ComponentBinder.Convert(layer, typeof(int), ctx, "layer")!;
-        if (j.TryGetProperty("position", out var pos)) obj.transform.localPosition = (Vector3)ComponentBinder.Convert(pos, typeof(Vector3), ctx, "position")!;
-        if (j.TryGetProperty("rotation", out var rot)) obj.transform.localRotation = (float)ComponentBinder.Convert(rot, typeof(float), ctx, "rotation")!;
+        else if (variant && obj!.sceneId != null) ctx.ids.TryAdd(obj.sceneId, obj);
+        var o = obj!;
+        ctx.ObjectName = id ?? o.name;
+        if (j.TryGetProperty("tag", out var tag)) ctx.Try(() => o.tag = (string?)ComponentBinder.Convert(tag, typeof(string), ctx, "tag") ?? "Untagged");
+        if (j.TryGetProperty("layer", out var layer)) ctx.Try(() => o.layer = (int)ComponentBinder.Convert(layer, typeof(int), ctx, "layer")!);
+        if (j.TryGetProperty("position", out var pos)) ctx.Try(() => o.transform.localPosition = (Vector3)ComponentBinder.Convert(pos, typeof(Vector3), ctx, "position")!);
+        if (j.TryGetProperty("rotation", out var rot)) ctx.Try(() => o.transform.localRotation = (float)ComponentBinder.Convert(rot, typeof(float), ctx, "rotation")!);
         if (j.TryGetProperty("scale", out var sc))
-        {
-            var v = (Vector3)ComponentBinder.Convert(sc, typeof(Vector3), ctx, "scale")!;
-            obj.transform.localScale = new Vector3(v.X, v.Y, v.Z == 0 ? 1 : v.Z);
-        }
-        if (j.TryGetProperty("active", out var act)) obj.SetActiveSilently((bool)ComponentBinder.Convert(act, typeof(bool), ctx, "active")!);
-        if (parent != null) obj.transform.SetParentSilently(parent.transform);
+            ctx.Try(() =>
+            {
+                var v = (Vector3)ComponentBinder.Convert(sc, typeof(Vector3), ctx, "scale")!;
+                o.transform.localScale = new Vector3(v.X, v.Y, v.Z == 0 ? 1 : v.Z);
+            });
+        if (j.TryGetProperty("active", out var act)) ctx.Try(() => o.SetActiveSilently((bool)ComponentBinder.Convert(act, typeof(bool), ctx, "active")!));
+        if (parent != null) o.transform.SetParentSilently(parent.transform);
 
         if (j.TryGetProperty("components", out var comps))
         {
-            if (comps.ValueKind != JsonValueKind.Array) throw ctx.Error("components", "expected a list");
-            foreach (var c in comps.EnumerateArray())
-            {
-                var typeName = c.TryGetProperty("type", out var tn) ? tn.GetString() : null;
-                if (typeName == null) throw ctx.Error("components", "a component needs a \"type\"");
-                var type = TypeRegistry.Find(typeName) ?? throw ctx.Error("components", $"no component type '{typeName}'");
-                // On a template instance, settings go to the template's own component of that type.
-                var target = template != null ? FindExact(obj, type) : null;
-                if (target == null)
-                {
-                    target = (Behaviour)Activator.CreateInstance(type)!;
-                    obj.AddComponentSilently(target);
-                }
-                pending.Add(new Pending { component = target, json = c, where = ctx.ObjectName });
-            }
+            if (comps.ValueKind != JsonValueKind.Array) ctx.Report(ctx.Error("components", "expected a list"));
+            else
+                foreach (var c in comps.EnumerateArray())
+                    ctx.Try(() => AddComponent(c, o, template != null, ctx, pending));
         }
         if (j.TryGetProperty("children", out var kids))
         {
-            if (kids.ValueKind != JsonValueKind.Array) throw ctx.Error("children", "expected a list");
-            string here = ctx.ObjectName;
-            foreach (var k in kids.EnumerateArray()) { Create(k, obj, ctx, pending); ctx.ObjectName = here; }
+            if (kids.ValueKind != JsonValueKind.Array) ctx.Report(ctx.Error("children", "expected a list"));
+            else
+            {
+                string here = ctx.ObjectName;
+                foreach (var k in kids.EnumerateArray()) { ctx.Try(() => Create(k, o, ctx, pending, false)); ctx.ObjectName = here; }
+            }
         }
+        return o;
+    }
+
+    static SceneObject FromTemplate(string template, string? id, BindContext ctx, bool variant)
+    {
+        if (!ctx.Content.HasTemplate(template)) throw ctx.Error("template", $"no template '{template}'");
+        var t = ctx.Content.GetTemplate(template) ?? throw ctx.Error("template", $"template '{template}' includes itself");
+        var obj = ObjectCloner.Clone(t);
+        obj.isTemplate = false;
+        obj.SetActiveSilently(t.activeSelf);
+        // Ids inside a template are its own; in a scene they are reached as "instance.inner".
+        foreach (var o in Descendants(obj))
+        {
+            if (o == obj || o.sceneId == null) continue;
+            if (!variant) o.sceneId = (id ?? obj.name) + "." + o.sceneId;
+            ctx.ids.TryAdd(o.sceneId, o);
+        }
+        if (!variant) obj.sceneId = null;
         return obj;
+    }
+
+    static void AddComponent(JsonElement c, SceneObject obj, bool fromTemplate, BindContext ctx, List<Pending> pending)
+    {
+        if (c.ValueKind != JsonValueKind.Object) throw ctx.Error("components", "a component must be a JSON object");
+        var typeName = c.TryGetProperty("type", out var tn) && tn.ValueKind == JsonValueKind.String ? tn.GetString() : null;
+        if (typeName == null) throw ctx.Error("components", "a component needs a \"type\"");
+        var type = TypeRegistry.Find(typeName) ?? throw ctx.Error("components", $"no component type '{typeName}'");
+        // On a template instance, settings go to the template's own component of that type.
+        var target = fromTemplate ? FindExact(obj, type) : null;
+        if (target == null)
+        {
+            target = (Behaviour)Activator.CreateInstance(type)!;
+            obj.AddComponentSilently(target);
+        }
+        pending.Add(new Pending { component = target, json = c, where = ctx.ObjectName });
     }
 
     static Behaviour? FindExact(SceneObject o, Type t)

@@ -22,13 +22,14 @@ public static class HeadlessHost
 
         try
         {
-            using var session = new GameSession(content, StoragePaths.Default(o.DataDir), o.Seed, run: run, contentOverlay: o.ContentOverlay);
+            GameSession Open() => new(content, StoragePaths.Default(o.DataDir), o.Seed, run: run, contentOverlay: o.ContentOverlay);
             if (o.Script == null)
             {
+                using var session = Open();
                 for (int i = 0; o.Frames <= 0 || i < o.Frames; i++) session.Frame();
                 return 0;
             }
-            var result = new ScriptRunner(session, stdout).Run(script);
+            var result = Play(script, o.AllowErrors, run, Open, stdout);
             if (result.ExitCode != 0) stderr.WriteLine(result.ExitCode == 1 ? "Script failed." : "Script error.");
             return result.ExitCode;
         }
@@ -44,12 +45,34 @@ public static class HeadlessHost
         }
     }
 
-    /// In-process, for tests: runs a script on a fresh session and returns what it printed.
-    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false, string? contentRoot = null, string? contentOverlay = null)
+    /// In-process, for tests: runs a script on a fresh run and session and returns what it printed.
+    public static ScriptResult RunScript(string script, string dataDir, int seed = 1, bool dev = false, string? contentRoot = null,
+        bool allowErrors = false, string? contentOverlay = null)
     {
         var run = RunContext.Begin();
         run.Dev = dev;
-        using var session = new GameSession(contentRoot ?? ContentLibrary.Locate(), StoragePaths.Default(dataDir), seed, run: run, contentOverlay: contentOverlay);
-        return new ScriptRunner(session).Run(script);
+        return Play(script, allowErrors, run,
+            () => new GameSession(contentRoot ?? ContentLibrary.Locate(), StoragePaths.Default(dataDir), seed, run: run, contentOverlay: contentOverlay), null);
+    }
+
+    // The whole session is watched, its start and its shutdown too: an error logged while the
+    // start scene loads or while the game saves on quit fails the run like one during the script.
+    // The run's log is the one watched; a restart keeps it.
+    static ScriptResult Play(string script, bool allowErrors, RunContext run, Func<GameSession> open, TextWriter? stdout)
+    {
+        string? firstError = null;
+        void Seen(string logLine) => Interlocked.CompareExchange(ref firstError, logLine, null);
+        run.Log.Errored += Seen;
+        try
+        {
+            ScriptResult result;
+            using (var session = open())
+                result = new ScriptRunner(session, stdout) { AllowErrors = allowErrors }.Run(script);
+            if (result.ExitCode != 0 || allowErrors || firstError == null) return result;
+            var said = $"the game logged {firstError}";
+            stdout?.WriteLine(said);
+            return new ScriptResult(1, result.Output + said + Environment.NewLine);
+        }
+        finally { run.Log.Errored -= Seen; }
     }
 }

@@ -12,4 +12,6 @@ public sealed class HeadlessOptions
     public string? ContentOverlay;
     /// Without a script: how many frames to run before quitting (0 runs until stopped).
     public int Frames;
+    /// A script run normally fails on any error the game logs; this lets it go on.
+    public bool AllowErrors;
 }

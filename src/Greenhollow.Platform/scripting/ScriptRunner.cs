@@ -9,8 +9,9 @@ using System.Text.Json.Nodes;
 namespace Greenhollow.Platform;
 
 /// Plays a script against a game session, one command a line, in game time as fast as the
-/// machine allows. `print` writes one JSON line; a failed `expect` stops with exit code 1;
-/// a mistake in the script stops with exit code 2 and its line number.
+/// machine allows. `print` writes one JSON line; a failed `expect` stops with exit code 1, and
+/// so does an error or exception the game logs (unless `AllowErrors`); a mistake in the script
+/// stops with exit code 2 and its line number.
 public sealed class ScriptRunner
 {
     static ScriptRegistry Registry => RunContext.Current.Scripts;
@@ -28,6 +29,12 @@ public sealed class ScriptRunner
 
     public GameSession Session { get; }
     public Engine Engine => Session.Engine;
+
+    /// Off by default: a playthrough that passes while the game logs an error is a failing one.
+    public bool AllowErrors { get; set; }
+
+    string? errorSeen;
+    void OnError(string logLine) => Interlocked.CompareExchange(ref errorSeen, logLine, null);
 
     /// Later systems add what scripts can ask about (`player`, `coins`, `inventory NAME`...).
     public static void AddQuery(string what, Func<string[], object?> query)
@@ -55,6 +62,8 @@ public sealed class ScriptRunner
     public ScriptResult Run(string script)
     {
         Log.Capture = true;
+        errorSeen = null;
+        Log.Errored += OnError;
         var lines = script.Replace("\r\n", "\n").Split('\n');
         try
         {
@@ -63,13 +72,21 @@ public sealed class ScriptRunner
                 var text = StripComment(lines[line - 1]).Trim();
                 if (text.Length == 0) continue;
                 var args = Tokenize(text);
-                if (Execute(args)) break;
+                bool end = Execute(args);
+                FailOnLoggedError();
+                if (end) break;
             }
             return new ScriptResult(0, transcript.ToString());
+        }
+        catch (ErrorLogged e)
+        {
+            Write($"line {line}: {e.Message}");
+            return new ScriptResult(1, transcript.ToString());
         }
         catch (ExpectationFailed e)
         {
             Write($"line {line}: expect failed: {e.Message}");
+            if (!AllowErrors && errorSeen != null) Write($"line {line}: the game logged {errorSeen}");
             return new ScriptResult(1, transcript.ToString());
         }
         catch (ScriptException e)
@@ -77,9 +94,22 @@ public sealed class ScriptRunner
             Write($"line {line}: {e.Message}");
             return new ScriptResult(2, transcript.ToString());
         }
+        catch (Exception e)
+        {
+            // Something a command ran threw past the engine's own guard: the run failed, say where.
+            Write($"line {line}: exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return new ScriptResult(1, transcript.ToString());
+        }
+        finally { Log.Errored -= OnError; }
+    }
+
+    void FailOnLoggedError()
+    {
+        if (!AllowErrors && errorSeen != null) throw new ErrorLogged($"the game logged {errorSeen}");
     }
 
     sealed class ExpectationFailed : Exception { public ExpectationFailed(string m) : base(m) { } }
+    sealed class ErrorLogged : Exception { public ErrorLogged(string m) : base(m) { } }
 
     public void Write(string s)
     {

@@ -9,6 +9,8 @@ public sealed class CoroutineRunner
     readonly Engine engine;
     readonly List<Coroutine> running = new();
     readonly List<Coroutine> added = new();
+    static readonly Predicate<Coroutine> notRunning = c => !c.IsRunning;
+    bool ticking;
 
     internal CoroutineRunner(Engine engine) { this.engine = engine; }
 
@@ -44,7 +46,24 @@ public sealed class CoroutineRunner
         foreach (var c in added) if (c.owner.gameObject == o) c.IsRunning = false;
     }
 
+    /// Drops the coroutines of destroyed components at once (a scene unload), rather than at the next tick.
+    internal void DropDestroyed()
+    {
+        foreach (var c in running) if (c.owner.destroyed) c.IsRunning = false;
+        foreach (var c in added) if (c.owner.destroyed) c.IsRunning = false;
+        added.RemoveAll(notRunning);
+        // A load started from inside a coroutine leaves `running` to that tick.
+        if (!ticking) running.RemoveAll(notRunning);
+    }
+
     internal void Tick()
+    {
+        ticking = true;
+        try { StepAll(); }
+        finally { ticking = false; }
+    }
+
+    void StepAll()
     {
         if (added.Count > 0) { running.AddRange(added); added.Clear(); }
         for (int i = 0; i < running.Count; i++)
@@ -56,7 +75,7 @@ public sealed class CoroutineRunner
             if (!Ready(co.waitingOn)) continue;
             Step(co);
         }
-        running.RemoveAll(c => !c.IsRunning);
+        running.RemoveAll(notRunning);
     }
 
     bool Ready(object? w) => w switch

@@ -65,10 +65,15 @@ public sealed class Scheduler
         foreach (var e in entries) if (e.ownerObject == o) e.dead = true;
     }
 
-    internal void CancelScene(Scene s)
+    /// Drops every timer of a destroyed component or object at once, so an unloaded scene is
+    /// not kept alive by its timers until the next frame (or, when loads follow each other
+    /// with no frame between, for ever).
+    internal void DropDestroyed()
     {
         foreach (var e in entries)
-            if (e.ownerObject != null && e.ownerObject.IsDestroyed) e.dead = true;
+            if ((e.owner != null && e.owner.destroyed) || (e.ownerObject != null && e.ownerObject.IsDestroyed)) e.dead = true;
+        // A load started from inside a timer leaves the sweep to that tick.
+        if (!ticking) Sweep();
     }
 
     internal void Tick()
@@ -95,14 +100,20 @@ public sealed class Scheduler
             else e.dead = true;
             engine.SafeInvoke(e.action, e.owner);
         }
-        for (int i = entries.Count - 1; i >= 0; i--)
+        Sweep();
+        ticking = false;
+    }
+
+    void Sweep()
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
         {
-            if (!entries[i].dead) continue;
-            var e = entries[i];
-            entries.RemoveAt(i);
+            var e = entries[r];
+            if (!e.dead) { entries[w++] = e; continue; }
             e.action = null!; e.owner = null; e.ownerObject = null;
             pool.Push(e);
         }
-        ticking = false;
+        entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -17,14 +17,17 @@ public sealed class TimeState
     public float fixedDeltaTime => FixedStep;
     public int frameCount { get; private set; }
     internal bool inFixedStep;
+    /// How far this frame is between the last physics step and the next, 0..1: bodies are drawn there.
+    public float fixedStepFraction => Math.Clamp(accumulator / FixedStep, 0f, 1f);
 
-    internal void BeginFrame(float unscaled)
+    /// `held`: the game is held under a takeover, so game time stands still this frame.
+    internal void BeginFrame(float unscaled, bool held = false)
     {
         if (unscaled < 0f) unscaled = 0f;
         unscaled = MathF.Min(unscaled, maximumDeltaTime);
         unscaledDeltaTime = unscaled;
         unscaledTime += unscaled;
-        float scale = MathF.Max(0f, timeScale);
+        float scale = held ? 0f : MathF.Max(0f, timeScale);
         deltaTime = unscaled * scale;
         time += deltaTime;
         frameCount++;

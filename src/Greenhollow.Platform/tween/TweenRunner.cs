@@ -6,6 +6,8 @@ public sealed class TweenRunner
     readonly Engine engine;
     readonly List<Tween> tweens = new();
     readonly List<Tween> added = new();
+    static readonly Predicate<Tween> inactive = t => !t.IsActive;
+    bool ticking;
 
     internal TweenRunner(Engine engine) { this.engine = engine; }
 
@@ -20,7 +22,26 @@ public sealed class TweenRunner
         foreach (var t in added) if (t.target == o) t.IsActive = false;
     }
 
+    /// Drops the tweens of destroyed objects at once (a scene unload), rather than at the next tick.
+    internal void DropDestroyed()
+    {
+        foreach (var t in tweens) if (Dead(t)) t.IsActive = false;
+        foreach (var t in added) if (Dead(t)) t.IsActive = false;
+        added.RemoveAll(inactive);
+        // A load started from a tween's completion leaves `tweens` to that tick.
+        if (!ticking) tweens.RemoveAll(inactive);
+    }
+
+    static bool Dead(Tween t) => t.target != null && (t.target.IsDestroyed || t.target.pendingDestroy);
+
     internal void Tick()
+    {
+        ticking = true;
+        try { StepAll(); }
+        finally { ticking = false; }
+    }
+
+    void StepAll()
     {
         if (added.Count > 0) { tweens.AddRange(added); added.Clear(); }
         float dt = engine.Time.deltaTime, udt = engine.Time.unscaledDeltaTime;
@@ -28,10 +49,10 @@ public sealed class TweenRunner
         {
             var t = tweens[i];
             if (!t.IsActive) continue;
-            if (t.target != null && (t.target.IsDestroyed || t.target.pendingDestroy)) { t.IsActive = false; continue; }
+            if (Dead(t)) { t.IsActive = false; continue; }
             try { t.Step(t.unscaled ? udt : dt); }
             catch (Exception e) { t.IsActive = false; engine.Report(e, $"tween on {t.target?.name}"); }
         }
-        for (int i = tweens.Count - 1; i >= 0; i--) if (!tweens[i].IsActive) tweens.RemoveAt(i);
+        tweens.RemoveAll(inactive);
     }
 }

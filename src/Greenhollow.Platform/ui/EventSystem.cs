@@ -271,7 +271,8 @@ public sealed class EventSystem : IEngineSystem
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B))
         {
             Select(null);
-            onCancel.Invoke();
+            // Under a takeover the key belongs to it, not to the panels beneath.
+            if (engine.Takeover == null) onCancel.Invoke();
         }
     }
 

@@ -2,7 +2,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Core;
 
-/// The run-wide switches: a menu over the world, the joystick, the language and the cake bonus.
+/// The run-wide switches: whether a menu is over the world, the joystick, the language and the cake bonus.
 /// Lives for the whole run; a copy in a later scene removes itself.
 public sealed class GameManager : Behaviour
 {
@@ -15,7 +15,8 @@ public sealed class GameManager : Behaviour
     public string EffectTime = "";
     public bool isJoyStickVisible = true;
     public int LanguageIndex;
-    public bool isUiOpen;
+    /// A full-screen panel is open over the world (the panel registry knows which).
+    public bool isUiOpen => PanelRegistry.AnyOpen;
 
     public override void Awake()
     {

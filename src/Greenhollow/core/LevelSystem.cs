@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Greenhollow.Platform;
-using Greenhollow.Services;
 
 namespace Greenhollow.Core;
 
@@ -31,6 +30,9 @@ public sealed class LevelSystem : Behaviour
     public ISkillPanel? playerInfo;
     public int Farminglevel, ForagingLevel, FishingLevel, MiningLevel;
     public SceneObject? LevelUpPanel;
+    /// The largest single gain of experience or coins taken; anything larger, or not a number,
+    /// is a fault somewhere and is refused.
+    public float maxGain = 1_000_000f;
 
     /// The coins as the HUD shows them: they count up to `Coins` after a gain.
     public float ShownCoins;
@@ -40,6 +42,7 @@ public sealed class LevelSystem : Behaviour
     public string ShownCoinsText => ((int)MathF.Truncate(ShownCoins)).ToString();
     float coinRate;
     bool counting;
+    float goodExp, goodCoins;
 
     public override void Awake() => instance = this;
 
@@ -57,6 +60,7 @@ public sealed class LevelSystem : Behaviour
 
     public void addExperience(float amount)
     {
+        if (!Acceptable(amount, "experience")) return;
         LevelUp(amount);
         ExperienceChange?.Invoke();
         playerInfo?.Update_Skill();
@@ -64,7 +68,7 @@ public sealed class LevelSystem : Behaviour
 
     public void LevelUp(float amount)
     {
-        if (Need(CurrentLevel) == 0) return;
+        if (Need(CurrentLevel) == 0 || !Acceptable(amount, "experience")) return;
         if (amount > 0f && GameManager.Instance is { isCakeEffectActive: true }) amount += 2f;
         CurrentExp += amount;
         if (CurrentExp < Need(CurrentLevel)) return;
@@ -101,6 +105,7 @@ public sealed class LevelSystem : Behaviour
         float target = TargetFill(), step = chipSpeed * Time.deltaTime;
         XpFill = MathF.Abs(target - XpFill) <= step ? target : XpFill + MathF.Sign(target - XpFill) * step;
 
+        KeepFinite();
         CurrentExp = MathF.Truncate(CurrentExp);
         SavePlayerData();
 
@@ -129,11 +134,38 @@ public sealed class LevelSystem : Behaviour
 
     public IEnumerator CoinsIncrease_Co(float gained)
     {
+        if (!Acceptable(gained, "coin")) yield break;
         Coins += gained;
         SavePlayerData();
         counting = countDuration > 0f;
         coinRate = counting ? MathF.Abs(Coins - ShownCoins) / countDuration : 0f;
         yield break;
+    }
+
+    /// Adds coins at once unless the gain is refused; false when it was.
+    public bool GainCoins(float gained)
+    {
+        if (!Acceptable(gained, "coin")) return false;
+        Coins += gained;
+        return true;
+    }
+
+    bool Acceptable(float amount, string what)
+    {
+        if (float.IsFinite(amount) && MathF.Abs(amount) <= maxGain) return true;
+        Log.Warning($"Refused a {what} gain of {amount.ToString(CultureInfo.InvariantCulture)} (at most {maxGain.ToString(CultureInfo.InvariantCulture)} a time)");
+        return false;
+    }
+
+    // Coins or experience set straight to a value that is not a number go back to the last good
+    // one, so the record stays writable and nothing earned before is lost.
+    void KeepFinite()
+    {
+        if (!float.IsFinite(CurrentExp)) { Log.Warning($"Experience was {CurrentExp}; kept {goodExp}"); CurrentExp = goodExp; }
+        if (!float.IsFinite(Coins)) { Log.Warning($"Coins were {Coins}; kept {goodCoins}"); Coins = goodCoins; }
+        if (!float.IsFinite(ShownCoins)) ShownCoins = Coins;
+        goodExp = CurrentExp;
+        goodCoins = Coins;
     }
 
     public int House_Count()
@@ -155,6 +187,7 @@ public sealed class LevelSystem : Behaviour
     {
         var p = SaveManager.instance?.playerData;
         if (p == null) return;
+        KeepFinite();
         p.Level = CurrentLevel;
         p.CurrentExp = CurrentExp;
         p.Coins = Coins;

@@ -20,6 +20,9 @@ public sealed class PlayerManager : Behaviour
     /// The chosen character's animator.
     public Animator? CurrentAnimator;
 
+    /// What crop lands, trees and rocks ask of the active character.
+    public IWorker? ActiveWorker => CurrentActivePlayer?.GetComponent<IWorker>();
+
     public override void Awake()
     {
         Instance = this;

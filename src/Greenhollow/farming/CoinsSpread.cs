@@ -89,7 +89,7 @@ public sealed class CoinsSpread : Behaviour
     {
         if (!canCollect || isCollected) return;
         var level = LevelSystem.instance;
-        if (level != null) level.Coins += 1;
+        level?.GainCoins(1);
         isCollected = true;
         StartCoroutine(CollectSequence());
     }

@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// The one pickup operation: counts the item into the inventory, pays its coins, tells the
 /// missions, grants crop experience, plays its sound and removes the object. Counts once.
-public sealed class Collectable : Behaviour, Player.ICollectable
+public sealed class Collectable : Behaviour, ICollectable
 {
     public enum CollectableType
     {
@@ -29,7 +29,8 @@ public sealed class Collectable : Behaviour, Player.ICollectable
     public bool canAdd;
     public int Quantity = 1;
     public SceneObject? parent;
-    public AudioSource? Sfx;
+    /// Sound slot played through the audio manager when the item is counted; below 0, none.
+    public int AudioIndex = -1;
     public SpriteRenderer? Sr;
     public SceneObject? Vfx;
     public int ExpFromHarvesting;
@@ -43,8 +44,6 @@ public sealed class Collectable : Behaviour, Player.ICollectable
     {
         capsule2d = GetComponent<CapsuleCollider2D>();
         Sr ??= GetComponent<SpriteRenderer>();
-        Sfx ??= GetComponent<AudioSource>();
-        if (Sfx != null) Sfx.volume = 0.3f;
         parent = transform.parent?.gameObject;
     }
 
@@ -58,10 +57,10 @@ public sealed class Collectable : Behaviour, Player.ICollectable
         if (InventoryItems.instance is { } inventory) inventory.UpdateItems(ItemName, Quantity);
         else Log.Info("No inventory to count " + ItemName + " into");
         var level = LevelSystem.instance;
-        if (level != null && Coins != 0) level.Coins += Coins;
+        if (level != null && Coins != 0) level.GainCoins(Coins);
         GotItem?.Invoke(ItemName, Quantity);
         if (isCrop && level != null) level.addExperience(ExpFromHarvesting + level.Farminglevel);
-        Sfx?.Play();
+        if (AudioIndex >= 0) Farming.Sfx.Play(AudioIndex);
         if (parent != null && SceneObject.IsAlive(parent))
         {
             for (int k = parent.transform.childCount - 1; k >= 0; k--) parent.transform.GetChild(k).SetParent(null);

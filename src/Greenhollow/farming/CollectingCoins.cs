@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Farming;
 
 /// The HUD's coin effect: coin icons jump out and fly to the coin counter. Only a picture:
 /// it adds no coins.
-public sealed class CollectingCoins : Behaviour
+public sealed class CollectingCoins : Behaviour, ICoinEffect
 {
     [RunState]
     public static CollectingCoins? instance;
@@ -24,12 +25,10 @@ public sealed class CollectingCoins : Behaviour
     public float JumpDuration = 0.5f;
     /// Where the icons land from their jump (canvas units; the upper ends are never drawn).
     public Vector2 jumpXRange = new(400, 600), jumpYRange = new(500, 600);
-    /// Played when more than four coins fly; without it the coin slot of the sound effects plays.
-    public AudioClip? manyCoinsSound;
 
     Coroutine? running;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => CoinEffect.Current = instance = this;
 
     public void collectCoins(int CoinsCount)
     {
@@ -40,11 +39,7 @@ public sealed class CollectingCoins : Behaviour
     IEnumerator Play(int count)
     {
         coinAmount = count;
-        if (coinAmount > 4)
-        {
-            if (manyCoinsSound != null) (GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>()).PlayOneShot(manyCoinsSound);
-            else Sfx.Play(13);
-        }
+        if (coinAmount > 4) Sfx.Play(13);
         foreach (var c in coins) if (SceneObject.IsAlive(c)) Destroy(c);
         coins.Clear();
         if (coin == null || coinParent == null) yield break;

@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A field with a row of plots. Each tap of the character standing in it does one step of work
 /// on one plot: dig, sow, water, or harvest a ripe one; ripe plots always come first.
-public sealed class CropLand : UnlockableResource, Player.ICropWork
+public sealed class CropLand : UnlockableResource, ICropWork
 {
     public enum CropLandStates { Planting, Harvesting }
 
@@ -73,7 +73,7 @@ public sealed class CropLand : UnlockableResource, Player.ICropWork
         if (other.CompareTag("Player")) Player = other.attachedRigidbody?.gameObject ?? other.gameObject;
     }
 
-    IFarmer? Farmer => Farmers.Of(Player) ?? Farmers.Active;
+    IWorker? Farmer => Player?.GetComponent<IWorker>() ?? PlayerManager.Instance?.ActiveWorker;
 
     /// One step of work, or the walk towards it; the controller calls again each frame of the walk.
     public void DigPlantHarvestSoil()
@@ -133,7 +133,7 @@ public sealed class CropLand : UnlockableResource, Player.ICropWork
     }
 
     /// Sends the character to plot k; true once it stands exactly there (the walk snaps on).
-    bool Arrived(IFarmer farmer, int k)
+    bool Arrived(IWorker farmer, int k)
     {
         farmer.CropPos = cropPosition[k];
         farmer.IsMovingForPlanting = true;

@@ -2,15 +2,10 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Farming;
 
-/// Plays a sound effect by its slot number: through the audio manager when the scene has one,
-/// else straight from the sound table.
+/// Plays a sound effect by its slot number through the audio manager, so the stored volume and
+/// the effects switch reach it; with no manager the game stays silent.
 public static class Sfx
 {
-    [RunState]
-    static readonly Dictionary<int, AudioClip?> clips = new();
-    [RunState]
-    static ContentLibrary? cachedFor;
-
     /// How many effects were asked for, per slot, so tests can hear without a sound device.
     [RunState]
     public static readonly Dictionary<int, int> Played = new();
@@ -18,15 +13,6 @@ public static class Sfx
     public static void Play(int slot)
     {
         Played[slot] = Played.GetValueOrDefault(slot) + 1;
-        if (UI.AudioManager.Instance is { } manager && SceneObject.IsAlive(manager.gameObject)) { manager.playSfx(slot); return; }
-        var content = ContentLibrary.Current;
-        if (content == null) return;
-        if (cachedFor != content) { clips.Clear(); cachedFor = content; }
-        if (!clips.TryGetValue(slot, out var clip))
-        {
-            clip = AudioLibrary.For(content).Find("sfx_" + slot);
-            clips[slot] = clip;
-        }
-        if (clip != null) Audio.backend.Play(clip, 1f, false);
+        UI.AudioManager.Play(slot);
     }
 }

@@ -3,12 +3,10 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Farming;
 
-/// A chest that sprays coins when the character opens it and refills after a while, also
-/// while the zone is closed.
+/// A chest that sprays coins when the character, standing by it (its `PlayerNear`), taps, and
+/// refills after a while, also while the zone is closed.
 public sealed class TreasureChest : Behaviour, ISavedChest
 {
-    public bool isPlayerNear;
-    public SceneObject? SelectBox;
     public SceneObject? TreasureChestObj;
     public SpriteRenderer? sr;
     public Sprite? ClosedChest, OpenChest;
@@ -21,6 +19,9 @@ public sealed class TreasureChest : Behaviour, ISavedChest
 
     // The save manager restores the counter in its Awake; the creation value must not overwrite it.
     bool restored;
+    PlayerNear? near;
+
+    public bool isPlayerNear => near is { isPlayerNear: true };
 
     bool ISavedChest.isOpened { get => isOpened; set => isOpened = value; }
     float ISavedChest.Respawn_Time_Counter { get => Respawn_Time_Counter; set { Respawn_Time_Counter = value; restored = true; } }
@@ -28,6 +29,20 @@ public sealed class TreasureChest : Behaviour, ISavedChest
     public override void Awake()
     {
         if (!restored) Respawn_Time_Counter = Respawn_Time;
+        near = GetComponent<PlayerNear>();
+        if (near != null) near.Tapped += OnTapped;
+        else Log.Warning($"'{name}' is a chest without a PlayerNear: it cannot be opened");
+    }
+
+    public override void OnDestroy()
+    {
+        if (near != null) near.Tapped -= OnTapped;
+    }
+
+    // Only a closed chest opens; an opened one counts down to its refill.
+    void OnTapped()
+    {
+        if (!isOpened) OpenTreasureChest();
     }
 
     public override void Start() => RespawnChest();
@@ -58,7 +73,6 @@ public sealed class TreasureChest : Behaviour, ISavedChest
             return;
         }
         Respawn_Time_Counter = Respawn_Time;
-        if (isPlayerNear && WorldTap.Released()) OpenTreasureChest();
     }
 
     public void OpenTreasureChest()
@@ -75,16 +89,5 @@ public sealed class TreasureChest : Behaviour, ISavedChest
         }
         isOpened = true;
         Invoke(() => TreasureChestObj?.SetActive(false), 2f);
-    }
-
-    public override void OnTriggerEnter2D(Collider2D other) => Near(other, true);
-    public override void OnTriggerStay2D(Collider2D other) => Near(other, true);
-    public override void OnTriggerExit2D(Collider2D other) => Near(other, false);
-
-    void Near(Collider2D other, bool near)
-    {
-        if (!other.CompareTag("Player")) return;
-        isPlayerNear = near;
-        SelectBox?.SetActive(near);
     }
 }

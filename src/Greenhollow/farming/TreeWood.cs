@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A tree or a rock with hit points: each swing takes the tool power off; at zero it is cut,
 /// grants experience, drops its pickup, shows its stump and regrows after a while.
-public sealed class TreeWood : Behaviour, ISavedTree, Player.IToolTarget
+public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
 {
     public enum TreeStates { StartedCutting, CompletedCutting, Regrown }
 
@@ -33,7 +33,7 @@ public sealed class TreeWood : Behaviour, ISavedTree, Player.IToolTarget
     public bool isStone;
     public SceneObject? SmokeEffect;
 
-    bool Player.IToolTarget.isStone => isStone;
+    bool IToolTarget.isStone => isStone;
     bool ISavedTree.isCut { get => isCut; set => isCut = value; }
     float ISavedTree.TreeGrowTimeCounter { get => TreeGrowTimeCounter; set => TreeGrowTimeCounter = value; }
 
@@ -110,7 +110,7 @@ public sealed class TreeWood : Behaviour, ISavedTree, Player.IToolTarget
         return ExpFromHarvesting + skill;
     }
 
-    static float ToolPower() => Farmers.Active?.ToolPower ?? 20;
+    static float ToolPower() => PlayerManager.Instance?.ActiveWorker?.ToolPower ?? 20;
 
     public void SpawnWood()
     {
@@ -129,7 +129,7 @@ public sealed class TreeWood : Behaviour, ISavedTree, Player.IToolTarget
         CurrentState = TreeStates.CompletedCutting;
     }
 
-    public void CollectWood() => Farmers.Active?.GatherWood(TreePosition);
+    public void CollectWood() => PlayerManager.Instance?.ActiveWorker?.GatherWood(TreePosition);
 
     public void StartCutting() => CurrentState = TreeStates.StartedCutting;
 

@@ -1,15 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Greenhollow.Core;
-using Greenhollow.Farming;
 using Greenhollow.Platform;
-using Greenhollow.Services;
 
 namespace Greenhollow.Player;
 
 /// The scene's heads-up display: slides its five elements away and back, opens and closes its
-/// panels (freezing the character behind full ones), and holds the short button guard that keeps
-/// a tap on a button from also acting on the world.
+/// panels (each full-screen one stands in the panel registry while shown, which freezes the
+/// character), and holds the short button guard that keeps a tap on a button from also acting
+/// on the world.
 public sealed class HUDManager : Behaviour
 {
     [RunState]
@@ -24,7 +23,7 @@ public sealed class HUDManager : Behaviour
     public SceneObject? PlayerInfoPanel, SelectPetPanel, QuestMenuPanel;
     public Sprite? PlayerInfoButtonmale, PlayerInfoButtonFemale;
     public RectTransform? InventoryButton, menuButton, PlayerInfoButton, LevelUi, CoinsUi;
-    public CollectingCoins? collectingCoins;
+    [NonSerialized] public ICoinEffect? collectingCoins;
     public Vector2 CenterPosition, ClosePosition;
     public SceneObject? BackGroundPanel;
     public SceneObject? SettingsMenuPanel, ShopPanel, ReferFriendPanel;
@@ -33,15 +32,13 @@ public sealed class HUDManager : Behaviour
 
     /// The portrait on the player-info button.
     public Image? PlayerInfoPortrait;
-    /// The panel button sound (the game's sound slot 7).
-    public AudioClip? buttonSound;
+    /// The panel button sound's slot.
+    public const int ClickSlot = 7;
     /// Gray that marks the selected inventory tab, and the near-white the minerals page gives the fishes tab.
     public Color selectedTabTint = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
     public Color nearWhiteTabTint = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
     /// Slide time of the settings panel.
     public float settingsSlideTime = 0.05f;
-
-    AudioSource? sound;
 
     public override void Awake() => instance = this;
 
@@ -49,14 +46,8 @@ public sealed class HUDManager : Behaviour
     {
         int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
         if (PlayerInfoPortrait != null) PlayerInfoPortrait.sprite = who == 1 ? PlayerInfoButtonFemale : PlayerInfoButtonmale;
-        collectingCoins = GetComponent<CollectingCoins>() ?? collectingCoins;
-        sound = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        collectingCoins = GetComponent<ICoinEffect>() ?? collectingCoins;
     }
-
-    /// A full panel (one that freezes the character) is showing.
-    public bool isPanelOpen =>
-        Shown(InventoryMenu) || Shown(SettingsMenuPanel) || Shown(ShopPanel) || Shown(PlayerInfoPanel) || Shown(SelectPetPanel)
-        || Shown(QuestMenuPanel) || Shown(MenuPanel) || Shown(FeedbackPanel) || Shown(ReferFriendPanel);
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
 
@@ -126,11 +117,9 @@ public sealed class HUDManager : Behaviour
         {
             BackGroundPanel?.SetActive(true);
             Click();
-            SetCanMove(false);
             InventoryMenu.SetActive(true);
             if (rt != null) Tween.AnchorMove(rt, OpenPos, OpenSpeed);
             CropsandFruitsMenu();
-            SetUiOpen(true);
         }
         else
         {
@@ -138,8 +127,6 @@ public sealed class HUDManager : Behaviour
             InventoryMenu.SetActive(false);
             if (rt != null) Tween.AnchorMove(rt, ClosePos, CloseSpeed);
             Click();
-            SetCanMove(true);
-            SetUiOpen(false);
         }
         UiButtonClickedFalse();
     }
@@ -171,7 +158,6 @@ public sealed class HUDManager : Behaviour
         {
             BackGroundPanel?.SetActive(true);
             SettingsMenuPanel.SetActive(true);
-            SetCanMove(false);
             if (rt != null) yield return Tween.AnchorMove(rt, CenterPosition, settingsSlideTime);
             Click();
         }
@@ -180,7 +166,6 @@ public sealed class HUDManager : Behaviour
             BackGroundPanel?.SetActive(false);
             if (rt != null) yield return Tween.AnchorMove(rt, ClosePosition, settingsSlideTime);
             yield return Wait.Seconds(0.1f);
-            SetCanMove(true);
             SettingsMenuPanel.SetActive(false);
             Click();
         }
@@ -198,7 +183,6 @@ public sealed class HUDManager : Behaviour
             BackGroundPanel?.SetActive(true);
             ShopPanel.SetActive(true);
             ShopOpened?.Invoke();
-            SetCanMove(false);
             if (rt != null) yield return Tween.AnchorMove(rt, CenterPosition, CloseSpeed);
             Click();
         }
@@ -207,7 +191,6 @@ public sealed class HUDManager : Behaviour
             BackGroundPanel?.SetActive(false);
             if (rt != null) yield return Tween.AnchorMove(rt, ClosePosition, CloseSpeed);
             yield return Wait.Seconds(0.12f);
-            SetCanMove(true);
             ShopPanel.SetActive(false);
             Click();
         }
@@ -222,12 +205,10 @@ public sealed class HUDManager : Behaviour
         if (PlayerInfoPanel == null) return;
         bool open = !PlayerInfoPanel.activeSelf;
         PlayerInfoPanel.SetActive(open);
-        SetUiOpen(open);
         Click();
     }
 
-    /// Pet choice lives beside the player info, so opening it goes through that toggle (which
-    /// keeps the open-menu flag right).
+    /// Pet choice is a page over the player info, so opening it opens that too.
     public void PetPanel()
     {
         if (SelectPetPanel == null) return;
@@ -261,13 +242,11 @@ public sealed class HUDManager : Behaviour
         {
             FeedbackPanel.SetActive(false);
             FeedbackClosed?.Invoke();
-            SetCanMove(true);
         }
         else
         {
             FeedbackPanel.SetActive(true);
             FeedBackSurveyPanel?.SetActive(true);
-            SetCanMove(false);
         }
     }
 
@@ -275,11 +254,7 @@ public sealed class HUDManager : Behaviour
     {
         if (ThankyouPanel == null) return;
         if (!ThankyouPanel.activeSelf) ThankyouPanel.SetActive(true);
-        else
-        {
-            ThankyouPanel.SetActive(false);
-            SetCanMove(true);
-        }
+        else ThankyouPanel.SetActive(false);
     }
 
     /// A test button for developers only: one level up.
@@ -299,7 +274,5 @@ public sealed class HUDManager : Behaviour
 
     // ---- helpers ----
 
-    void Click() { if (buttonSound != null) sound?.PlayOneShot(buttonSound); }
-    static void SetCanMove(bool v) => PlayerManager.Instance?.SetCanMove(v);
-    static void SetUiOpen(bool v) { if (GameManager.Instance != null) GameManager.Instance.isUiOpen = v; }
+    static void Click() => UI.AudioManager.Play(ClickSlot);
 }

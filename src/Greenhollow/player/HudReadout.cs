@@ -10,7 +10,7 @@ public sealed class HudReadout : Behaviour
     public Label? level, coins;
     public Image? xpBar;
     /// The level's wording in the text table ("Lv {0}"); without a row the plain format stands.
-    public string levelTextId = "";
+    [TextId] public string levelTextId = "";
     public string levelFormat = "Lv {0}";
 
     int shownLevel = int.MinValue, shownCoins = int.MinValue;

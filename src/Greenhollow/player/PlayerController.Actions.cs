@@ -1,3 +1,4 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Player;
@@ -47,7 +48,7 @@ public sealed partial class PlayerController
     {
         if (!BeginSoilAction()) return;
         SetBool("Dig", true);
-        PlaySfx(digSound);
+        PlaySfx(DigSlot);
         Invoke(stopDigSoil, 0.5f);
     }
 
@@ -55,7 +56,7 @@ public sealed partial class PlayerController
     {
         if (!BeginSoilAction()) return;
         anim?.SetTrigger("Sowing");
-        PlaySfx(sowSound);
+        PlaySfx(SowSlot);
         Invoke(StopSowing, 0.4f);
     }
 
@@ -63,7 +64,7 @@ public sealed partial class PlayerController
     {
         if (!BeginSoilAction()) return;
         SetBool("Watering", true);
-        PlaySfx(waterSound);
+        PlaySfx(WaterSlot);
         Invoke(stopwateringSoil, 0.35f);
     }
 

@@ -6,7 +6,7 @@ namespace Greenhollow.Player;
 
 /// One of the two characters: walks at a steady speed from the joystick or the keys, faces where
 /// it goes, and turns taps into work on what it touches (a tree or rock, a crop land).
-public sealed partial class PlayerController : Behaviour, IPlayerMovement
+public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWorker
 {
     public enum PlayerStates { None, Idle, Moving, PlantingCrops, HarvestCrops, CollectWood, AttackEnemy, Conversation }
 
@@ -44,14 +44,22 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
     public SpriteMaterial Golden_Axe_Material = SpriteMaterial.Flash, Golden_PickAxe_Material = SpriteMaterial.Flash;
     public Transform? FishHookPosition;
 
-    /// The walking loop and the three soil sounds (the game's sound slots 6, 2, 8 and 0).
-    public AudioClip? walkSound, digSound, sowSound, waterSound;
+    /// The sound slots of the walking loop and the three soil actions.
+    public const int WalkSlot = 6, DigSlot = 2, SowSlot = 8, WaterSlot = 0;
     /// Speed of the tutorial's walk to a conversation spot.
     public float conversationSpeed = 4.3f;
 
-    AudioSource? walkSource, sfxSource;
+    bool walkingHeard;
+
+    /// Stands still: frozen by the game (`canMove`) or behind a full-screen panel.
+    public bool isFrozen => !canMove || PanelRegistry.AnyOpen;
 
     bool IPlayerMovement.canMove { get => canMove; set => canMove = value; }
+    Vector3 IWorker.CropPos { get => CropPos; set => CropPos = value; }
+    bool IWorker.IsMovingForPlanting { get => IsMovingForPlanting; set => IsMovingForPlanting = value; }
+    bool IWorker.isMoving { get => isMoving; set => isMoving = value; }
+    int IWorker.ToolPower => ToolPower;
+    void IWorker.GatherWood(Vector3 treePosition) => GatherWood();
 
     public override void Awake()
     {
@@ -74,11 +82,6 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
         TreeCutTimeCounter = TreeCutTime;
         canMove = true;
         if (transform.childCount > 0) playerLight = transform.GetChild(0).gameObject;
-        var sources = gameObject.GetComponents<AudioSource>();
-        walkSource = sources.Length > 0 ? sources[0] : gameObject.AddComponent<AudioSource>();
-        sfxSource = sources.Length > 1 ? sources[1] : gameObject.AddComponent<AudioSource>();
-        walkSource.clip = walkSound;
-        walkSource.loop = true;
         lastPosition = firstPosition = transform.position;
     }
 
@@ -110,7 +113,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
 
     public override void Update()
     {
-        if (canMove)
+        if (!isFrozen)
         {
             movement = new Vector2(Axis(true), Axis(false));
             if (MathF.Abs(movement.X) > 0.01f || MathF.Abs(movement.Y) > 0.01f)
@@ -212,20 +215,24 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
 
     public override void FixedUpdate()
     {
-        if (!canMove) return;
+        if (isFrozen)
+        {
+            StopWalkingSound();
+            return;
+        }
         if (onMobile && theRB != null)
         {
             if (movement != Vector2.Zero)
             {
                 theRB.constraints = RigidbodyConstraints2D.FreezeRotation;
-                if (walkSource != null && walkSound != null && !walkSource.isPlaying) walkSource.Play();
+                if (UI.AudioManager.Instance is { } audio && SceneObject.IsAlive(audio.gameObject)) { audio.playSfxWithoutStop(WalkSlot); walkingHeard = true; }
                 // Direction only: a half push walks as fast as a full one.
                 var dir = Vector2.Normalize(movement);
                 theRB.MovePosition(theRB.position + dir * moveSpeed * Time.fixedDeltaTime);
             }
             else
             {
-                walkSource?.Stop();
+                StopWalkingSound();
                 theRB.constraints = RigidbodyConstraints2D.FreezeAll;
             }
         }
@@ -246,5 +253,13 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement
         transform.localScale = new Vector3(x * MathF.Abs(s.X == 0f ? 1f : s.X), s.Y, 0f);
     }
 
-    void PlaySfx(AudioClip? clip) { if (clip != null) sfxSource?.PlayOneShot(clip); }
+    static void PlaySfx(int slot) => UI.AudioManager.Play(slot);
+
+    // The loop pauses where it is and carries on with the next step.
+    void StopWalkingSound()
+    {
+        if (!walkingHeard) return;
+        walkingHeard = false;
+        if (UI.AudioManager.Instance is { } audio && SceneObject.IsAlive(audio.gameObject)) audio.StopWalkingSfx(WalkSlot);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class GetTextFromCsv : Behaviour
     [RunState]
     static readonly List<GetTextFromCsv> typingNow = new();
 
-    public string sentence = "";
+    [TextId] public string sentence = "";
     public bool ShouldType;
 
     public int LanguageIndex;

@@ -5,7 +5,7 @@ namespace Greenhollow.Story;
 /// A fixed label: filled once in the saved language when its scene loads.
 public sealed class Localization : Behaviour
 {
-    public string key = "";
+    [TextId] public string key = "";
     public int LanguageCode;
 
     public override void Start()

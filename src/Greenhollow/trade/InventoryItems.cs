@@ -1,5 +1,4 @@
 using Greenhollow.Core;
-using Greenhollow.Farming;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
@@ -65,8 +64,9 @@ public sealed class InventoryItems : Behaviour
                 if (slot.transform.childCount > 0) e.ItemImage = slot.transform.GetChild(0).gameObject.GetComponent<Image>();
                 if (slot.transform.childCount > 1) e.ItemCountText = slot.transform.GetChild(1).gameObject.GetComponent<Label>();
             }
-            // A catalogue without pictures keeps the slot's own icon.
-            if (e.ItemImage != null && c.ItemSprite != null) e.ItemImage.sprite = c.ItemSprite;
+            // The icon is the catalogue's: a slot holds no picture of its own.
+            if (e.ItemImage != null) e.ItemImage.sprite = c.ItemSprite;
+            if (c.ItemSprite == null) Log.Warning($"The catalogue has no icon for {c.Name}");
             into.Add(e);
         }
     }
@@ -108,7 +108,7 @@ public sealed class InventoryItems : Behaviour
         if (Gain(FishItems, FishesScriptableObj, ItemNa, Count))
         {
             int p = FishesScriptableObj?.Find(ItemNa)?.ItemPrice ?? 0;
-            CollectingCoins.instance?.collectCoins(p);
+            CoinEffect.Play(p);
             CaughtFish_GiveCoins(p);
             return;
         }
@@ -126,7 +126,7 @@ public sealed class InventoryItems : Behaviour
     public void CaughtFish_GiveCoins(int coins) => Invoke(() =>
     {
         var level = LevelSystem.instance;
-        if (level != null) level.Coins += coins + level.FishingLevel;
+        level?.GainCoins(coins + level.FishingLevel);
     }, 1f);
 
     public static Item? Find(List<Item> list, string name)
@@ -137,6 +137,10 @@ public sealed class InventoryItems : Behaviour
 
     /// The live entry of a crop or mineral (what the bin and the orders sell).
     public Item? FindSellable(string name) => Find(CropsItems, name) ?? Find(MineralsItems, name);
+
+    /// The catalogue's icon of the named item, whichever category holds it.
+    public Sprite? IconOf(string name) =>
+        (CropsItemsScriptableObj?.Find(name) ?? MineralsScriptableObj?.Find(name) ?? FishesScriptableObj?.Find(name) ?? ArtifactsScriptableObj?.Find(name))?.ItemSprite;
 
     /// Takes up to `count` units of an entry; returns how many were taken.
     public int Spend(Item e, int count)
@@ -171,7 +175,7 @@ public sealed class InventoryItems : Behaviour
         while (e.ItemCount < 1);
         Spend(e, 1);
         var level = LevelSystem.instance;
-        if (level != null) level.Coins += e.ItemPrice;
+        level?.GainCoins(e.ItemPrice);
     }
 
     public void Orderitems(int noOfItemsToBuy)

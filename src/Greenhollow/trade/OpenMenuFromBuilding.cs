@@ -1,35 +1,44 @@
 using Greenhollow.Core;
-using Greenhollow.Farming;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
 
-/// A building that opens its menu when the character stands next to it and taps; the character
-/// is frozen while the menu is open.
+/// A building that opens its menu when the character stands next to it and taps (its
+/// `PlayerNear` says when). The menu is a full-screen panel, so the character stands still
+/// while it is open.
 public sealed class OpenMenuFromBuilding : Behaviour
 {
     public SceneObject? CanvasMenu;
     public SceneObject? Menu;
-    public bool isPlayerNear;
     public BoxCollider2D? box2d;
-    public SceneObject? SelectBox;
     public bool recentlyCicked;
 
-    public override void Start()
+    PlayerNear? near;
+
+    public bool isPlayerNear => near is { isPlayerNear: true };
+
+    public override void Awake()
     {
-        isPlayerNear = false;
-        box2d = GetComponent<BoxCollider2D>();
+        near = GetComponent<PlayerNear>();
+        if (near != null) near.Tapped += OnTapped;
+        else Log.Warning($"'{name}' opens its menu from a building but has no PlayerNear");
     }
 
-    public override void Update()
+    public override void OnDestroy()
     {
-        if (isPlayerNear && CanvasMenu is { activeSelf: false } && WorldTap.Released()) OpenMenu();
+        if (near != null) near.Tapped -= OnTapped;
+    }
+
+    public override void Start() => box2d = GetComponent<BoxCollider2D>();
+
+    void OnTapped()
+    {
+        if (CanvasMenu is { activeSelf: false }) OpenMenu();
     }
 
     public void OpenMenu()
     {
         if (recentlyCicked || CanvasMenu is { activeSelf: true }) return;
-        PlayerManager.Instance?.SetCanMove(false);
         CanvasMenu?.SetActive(true);
         Menu?.SetActive(true);
         Block();
@@ -40,7 +49,6 @@ public sealed class OpenMenuFromBuilding : Behaviour
         if (recentlyCicked) return;
         Menu?.SetActive(false);
         CanvasMenu?.SetActive(false);
-        PlayerManager.Instance?.SetCanMove(true);
         Block();
     }
 
@@ -48,16 +56,5 @@ public sealed class OpenMenuFromBuilding : Behaviour
     {
         recentlyCicked = true;
         Invoke(() => recentlyCicked = false, 0.1f);
-    }
-
-    public override void OnTriggerEnter2D(Collider2D other) => Near(other, true);
-    public override void OnTriggerStay2D(Collider2D other) => Near(other, true);
-    public override void OnTriggerExit2D(Collider2D other) => Near(other, false);
-
-    void Near(Collider2D other, bool near)
-    {
-        if (!other.CompareTag("Player")) return;
-        isPlayerNear = near;
-        SelectBox?.SetActive(near);
     }
 }

@@ -39,7 +39,12 @@ public sealed class ResourceToSell : Behaviour
         }
     }
 
-    public override void Start() => Lookup();
+    public override void Start()
+    {
+        Lookup();
+        // The tile shows the catalogue's icon of what it sells.
+        if (Picture() is { } picture) picture.sprite = InventoryItems.instance?.IconOf(ItemName);
+    }
 
     public override void OnEnable()
     {
@@ -68,18 +73,18 @@ public sealed class ResourceToSell : Behaviour
         shippingBin?.SelectResource(this);
         Rewire(IncreaseItemButton, increase!);
         Rewire(DecreaseItemButton, decrease!);
-        if (SelectedResourceImage != null) SelectedResourceImage.sprite = OwnPicture();
+        if (SelectedResourceImage != null) SelectedResourceImage.sprite = InventoryItems.instance?.IconOf(ItemName) ?? Picture()?.sprite;
         shownQty = shownHeld = int.MinValue;
     }
 
     // The tile's picture: the image of its first child, passing over the selection frame drawn beneath it.
-    Sprite? OwnPicture()
+    Image? Picture()
     {
         for (int k = 0; k < transform.childCount; k++)
         {
             var child = transform.GetChild(k).gameObject;
             if (child == SelectBox) continue;
-            return child.GetComponent<Image>()?.sprite;
+            return child.GetComponent<Image>();
         }
         return null;
     }

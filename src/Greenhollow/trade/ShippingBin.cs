@@ -1,5 +1,4 @@
 using Greenhollow.Core;
-using Greenhollow.Farming;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
@@ -85,6 +84,6 @@ public sealed class ShippingBin : Behaviour
         LevelSystem.instance?.Add_Coins(total);
         TotalSellPrice = 0;
         openMenuFromBuilding?.CloseMenu();
-        CollectingCoins.instance?.collectCoins(5);
+        CoinEffect.Play(5);
     }
 }

@@ -15,7 +15,7 @@ public sealed class AudioManager : Behaviour
     public AudioSource[] Music = Array.Empty<AudioSource>();
     /// Not read: the chosen track lives in the settings under "MusicNo".
     public int MusicNo;
-    /// Pickups play their own sound only while this is set.
+    /// Effects play only while this is set (every effect of the game comes through here).
     public bool CanPlaySfx = true;
     public AudioSource? WalkSfx, WalkSfx2;
     public float SfxVolume = 1f;
@@ -28,6 +28,9 @@ public sealed class AudioManager : Behaviour
         if (Instance != this) return;
         MusicVolume = SettingsStore.GetFloat("BgmSlider", 0.5f);
         SfxVolume = SettingsStore.GetFloat("SfxSlider", 1f);
+        // Loops started without a restart (the footsteps) keep the volume they have: give every
+        // effect the stored one from the outset.
+        foreach (var e in sfx) if (e != null) e.volume = SfxVolume;
         // A new player's music starts with the first cut scene and the tutorial instead.
         var save = SaveManager.instance;
         if (save != null && SceneObject.IsAlive(save.gameObject) && save.playerData.isTutorialCompleted) playMusic(SettingsStore.GetInt("MusicNo", 1));
@@ -38,10 +41,16 @@ public sealed class AudioManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// Effect `slot` through the live manager; silent when there is none.
+    public static void Play(int slot)
+    {
+        if (Instance is { } a && SceneObject.IsAlive(a.gameObject)) a.playSfx(slot);
+    }
+
     /// Restarts effect i from the beginning at the current effects volume.
     public void playSfx(int i)
     {
-        if (At(sfx, i, "effect") is not { } s) return;
+        if (!CanPlaySfx || At(sfx, i, "effect") is not { } s) return;
         s.volume = SfxVolume;
         s.Stop();
         s.Play();
@@ -53,14 +62,14 @@ public sealed class AudioManager : Behaviour
     /// footsteps) carries on where it stopped.
     public void playSfxWithoutStop(int i)
     {
-        if (At(sfx, i, "effect") is not { } s || s.isPlaying) return;
+        if (!CanPlaySfx || At(sfx, i, "effect") is not { } s || s.isPlaying) return;
         if (s.isPaused) s.UnPause();
         else s.Play();
     }
 
     public void Play_Animal_Audio(int i)
     {
-        if (At(sfx, i, "effect") is not { } s || s.isPlaying) return;
+        if (!CanPlaySfx || At(sfx, i, "effect") is not { } s || s.isPlaying) return;
         s.volume = SfxVolume;
         s.Play();
     }
@@ -84,6 +93,7 @@ public sealed class AudioManager : Behaviour
 
     IEnumerator WalkSteps()
     {
+        if (!CanPlaySfx) yield break;
         WalkSfx?.Play();
         yield return Wait.Seconds(0.1f);
         WalkSfx2?.Play();
@@ -115,6 +125,9 @@ public sealed class AudioManager : Behaviour
 
     /// Whether any music track is playing now.
     public bool isMusicPlaying => Music.Any(m => m != null && m.isPlaying);
+
+    /// How many music tracks are playing now.
+    public int PlayingCount => Music.Count(m => m != null && m.isPlaying);
 
     // Indices come from scene data: a wrong one is a content slip, logged and skipped.
     static AudioSource? At(AudioSource[] list, int i, string what)

@@ -1,25 +1,39 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.UI;
 
-/// Starts the scene's music track. Only the first one of a run lives; a later scene's copy
-/// removes itself, so the music does not restart at every scene change.
+/// Starts its scene's music track when the scene starts: the title its own, a zone the track
+/// the player chose in the settings ("MusicNo") or else its own. A track that already plays
+/// carries on, so walking between zones with one track never restarts it.
 public sealed class MusicPlayer : Behaviour
 {
     [RunState]
     public static MusicPlayer? Instance;
 
     public int MusicTrack;
+    /// A zone plays the player's chosen track when there is one; the title keeps its own.
+    public bool useChosenTrack;
+    /// Set where a tutorial starts the music at its end: a player who has not finished it hears
+    /// nothing from here.
+    public bool waitForTutorial;
 
-    public override void Awake() => RunWide.Claim(ref Instance, this);
+    public override void Awake() => Instance = this;
 
     public override void Start()
     {
-        if (Instance != this) return;
         var audio = AudioManager.Instance;
-        // A returning player already hears the chosen track; never lay a second one over it.
-        if (audio != null && !audio.isMusicPlaying) audio.playMusic(MusicTrack);
+        if (audio == null || !SceneObject.IsAlive(audio.gameObject)) return;
+        if (waitForTutorial && SaveManager.instance is { playerData.isTutorialCompleted: false }) return;
+        int track = Track;
+        if (track < 0 || track >= audio.Music.Length) { Log.Warning($"No music track {track} for {gameObject.name}"); return; }
+        if (audio.Music[track] is { isPlaying: true } && audio.PlayingCount == 1) return;
+        audio.stopMusic();
+        audio.playMusic(track);
     }
+
+    /// The track this scene plays now.
+    public int Track => useChosenTrack && SettingsStore.HasKey("MusicNo") ? SettingsStore.GetInt("MusicNo", MusicTrack) : MusicTrack;
 
     public override void OnDestroy()
     {

@@ -1,3 +1,4 @@
+using Greenhollow.Core;
 using Greenhollow.Player;
 using Greenhollow.Platform;
 
@@ -10,7 +11,8 @@ public sealed class StandInTree : Behaviour, IToolTarget
     public bool isStone;
     public float maxHealth = 100f;
     public float CurrentHealth;
-    public AudioClip? hitSound;
+    /// Sound slot of a hit, played through the audio manager.
+    public int AudioIndex = 1;
     public int hits;
 
     bool IToolTarget.isStone => isStone;
@@ -26,8 +28,5 @@ public sealed class StandInTree : Behaviour, IToolTarget
         CurrentHealth -= PlayerController.Instance?.ToolPower ?? 20;
     }
 
-    public void PlayAudioHit()
-    {
-        if (hitSound != null) (GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>()).PlayOneShot(hitSound);
-    }
+    public void PlayAudioHit() => UI.AudioManager.Play(AudioIndex);
 }

@@ -55,13 +55,14 @@ public class ChestTests
         var o = SceneObject.Instantiate(f.Content.GetTemplate("TreasureChest"), Vector3.Zero);
         var chest = o.GetComponent<TreasureChest>()!;
         f.Frames(1);
-        chest.isPlayerNear = true;
-        f.Game.isUiOpen = true;
+        o.GetComponent<Greenhollow.Core.PlayerNear>()!.isPlayerNear = true;
+        var menu = f.Engine.Add(new SceneObject("Menu"));
+        menu.AddComponent<Greenhollow.Core.FullScreenPanel>();
         var input = (ScriptedInput)f.Engine.Input.Source;
         input.State.pointerHeld = true; f.Frames(1);
         input.State.pointerHeld = false; f.Frames(1);
         Assert.False(chest.isOpened);
-        f.Game.isUiOpen = false;
+        menu.SetActive(false);
         input.State.pointerHeld = true; f.Frames(1);
         input.State.pointerHeld = false; f.Frames(1);
         Assert.True(chest.isOpened);

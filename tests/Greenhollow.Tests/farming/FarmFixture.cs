@@ -7,7 +7,7 @@ using Greenhollow.Trade;
 namespace Greenhollow.Tests.Farming;
 
 /// A character that goes straight to the plot it is sent to, for driving crop lands step by step.
-public sealed class TestFarmer : Behaviour, IFarmer
+public sealed class TestFarmer : Behaviour, IWorker
 {
     public Vector3 CropPos { get; set; }
     public bool IsMovingForPlanting { get; set; }

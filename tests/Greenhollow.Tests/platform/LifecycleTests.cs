@@ -69,7 +69,7 @@ public class LifecycleTests
             SceneObject.Destroy(a);
             Recorder.Calls.Add("--");
             e.Tick(1 / 60f);
-        }), "A.Awake A.OnEnable K.Awake K.OnEnable A.Start K.Start A.Update K.Update -- A.Update K.Update A.OnDisable K.OnDisable A.OnDestroy K.OnDestroy" };
+        }), "A.Awake K.Awake A.OnEnable K.OnEnable A.Start K.Start A.Update K.Update -- A.Update K.Update A.OnDisable K.OnDisable A.OnDestroy K.OnDestroy" };
 
         // A throwing component is logged and skipped; the others and the next frame still run.
         yield return new object[] { "throwing update", (Action<Engine>)(e =>
@@ -91,7 +91,20 @@ public class LifecycleTests
             p.SetActive(true);
             e.Tick(1 / 60f);
             p.SetActive(false);
-        }), "-- P.Awake P.OnEnable K.Awake K.OnEnable P.Start K.Start P.Update K.Update P.OnDisable K.OnDisable" };
+        }), "-- P.Awake K.Awake P.OnEnable K.OnEnable P.Start K.Start P.Update K.Update P.OnDisable K.OnDisable" };
+
+        // A tree first active wakes whole before any OnEnable in it, deepest child included,
+        // so a parent's OnEnable can use its children; an inactive child sleeps on.
+        yield return new object[] { "tree first active", (Action<Engine>)(e =>
+        {
+            var p = Make(e, "P", active: false); var k = Make(e, "K"); var g = Make(e, "G"); var s = Make(e, "S", active: false);
+            k.transform.SetParent(p.transform); g.transform.SetParent(k.transform); s.transform.SetParent(p.transform);
+            e.Add(p);
+            Recorder.Calls.Add("--");
+            p.SetActive(true);
+            Recorder.Calls.Add("--");
+            s.SetActive(true);
+        }), "-- P.Awake K.Awake G.Awake P.OnEnable K.OnEnable G.OnEnable -- S.Awake S.OnEnable" };
     }
 
     [Theory]

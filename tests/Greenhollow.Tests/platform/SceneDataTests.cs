@@ -24,13 +24,13 @@ public class SceneDataTests
     [InlineData("""{ "id": "a", "components": [ { "type": "Glider", "ease": "Wobbly" } ] }""", "field 'ease': expected one of Linear")]
     [InlineData("""{ "id": "a", "components": [ { "type": "Glider", "target": [1] } ] }""", "field 'target': expected [x, y] or [x, y, z]")]
     [InlineData("""{ "id": "a", "positon": [1, 2] }""", "object 'a', field 'positon': unknown object key")]
-    [InlineData("""{ "id": "a", "template": "NoSuchThing" }""", "content/templates: object 'NoSuchThing': no such template")]
+    [InlineData("""{ "id": "a", "template": "NoSuchThing" }""", "object 'a', field 'template': no template 'NoSuchThing'")]
     [InlineData("""{ "id": "a" }, { "id": "a" }""", "field 'id': id 'a' is used twice")]
     public void Bad_scene_data_names_the_file_the_object_and_the_field(string objects, string expected)
     {
         var msg = LoadError(objects);
         Assert.Contains(expected, msg);
-        if (!expected.StartsWith("content/templates")) Assert.StartsWith("content/scenes/Broken.json", msg);
+        Assert.StartsWith("content/scenes/Broken.json", msg);
     }
 
     [Fact]
@@ -76,11 +76,11 @@ public class SceneDataTests
     }
 
     [Theory]
-    [InlineData("scenes/Sandbox.json", "\"degreesPerSecond\": 45", "\"degreesPerSecond\": true", "Sandbox.json: object 'spinner', field 'degreesPerSecond': expected a number, got true")]
-    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sprite:crops/nothing_3\",", "Sandbox.json: no sprite 'crops/nothing_3'")]
-    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"clip:no_such_clip\",", "Sandbox.json: no clip 'no_such_clip'")]
-    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sound:sfx_99\",", "Sandbox.json: no sound 'sfx_99'")]
-    [InlineData("data/clips.json", "sprite:chars/male_walk_0", "sprite:chars/male_wlak_0", "clips.json: no sprite 'chars/male_wlak_0'")]
+    [InlineData("scenes/Sandbox.json", "\"degreesPerSecond\": 45", "\"degreesPerSecond\": true", "object 'spinner', field 'degreesPerSecond': expected a number, got true")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sprite:crops/nothing_3\",", "no sprite 'crops/nothing_3'")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"clip:no_such_clip\",", "no clip 'no_such_clip'")]
+    [InlineData("scenes/Sandbox.json", "\"name\": \"Hidden\",", "\"name\": \"Hidden\", \"note\": \"sound:sfx_99\",", "no sound 'sfx_99'")]
+    [InlineData("data/clips.json", "sprite:chars/male_walk_0", "sprite:chars/male_wlak_0", "no sprite 'chars/male_wlak_0'")]
     public void Content_check_names_each_fault_in_a_broken_copy(string file, string from, string to, string expected)
     {
         var copy = CopyContent();
@@ -89,6 +89,6 @@ public class SceneDataTests
         Assert.Contains(from, text);
         File.WriteAllText(path, text.Replace(from, to));
         var errors = ContentChecker.CheckAll(copy);
-        Assert.Contains(errors, m => m.Contains(expected));
+        Assert.Contains(errors, m => m.StartsWith("content/" + file + ": ") && m.Contains(expected));
     }
 }

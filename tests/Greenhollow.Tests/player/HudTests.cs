@@ -19,7 +19,7 @@ public class HudTests
         z.Run($"tap {z.ScreenOf("hud.inventory-button").X} {z.ScreenOf("hud.inventory-button").Y}");
         Assert.True(inv.activeSelf);
         Assert.True(GameManager.Instance!.isUiOpen);
-        Assert.False(z.player.canMove);
+        Assert.True(z.player.isFrozen);
         Assert.True(z.Obj("hud.background").activeSelf);
         z.Wait(0.5f);
         z.Run("key E\ntap 1000 400\nhold-axis 1 0 0.5\nwait 1");
@@ -28,7 +28,7 @@ public class HudTests
         z.Run("click hud.inventory-close");
         Assert.False(inv.activeSelf);
         Assert.False(GameManager.Instance.isUiOpen);
-        Assert.True(z.player.canMove);
+        Assert.False(z.player.isFrozen);
         Assert.False(z.Obj("hud.background").activeSelf);
     }
 
@@ -91,14 +91,14 @@ public class HudTests
         var rt = z.Obj(panel).GetComponent<RectTransform>()!;
         Assert.True(z.Obj(panel).activeSelf);
         Assert.Equal(z.hud.CenterPosition, rt.anchoredPosition);
-        Assert.False(z.player.canMove);
+        Assert.True(z.player.isFrozen);
         m.Invoke(z.hud, null);
         z.Wait(0.05f);
         Assert.True(z.Obj(panel).activeSelf);    // still sliding out
         z.Wait(0.4f);
         Assert.False(z.Obj(panel).activeSelf);
         Assert.Equal(z.hud.ClosePosition, rt.anchoredPosition);
-        Assert.True(z.player.canMove);
+        Assert.False(z.player.isFrozen);
     }
 
     [Fact]
@@ -120,14 +120,14 @@ public class HudTests
 
         hud.OpenFeedBackPanel();
         Assert.True(z.Obj("hud.feedback").activeSelf && z.Obj("hud.feedback-survey").activeSelf);
-        Assert.False(z.player.canMove);
+        Assert.True(z.player.isFrozen);
         hud.THankyouPanel();
         hud.OpenFeedBackPanel();
         Assert.True(z.Obj("hud.feedback").activeSelf);   // nothing while the thank-you page shows
         hud.THankyouPanel();
         hud.OpenFeedBackPanel();
         Assert.False(z.Obj("hud.feedback").activeSelf);
-        Assert.True(z.player.canMove);
+        Assert.False(z.player.isFrozen);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class HudTests
     public void The_coin_effect_flies_icons_to_the_counter_adds_no_coins_and_a_new_one_replaces_the_old()
     {
         using var z = new ZoneRun();
-        var coins = z.hud.collectingCoins!;
+        var coins = (Greenhollow.Farming.CollectingCoins)z.hud.collectingCoins!;
         float before = LevelSystem.instance!.Coins;
         coins.collectCoins(3);
         z.Wait(0.1f);
@@ -192,10 +192,11 @@ public class HudTests
     {
         using var z = new ZoneRun(language);
         z.hud.OpenInventoryMenu();
-        z.hud.OpenMenu();
         z.Wait(0.1f);
         Assert.Equal(inventory, Text(z, "hud.inventory-title"));
         Assert.Equal(crops, Text(z, "hud.tab-crops-text"));
+        z.hud.OpenMenu();
+        z.Wait(0.1f);
         Assert.Equal(menu, Text(z, "hud.menu-title"));
         Assert.Equal(level, Text(z, "hud.level-text"));
     }
@@ -218,7 +219,7 @@ public class HudTests
         Assert.True(z.Obj("hud.page-minerals-empty").activeSelf);
         z.Run("click InventoryCloseButton");
         Assert.False(z.Obj("hud.inventory").activeSelf);
-        Assert.True(z.player.canMove);
+        Assert.False(z.player.isFrozen);
     }
 
     static string Text(ZoneRun z, string id) => z.Obj(id).GetComponent<Label>()!.text;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.Player;
 using States = Greenhollow.Player.PlayerController.PlayerStates;

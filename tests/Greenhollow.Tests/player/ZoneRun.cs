@@ -11,9 +11,12 @@ sealed class ZoneRun : IDisposable
     public readonly TestGame game;
 
     /// `language`: the saved "Language" the zone starts with (0 English, 1 Spanish, 2 German).
-    public ZoneRun(int language = 0, string scene = "TestZone_A")
+    /// `dataDir`: a folder prepared beforehand (a new one when left out); `audio`: the sound
+    /// device of this run (silent when left out).
+    public ZoneRun(int language = 0, string scene = "TestZone_A", string? dataDir = null, IAudioBackend? audio = null)
     {
-        game = new TestGame(start: new DateTime(2026, 3, 1, 8, 0, 0));
+        game = new TestGame(start: new DateTime(2026, 3, 1, 8, 0, 0), dataDir: dataDir);
+        if (audio != null) Audio.backend = audio;
         SettingsStore.SetInt("Language", language);
         Run("scene " + scene);
     }

@@ -78,7 +78,7 @@ public class AudioManagerTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(17)]
+    [InlineData(18)]
     public void A_wrong_index_is_logged_and_skipped(int i)
     {
         var (e, a) = Rig();
@@ -147,12 +147,53 @@ public class AudioManagerTests
         s.Restart();                                  // the start scene, then the jump to the zone
         s.Frame();
         var a = AudioManager.Instance!;
-        Assert.Equal(new[] { 2 }, Playing(a.Music));
-        Assert.Equal(0.25f, a.Music[2].volume);
+        Assert.Equal(new[] { 3 }, Playing(a.Music));  // the title's own track
+        Assert.Equal(0.25f, a.Music[3].volume);
         Assert.Equal(0.75f, a.SfxVolume);
         s.Run(3f);
         Assert.Equal("TestZone_A", s.Engine.activeScene.name);
-        Assert.Equal(new[] { 2 }, Playing(a.Music));  // the zone's music player does not lay track 0 over it
+        Assert.Equal(new[] { 2 }, Playing(a.Music));  // the chosen track, alone
+        Assert.Equal(0.25f, a.Music[2].volume);
+        s.Stop();
+    }
+
+    [Fact]
+    public void The_title_and_the_farm_each_start_their_track_and_the_farm_plays_the_chosen_one()
+    {
+        var s = Session();
+        var r = new ScriptRunner(s);
+        s.Run(0.5f);
+        var a = AudioManager.Instance!;
+        Assert.Equal(new[] { 3 }, Playing(a.Music));  // a new player hears the title
+        Assert.True(r.Run("""
+            click NewGameButton
+            hold NameField 0
+            type Ada
+            click StartGameButton
+            wait 3
+            expect scene == Zone_01
+            """).Passed);
+        Assert.Equal(new[] { 0 }, Playing(a.Music));  // the farm's own track, the title's stopped
+
+        SettingsStore.SetInt("MusicNo", 1);
+        s.Restart();                                  // a returning player: the title, then the farm
+        s.Run(0.5f);
+        a = AudioManager.Instance!;
+        Assert.Equal(new[] { 3 }, Playing(a.Music));
+        s.Run(3f);
+        Assert.Equal("Zone_01", s.Engine.activeScene.name);
+        Assert.Equal(new[] { 1 }, Playing(a.Music));
+
+        // A scene that waits for its tutorial stays quiet for a player who has not finished it.
+        var farm = s.Engine.FindObjectsOfType<MusicPlayer>(includeInactive: true).Single();
+        a.stopMusic();
+        farm.waitForTutorial = true;
+        SaveManager.instance!.playerData.isTutorialCompleted = false;
+        farm.Start();
+        Assert.Empty(Playing(a.Music));
+        SaveManager.instance.playerData.isTutorialCompleted = true;
+        farm.Start();
+        Assert.Equal(new[] { 1 }, Playing(a.Music));
         s.Stop();
     }
 }

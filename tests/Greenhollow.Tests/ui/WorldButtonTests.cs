@@ -70,7 +70,7 @@ public class WorldButtonTests
             s.rig.Element(On.X - 40, On.Y - 40, 80, 80, "InventoryButton", new Image(), hud);
         }
         else if (why == "button guard") s.rig.players.UiButtonClicked = true;
-        else s.rig.game.isUiOpen = true;
+        else s.rig.engine.Add(new SceneObject("Menu")).AddComponent<Greenhollow.Core.FullScreenPanel>();
 
         s.rig.Tap(On);
         Assert.Equal(0, s.clicks);

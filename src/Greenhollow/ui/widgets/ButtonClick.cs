@@ -53,10 +53,7 @@ public sealed class ButtonClick : Behaviour
         return box2d!.OverlapPoint(new Vector2(p.X, p.Y));
     }
 
-    static bool TapMayReachWorld() =>
-        !EventSystem.IsPointerOverUI()
-        && PlayerManager.Instance?.UiButtonClicked != true
-        && GameManager.Instance?.isUiOpen != true;
+    static bool TapMayReachWorld() => !EventSystem.IsPointerOverUI() && !WorldTap.Blocked;
 
     void Tint(Color c)
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
 
-namespace Greenhollow.Farming;
+namespace Greenhollow.Core;
 
-/// What crop lands, trees and rocks ask of the character's controller.
-public interface IFarmer
+/// The character as the things it works on see it: crop lands send it to a plot and have it
+/// dig, sow and water; trees and rocks read its tool power and put it in its chopping state.
+public interface IWorker
 {
     /// The plot position the character walks to by itself.
     Vector3 CropPos { get; set; }

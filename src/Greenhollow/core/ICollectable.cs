@@ -1,4 +1,4 @@
-namespace Greenhollow.Player;
+namespace Greenhollow.Core;
 
 /// A pickup the character gathers by walking into it.
 public interface ICollectable

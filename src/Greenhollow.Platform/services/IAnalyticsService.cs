@@ -1,4 +1,4 @@
-namespace Greenhollow.Services;
+namespace Greenhollow.Platform;
 
 /// The analytics seam: named events and progression events.
 public interface IAnalyticsService

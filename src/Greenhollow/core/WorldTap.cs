@@ -1,11 +1,10 @@
-using Greenhollow.Core;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Player;
+namespace Greenhollow.Core;
 
-/// What counts as a tap at the character this frame: a release of the mouse or touch that the UI
+/// The one rule for a tap on the world this frame: a release of the mouse or touch that the UI
 /// did not take, Space or E, or the gamepad's A. A tap never counts while a button was just
-/// pressed or a full panel is open.
+/// pressed or a full-screen panel is open.
 public static class WorldTap
 {
     public static bool Now()
@@ -18,9 +17,6 @@ public static class WorldTap
         return Input.GetMouseButtonUp(0) && !EventSystem.IsPointerOverUI();
     }
 
-    /// The button guard or an open panel keeps taps off the world.
-    public static bool Blocked =>
-        (PlayerManager.Instance?.UiButtonClicked ?? false)
-        || (GameManager.Instance?.isUiOpen ?? false)
-        || HUDManager.instance is { isPanelOpen: true };
+    /// The button guard or an open full-screen panel keeps taps off the world.
+    public static bool Blocked => (PlayerManager.Instance?.UiButtonClicked ?? false) || PanelRegistry.AnyOpen;
 }

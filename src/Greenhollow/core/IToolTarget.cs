@@ -1,4 +1,4 @@
-namespace Greenhollow.Player;
+namespace Greenhollow.Core;
 
 /// A tree or rock the character can swing at: one hit per swing, and its own hit sound.
 public interface IToolTarget

@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Greenhollow.Platform;
 
-namespace Greenhollow.Services;
+namespace Greenhollow.Platform;
 
 /// Stands in for the analytics services: one JSON line per report in the data folder's
 /// services/analytics.jsonl, so tests and curious players can see what would be sent.

@@ -1,6 +1,4 @@
-using Greenhollow.Platform;
-
-namespace Greenhollow.Services;
+namespace Greenhollow.Platform;
 
 /// Where the game's analytics reports go; the local stand-in unless a host sets another.
 public static class Analytics

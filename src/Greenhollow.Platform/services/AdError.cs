@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// Why an ad did not load or open.
+public sealed record AdError(int Code, string Message)
+{
+    public override string ToString() => $"{Message} ({Code})";
+}

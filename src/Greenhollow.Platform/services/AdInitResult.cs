@@ -1,0 +1,4 @@
+namespace Greenhollow.Platform;
+
+/// The SDK's answer to `Initialize`.
+public sealed record AdInitResult(bool Success, string Error);

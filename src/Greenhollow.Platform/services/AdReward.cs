@@ -1,0 +1,4 @@
+namespace Greenhollow.Platform;
+
+/// What the SDK says was earned; the game decides what it pays from its own request.
+public sealed record AdReward(string Label, double Amount);

@@ -1,0 +1,3 @@
+namespace Greenhollow.Platform;
+
+public enum AdUnitKind { Rewarded, Interstitial, RewardedInterstitial, Banner }

@@ -1,0 +1,25 @@
+namespace Greenhollow.Platform;
+
+/// Delivers the outside services' callbacks on the main loop: each frame, before any Update,
+/// the SDK's due events go out. Holds the run's SDK.
+public sealed class ServiceLoop : IEngineSystem
+{
+    readonly Engine engine;
+    IAdSdk? ads;
+
+    public ServiceLoop(Engine engine) { this.engine = engine; }
+
+    public static ServiceLoop Of(Engine e)
+    {
+        var s = e.GetSystem<ServiceLoop>();
+        if (s == null) { s = new ServiceLoop(e); e.AddSystem(s); }
+        return s;
+    }
+
+    public IAdSdk Ads => ads ??= AdSdk.Factory?.Invoke() ?? AdSdk.FromContent(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Ads);
+
+    public void PreUpdate()
+    {
+        if (ads is AdSdkBase b) b.Pump(engine.Time.unscaledDeltaTime);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// content/data/services.json: which stand-in serves each outside service, and how.
+public sealed class ServiceSettings
+{
+    public AdSettings ads = new();
+}

@@ -1,0 +1,39 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// "The character is near": its trigger tells when the character stands by this object, the
+/// select ring shows meanwhile, and a tap on the world made there (one the UI did not take) goes
+/// to whatever owns the object: a chest, a building's menu, a fishing place, a door, a person.
+public sealed class PlayerNear : Behaviour
+{
+    /// The select ring.
+    public SceneObject? SelectBox;
+    public bool isPlayerNear;
+
+    /// A tap on the world while the character is near.
+    public event Action? Tapped;
+
+    public override void Update()
+    {
+        if (isPlayerNear && Tapped != null && WorldTap.Now()) Tapped();
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other) => Near(other, true);
+    public override void OnTriggerStay2D(Collider2D other) => Near(other, true);
+    public override void OnTriggerExit2D(Collider2D other) => Near(other, false);
+
+    // A hidden or removed object no longer has the character near, nor its ring up.
+    public override void OnDisable() => Set(false);
+
+    void Near(Collider2D other, bool near)
+    {
+        if (other.CompareTag("Player")) Set(near);
+    }
+
+    void Set(bool near)
+    {
+        isPlayerNear = near;
+        if (SelectBox != null && SceneObject.IsAlive(SelectBox)) SelectBox.SetActive(near);
+    }
+}

@@ -1,0 +1,197 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Story;
+
+namespace Greenhollow.Services;
+
+/// The game's one connection to the ad SDK: starts it, owns the one bottom banner, keeps an
+/// interstitial loaded and runs the pacing timer the teleport stone reads. Lives for the whole
+/// run; a copy in a later scene removes itself.
+public sealed class AdMediation : Behaviour
+{
+    public static AdMediation? Instance;
+
+    /// Failed interstitial loads so far in this run (never reset).
+    public int retryAttempt;
+    public IBannerView? bannerAdView;
+    /// An interstitial is due.
+    public bool canShowAd;
+    public float timer;
+    public float NormalAdTimer = 180f;
+    public float FirstTimeAd = 300f;
+    public string privacyPolicyUrl = "";
+    /// Banner wait after the SDK is ready: a returning player, and one who has not seen the opening.
+    public float returningBannerDelay = 3f, newPlayerBannerDelay = 100f;
+    public bool sdkReady;
+    /// An interstitial is on screen.
+    public bool isInterstitialShowing;
+    public float lastRetryDelay;
+
+    IAdSdk? sdk;
+    bool interstitialHooked;
+
+    public override void Awake() => RunWide.Claim(ref Instance, this);
+
+    public override void Start()
+    {
+        if (Instance != this) return;
+        sdk = AdSdk.Current;
+        if (sdk is LocalAdSdk local)
+        {
+            local.Localize = id => CSVParserer.GetTextFromId(id, SettingsStore.GetInt("Language", 0));
+            local.DescribeReward = (_, placement) => AdRewardText.For(placement);
+        }
+        sdk.AppEnteredForeground.Add(OnForeground);
+        sdk.SdkInitialized.Add(OnSdkInitialized);
+        sdk.SetConfiguration(new AdPrivacySettings(true, "Default", true, privacyPolicyUrl));
+        sdk.Initialize();
+        timer = Record?.isCutSceneCompleted == true ? NormalAdTimer : FirstTimeAd;
+    }
+
+    static SaveManager.PlayerData? Record => SaveManager.instance?.playerData;
+    static bool BannerRemoved => Record?.is_BannedAd_Removed == true;
+
+    public override void Update()
+    {
+        timer -= Time.deltaTime;
+        if (timer <= 0f) canShowAd = true;
+    }
+
+    public override void OnDestroy()
+    {
+        if (sdk == null) return;
+        sdk.AppEnteredForeground.Remove(OnForeground);
+        sdk.SdkInitialized.Remove(OnSdkInitialized);
+        if (interstitialHooked)
+        {
+            var u = sdk.Interstitial;
+            u.Loaded.Remove(OnInterstitialLoaded);
+            u.LoadFailed.Remove(OnInterstitialLoadFailed);
+            u.Opening.Remove(OnInterstitialOpening);
+            u.Opened.Remove(OnInterstitialOpened);
+            u.OpenFailed.Remove(OnInterstitialOpenFailed);
+            u.Closed.Remove(OnInterstitialClosed);
+        }
+        sdk = null;
+        if (Instance == this) Instance = null;
+    }
+
+    void Write(string line) => Log.Info(line);
+
+    void OnForeground() => Write(sdk!.LogTag + ": The game has entered the foreground");
+
+    void OnSdkInitialized(AdInitResult r)
+    {
+        Write($"{sdk!.LogTag}OnSdkInitializedEvent, success:{r.Success}, error: {r.Error}");
+        Write($"{sdk.LogTag}OnSdkInitializedEvent, age:{sdk.UserAge}");
+        if (!r.Success) return;
+        sdkReady = true;
+        if (!BannerRemoved) StartBanner();
+        InitializeInterstitialAdsV2();
+        LoadInterstitialAdV2();
+    }
+
+    // ---- the banner ----
+
+    public void StartBanner() => Invoke(InitializeBannerAds, Record?.isCutSceneCompleted == true ? returningBannerDelay : newPlayerBannerDelay);
+
+    public void InitializeBannerAds()
+    {
+        // A removal bought while the banner waited is honoured.
+        if (sdk == null || BannerRemoved) return;
+        bannerAdView?.Destroy();
+        bannerAdView = sdk.CreateBanner();
+        bannerAdView.Load();
+    }
+
+    public void LoadBannerAd()
+    {
+        if (bannerAdView == null || BannerRemoved) return;
+        bannerAdView.SetPlacement("Bottom Banner");
+        bannerAdView.Load();
+    }
+
+    public void hideBanner() => bannerAdView?.Hide();
+
+    public void showbanner()
+    {
+        if (!BannerRemoved) bannerAdView?.Show();
+    }
+
+    /// The banner removal was bought: every banner goes at once, and none is made later.
+    public void RemoveBannerAds()
+    {
+        CancelInvoke(InitializeBannerAds);
+        if (sdk != null)
+            foreach (var b in sdk.Banners.ToArray()) { b.Hide(); b.Destroy(); }
+        bannerAdView = null;
+    }
+
+    // ---- interstitials ----
+
+    public void InitializeInterstitialAds() => InitializeInterstitialAdsV2();
+
+    public void InitializeInterstitialAdsV2()
+    {
+        if (sdk == null || interstitialHooked) return;
+        interstitialHooked = true;
+        var u = sdk.Interstitial;
+        u.Loaded.Add(OnInterstitialLoaded);
+        u.LoadFailed.Add(OnInterstitialLoadFailed);
+        u.Opening.Add(OnInterstitialOpening);
+        u.Opened.Add(OnInterstitialOpened);
+        u.OpenFailed.Add(OnInterstitialOpenFailed);
+        u.Closed.Add(OnInterstitialClosed);
+    }
+
+    public void LoadInterstitialAdV2() => sdk?.Interstitial.Load();
+
+    public void ShowInterstitialAd(string adPlacement) => ShowInterstitialAdsV2(adPlacement);
+
+    public void ShowInterstitialAdsV2(string adPlacement)
+    {
+        if (sdk == null) return;
+        sdk.Interstitial.Show(string.IsNullOrEmpty(adPlacement) ? null : adPlacement);
+    }
+
+    public void ResetAdTimer()
+    {
+        canShowAd = false;
+        timer = NormalAdTimer;
+    }
+
+    void OnInterstitialLoaded() => Write(sdk!.LogTag + "OnInterstitialAdLoadedEvent event received");
+
+    void OnInterstitialLoadFailed(AdError e)
+    {
+        Write(sdk!.LogTag + "OnInterstitialAdLoadFailedEvent event received with error: " + e);
+        retryAttempt++;
+        lastRetryDelay = RewardAdLoader.RetryDelay(retryAttempt);
+        Invoke(LoadInterstitialAdV2, lastRetryDelay);
+    }
+
+    void OnInterstitialOpening() => Write(sdk!.LogTag + "OnInterstitialAdOpeningEvent event received");
+
+    void OnInterstitialOpened()
+    {
+        Write(sdk!.LogTag + "OnInterstitialAdOpenedEvent event received");
+        isInterstitialShowing = true;
+        AdsManager.Instance?.Interstitial_Opened();
+    }
+
+    void OnInterstitialOpenFailed(AdError e)
+    {
+        Write(sdk!.LogTag + "OnInterstitialAdOpenFailedEvent event received with error: " + e);
+        if (isInterstitialShowing) AdsManager.Instance?.Interstitial_Closed();
+        isInterstitialShowing = false;
+    }
+
+    void OnInterstitialClosed()
+    {
+        Write(sdk!.LogTag + "OnInterstitialAdClosedEvent event received");
+        isInterstitialShowing = false;
+        ResetAdTimer();
+        AdsManager.Instance?.Interstitial_Closed();
+        LoadInterstitialAdV2();
+    }
+}

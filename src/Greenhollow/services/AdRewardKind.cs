@@ -1,0 +1,4 @@
+namespace Greenhollow.Services;
+
+/// What a watched rewarded ad pays, by who asked for it.
+public enum AdRewardKind { FishingBait, BuildHouse, UnlockResource, Gems, CoinsAndExpChest }

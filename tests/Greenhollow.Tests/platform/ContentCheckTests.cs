@@ -1,0 +1,61 @@
+using System.Text.Json.Nodes;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Platform;
+
+[Collection(GameCollection.Name)]
+public class ContentCheckTests
+{
+    static string CopyContent()
+    {
+        var copy = Path.Combine(TestPaths.NewTempDir(), "content");
+        foreach (var f in Directory.GetFiles(TestPaths.Content, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(TestPaths.Content, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return copy;
+    }
+
+    static void AddObjects(string scene, params string[] objects)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(scene))!;
+        foreach (var o in objects) doc["objects"]!.AsArray().Add(JsonNode.Parse(o));
+        File.WriteAllText(scene, doc.ToJsonString());
+    }
+
+    [Fact]
+    public void Every_error_of_a_file_is_reported_and_each_names_where_it_is()
+    {
+        var copy = CopyContent();
+        AddObjects(Path.Combine(copy, "scenes", "Zone_01.json"),
+            """{ "id": "planted-crate", "template": "Crate", "position": [1, 1] }""",
+            """{ "id": "planted-sign", "components": [ { "type": "Label" }, { "type": "Localization", "key": "UI_NO_SUCH_TEXT" } ] }""",
+            """{ "id": "planted-button", "components": [ { "type": "Button", "onClickTarget": "#planted-sign/Localization", "onClickMethod": "Sell" } ] }""");
+
+        var errors = ContentChecker.CheckAll(copy);
+
+        Assert.Equal(new[]
+        {
+            "content/scenes/Zone_01.json: object 'planted-crate', field 'template': no template 'Crate'",
+            "content/scenes/Zone_01.json: object 'planted-sign', field 'key': no text id 'UI_NO_SUCH_TEXT' in content/text/DialoguesFile.csv",
+            "content/scenes/Zone_01.json: object 'planted-button', field 'onClickMethod': Localization has no public method 'Sell' taking nothing, an int or a string",
+        }, errors);
+    }
+
+    [Theory]
+    // A template naming a missing template is named itself, with the field.
+    [InlineData("templates/Oak.json", "template:Burst_Wood", "template:Burst_Wod", "object 'tree', field 'ResourceObject': no template 'Burst_Wod'")]
+    [InlineData("templates/Plot_Corn.json", "\"template\": \"Plot\"", "\"template\": \"Plott\"", "field 'template': no template 'Plott'")]
+    public void A_missing_template_is_reported_by_the_file_that_names_it(string file, string from, string to, string expected)
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+        var errors = ContentChecker.CheckAll(copy);
+        Assert.Contains(errors, m => m.StartsWith("content/" + file + ": ") && m.Contains(expected));
+    }
+}
