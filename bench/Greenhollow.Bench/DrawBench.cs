@@ -4,101 +4,181 @@ using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Raylib_cs;
 using Camera = Greenhollow.Platform.Camera;
+using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Bench;
 
-/// One window frame of a zone-sized scene (2,000 sprites over a 41×23 tile map, all in view):
-/// our renderer (registry walk, culling, y-sort, then drawing) against a raw Raylib-cs loop drawing
-/// the same tiles and sprites from ready-made arrays. Needs a display: run under `xvfb-run -a`.
+/// One window frame of the home farm as the player sees it (its atlases, tile map, sprites, HUD and
+/// light, in the game's own window at 1280×720): the game's renderer against a raw Raylib-cs loop
+/// drawing the same quads from arrays worked out once. Needs a display: run under `xvfb-run -a`.
 [MemoryDiagnoser, MedianColumn]
-[SimpleJob(warmupCount: 3, iterationCount: 12)]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class DrawBench
 {
-    const int Sprites = 2000, Cols = 41, Rows = 23;
     Engine engine = null!;
     TextureCache textures = null!;
     WorldRenderer world = null!;
     RaylibUiPainter painter = null!;
     FontSet fonts = null!;
-    Texture2D atlas;
-    Rectangle[] tileSrc = null!, tileDst = null!, spriteSrc = null!, spriteDst = null!;
-    Vector2[] spriteOrigin = null!;
 
-    static string Fixture()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var c = Path.Combine(d.FullName, "tests", "Greenhollow.Tests", "desktop", "fixture", "content");
-            if (Directory.Exists(c)) return c;
-        }
-        throw new DirectoryNotFoundException("tests/Greenhollow.Tests/desktop/fixture/content not found");
-    }
+    struct Quad { public Texture2D tex; public Rectangle src, dst; public Vector2 origin; public float rotation; public RColor tint; }
+    Quad[] tiles = null!, litSprites = null!, unlitSprites = null!, glows = null!;
+    UiRecorder.Op[] ui = null!;
+    RColor background, ambient;
+    bool lighting;
+    Texture2D glow;
+    RenderTexture2D lightMap;
+    int lightW, lightH, screenW, screenH;
 
     [GlobalSetup]
     public void Setup()
     {
         if (!WindowHost.HasDisplay(out var why)) throw new InvalidOperationException(why);
-        var root = Fixture();
+        var dir = Path.Combine(Path.GetTempPath(), "gh-bench-draw-" + Guid.NewGuid().ToString("N"));
+        DataFolder.SetRoot(Path.Combine(dir, "data"));
+        SettingsStore.Open(Path.Combine(dir, "config"));
+        var root = ContentLibrary.Locate();
+        TypeRegistry.Register(typeof(WindowHost).Assembly);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowHost.WindowFlags);
         Raylib.InitWindow(1280, 720, "Greenhollow draw bench");
         Raylib.SetTargetFPS(0);
-        var content = new ContentLibrary(root);
-        engine = Bootstrap.CreateEngine(content, new ManualClock(new DateTime(2024, 1, 1)), 1);
+        screenW = Raylib.GetRenderWidth(); screenH = Raylib.GetRenderHeight();
+        Greenhollow.Platform.Screen.width = screenW;
+        Greenhollow.Platform.Screen.height = screenH;
+
+        var clock = new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0));
+        engine = Bootstrap.CreateEngine(new ContentLibrary(root), clock, 1);
+        engine.Scenes!.LoadScene("Zone_01");
+        // Settle: first looks, the HUD laid out, the camera on the character.
+        for (int i = 0; i < 120; i++) { clock.Advance(1 / 60.0); engine.Tick(1f / 60f); }
+
         textures = new TextureCache(root);
         fonts = new FontSet(root);
         world = new WorldRenderer(textures);
         painter = new RaylibUiPainter(textures, fonts);
+        OurRenderer();   // loads every atlas the frame uses
 
-        var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
-        camObj.AddComponentSilently(new Camera { orthographicSize = Rows / 2f });
-        engine.Add(camObj);
-        var cam = camObj.GetComponent<Camera>()!;
-
-        var grass = content.GetSprite("terrain/grass_0")!;
-        var water = content.GetSprite("terrain/water_0")!;
-        var map = new TileMap { cellSize = 1, origin = new Vector2(-Cols / 2f, Rows / 2f), width = Cols, height = Rows };
-        var layer = new TileMap.Layer { name = "Ground", cells = new TileMap.Tile?[Rows, Cols] };
-        var g = new TileMap.Tile { symbol = 'g', sprites = new[] { grass } };
-        var w = new TileMap.Tile { symbol = 'w', sprites = new[] { water } };
-        for (int r = 0; r < Rows; r++) for (int c = 0; c < Cols; c++) layer.cells[r, c] = (r * 7 + c * 3) % 11 == 0 ? w : g;
-        map.layers.Add(layer);
-        engine.activeScene.tileMap = map;
-
-        var kinds = new[] { content.GetSprite("props/tree")!, content.GetSprite("chars/player")!, content.GetSprite("fx/spark")! };
-        var rng = new Random(5);
-        for (int i = 0; i < Sprites; i++)
-        {
-            var o = new SceneObject("S" + i);
-            o.transform.position = new Vector3((float)(rng.NextDouble() * (Cols - 2) - Cols / 2f + 1), (float)(rng.NextDouble() * (Rows - 3) - Rows / 2f + 1), 0);
-            o.AddComponentSilently(new SpriteRenderer { sprite = kinds[i % 3], flipX = i % 2 == 0 });
-            engine.Add(o);
-        }
-        engine.Tick(1f / 60f);
-
-        // The raw loop gets exactly what our renderer draws, worked out once.
-        textures.TryGet("sandbox", out atlas);
-        var ppu = cam.pixelsPerUnit;
-        tileSrc = new Rectangle[Rows * Cols]; tileDst = new Rectangle[Rows * Cols];
-        for (int r = 0, k = 0; r < Rows; r++)
-            for (int c = 0; c < Cols; c++, k++)
-            {
-                var s = layer.cells[r, c]!.sprites[0];
-                var tl = cam.WorldToScreenPoint(new Vector3(map.origin.X + c, map.origin.Y - r, 0));
-                tileSrc[k] = new Rectangle(s.x + 0.5f, s.y + 0.5f, s.w - 1, s.h - 1);
-                tileDst[k] = new Rectangle(MathF.Round(tl.X), MathF.Round(tl.Y), MathF.Round(ppu), MathF.Round(ppu));
-            }
+        var render = engine.GetSystem<RenderWorld>()!;
+        var cam = render.MainCamera ?? throw new InvalidOperationException("Zone_01 has no main camera");
+        background = RaylibColor.Of(cam.backgroundColor);
+        tiles = Tiles(engine.activeScene.tileMap, cam, engine.Time.time);
         var draws = new List<SpriteDraw>();
         var (min, max) = cam.ViewBounds();
-        engine.GetSystem<RenderWorld>()!.BuildDrawList(min, max, draws);
-        spriteSrc = new Rectangle[draws.Count]; spriteDst = new Rectangle[draws.Count]; spriteOrigin = new Vector2[draws.Count];
-        for (int i = 0; i < draws.Count; i++)
+        render.BuildDrawList(min, max, draws);
+        lighting = render.HasLighting;
+        litSprites = draws.Where(d => !lighting || d.lit).Select(d => Sprite(d, cam)).OfType<Quad>().ToArray();
+        unlitSprites = lighting ? draws.Where(d => !d.lit).Select(d => Sprite(d, cam)).OfType<Quad>().ToArray() : Array.Empty<Quad>();
+        if (lighting) Lights(render, cam);
+        var recorder = new UiRecorder(textures, painter);
+        UiRenderer.Draw(engine, recorder);
+        ui = recorder.ops.ToArray();
+        Console.WriteLine($"// Pixels that differ between the two frames: {Differing()}");
+        Console.WriteLine($"// Zone_01 frame: {tiles.Length} tiles, {litSprites.Length + unlitSprites.Length} sprites, {glows?.Length ?? 0} point lights (lighting {(lighting ? "on" : "off")}), {ui.Length} UI draws");
+    }
+
+    /// The two loops must draw the same picture, or the ratio means nothing.
+    int Differing()
+    {
+        var a = Grab(DrawRaw);
+        var b = Grab(DrawOurs);
+        int n = 0;
+        for (int i = 0; i < a.Length; i++)
+            if (Math.Abs(a[i].R - b[i].R) > 8 || Math.Abs(a[i].G - b[i].G) > 8 || Math.Abs(a[i].B - b[i].B) > 8) n++;
+        return n;
+    }
+
+    static unsafe RColor[] Grab(Action frame)
+    {
+        Raylib.BeginDrawing();
+        frame();
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        var colors = Raylib.LoadImageColors(img);
+        var copy = new ReadOnlySpan<RColor>(colors, img.Width * img.Height).ToArray();
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(img);
+        Raylib.EndDrawing();
+        return copy;
+    }
+
+    static Vector2 ToScreen(Camera cam, Vector2 w)
+    {
+        float ppu = cam.pixelsPerUnit;
+        return new(cam.pixelWidth * 0.5f + (w.X - cam.center.X) * ppu, cam.pixelHeight * 0.5f - (w.Y - cam.center.Y) * ppu);
+    }
+
+    Quad[] Tiles(TileMap? map, Camera cam, float time)
+    {
+        var l = new List<Quad>();
+        if (map == null) return l.ToArray();
+        float ppu = cam.pixelsPerUnit, cell = map.cellSize;
+        // The visible cells, worked out as the renderer does.
+        float halfW = cam.pixelWidth * 0.5f / ppu, halfH = cam.pixelHeight * 0.5f / ppu;
+        Vector2 min = cam.center - new Vector2(halfW, halfH), max = cam.center + new Vector2(halfW, halfH);
+        int c0 = Math.Max(0, (int)MathF.Floor((min.X - map.origin.X) / cell)), c1 = Math.Min(map.width - 1, (int)MathF.Floor((max.X - map.origin.X) / cell));
+        int r0 = Math.Max(0, (int)MathF.Floor((map.origin.Y - max.Y) / cell)), r1 = Math.Min(map.height - 1, (int)MathF.Floor((map.origin.Y - min.Y) / cell));
+        foreach (var layer in map.layers.OrderBy(x => x.sortingOrder))
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++)
+                {
+                    var t = layer.cells[r, c];
+                    var s = t == null ? null : TileMap.Pick(t, r, c, time);
+                    if (s == null || !textures.TryGet(s.atlas, out var tex)) continue;
+                    var tl = ToScreen(cam, new Vector2(map.origin.X + c * cell, map.origin.Y - r * cell));
+                    var br = ToScreen(cam, new Vector2(map.origin.X + (c + 1) * cell, map.origin.Y - (r + 1) * cell));
+                    float x0 = MathF.Round(tl.X), y0 = MathF.Round(tl.Y), x1 = MathF.Round(br.X), y1 = MathF.Round(br.Y);
+                    l.Add(new Quad { tex = tex, src = new Rectangle(s.x + 0.5f, s.y + 0.5f, s.w - 1f, s.h - 1f), dst = new Rectangle(x0, y0, x1 - x0, y1 - y0), tint = RColor.White });
+                }
+        return l.ToArray();
+    }
+
+    Quad? Sprite(SpriteDraw d, Camera cam)
+    {
+        var s = d.sprite;
+        if (!textures.TryGet(s.atlas, out var tex)) return null;
+        var p = ToScreen(cam, d.position);
+        float ppu = cam.pixelsPerUnit, w = d.size.X * ppu, h = d.size.Y * ppu;
+        float px = d.flipX ? 1f - s.pivot.X : s.pivot.X, py = d.flipY ? 1f - s.pivot.Y : s.pivot.Y;
+        return new Quad
         {
-            var d = draws[i];
-            var p = cam.WorldToScreenPoint(new Vector3(d.position, 0));
-            float sw = d.size.X * ppu, sh = d.size.Y * ppu;
-            spriteSrc[i] = new Rectangle(d.sprite.x, d.sprite.y, d.flipX ? -d.sprite.w : d.sprite.w, d.sprite.h);
-            spriteDst[i] = new Rectangle(p.X, p.Y, sw, sh);
-            spriteOrigin[i] = new Vector2((d.flipX ? 1 - d.sprite.pivot.X : d.sprite.pivot.X) * sw, (1 - d.sprite.pivot.Y) * sh);
+            tex = tex,
+            src = new Rectangle(s.x, s.y, d.flipX ? -s.w : s.w, d.flipY ? -s.h : s.h),
+            dst = new Rectangle(p.X, p.Y, w, h),
+            origin = new Vector2(px * w, (1f - py) * h),
+            rotation = -d.rotation,
+            tint = RaylibColor.Of(d.color),
+        };
+    }
+
+    void Lights(RenderWorld render, Camera cam)
+    {
+        lightW = Math.Max(1, cam.pixelWidth / 2); lightH = Math.Max(1, cam.pixelHeight / 2);
+        lightMap = Raylib.LoadRenderTexture(lightW, lightH);
+        Raylib.SetTextureFilter(lightMap.Texture, TextureFilter.Bilinear);
+        var img = Raylib.GenImageGradientRadial(128, 128, 0f, RColor.White, RColor.Black);
+        glow = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        ambient = RaylibColor.Of(render.AmbientLight with { a = 1f });
+        var l = new List<Quad>();
+        foreach (var light in render.Lights)
+        {
+            if (light.lightType != Light2D.LightType.Point || light.intensity <= 0f) continue;
+            var p = ToScreen(cam, light.drawPosition) * 0.5f;
+            float r = light.pointLightOuterRadius * cam.pixelsPerUnit * 0.5f;
+            var c = new Greenhollow.Platform.Color(light.color.r * light.intensity, light.color.g * light.intensity, light.color.b * light.intensity, 1f);
+            l.Add(new Quad { tex = glow, src = new Rectangle(0, 0, 128, 128), dst = new Rectangle(p.X - r, p.Y - r, 2 * r, 2 * r), tint = RaylibColor.Of(c) });
+        }
+        glows = l.ToArray();
+    }
+
+    static void Draw(Quad[] quads)
+    {
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            Raylib.DrawTexturePro(q.tex, q.src, q.dst, q.origin, q.rotation, q.tint);
         }
     }
 
@@ -106,23 +186,65 @@ public class DrawBench
     public void RawRaylibLoop()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(28, 41, 31, 255));
-        for (int i = 0; i < tileSrc.Length; i++) Raylib.DrawTexturePro(atlas, tileSrc[i], tileDst[i], Vector2.Zero, 0f, Raylib_cs.Color.White);
-        for (int i = 0; i < spriteSrc.Length; i++) Raylib.DrawTexturePro(atlas, spriteSrc[i], spriteDst[i], spriteOrigin[i], 0f, Raylib_cs.Color.White);
+        DrawRaw();
         Raylib.EndDrawing();
+    }
+
+    void DrawRaw()
+    {
+        if (lighting)
+        {
+            Raylib.BeginTextureMode(lightMap);
+            Raylib.ClearBackground(ambient);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Draw(glows);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        Raylib.ClearBackground(background);
+        Draw(tiles);
+        Draw(litSprites);
+        if (lighting)
+        {
+            Raylib.BeginBlendMode(BlendMode.Multiplied);
+            Raylib.DrawTexturePro(lightMap.Texture, new Rectangle(0, 0, lightW, -lightH), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RColor.White);
+            Raylib.EndBlendMode();
+            Draw(unlitSprites);
+        }
+        for (int i = 0; i < ui.Length; i++)
+        {
+            ref readonly var op = ref ui[i];
+            switch (op.kind)
+            {
+                case UiRecorder.Kind.Quad: Raylib.DrawTexturePro(op.tex, op.src, op.dst, op.origin, op.rotation, op.tint); break;
+                case UiRecorder.Kind.NPatch: Raylib.DrawTextureNPatch(op.tex, op.patch, op.dst, Vector2.Zero, 0f, op.tint); break;
+                case UiRecorder.Kind.Rect: Raylib.DrawRectangleRec(op.dst, op.tint); break;
+                case UiRecorder.Kind.Text: fonts.Draw(op.text, op.origin, op.size, op.tint, op.bold); break;
+                case UiRecorder.Kind.Clip: Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height)); break;
+                case UiRecorder.Kind.Unclip:
+                    Raylib.EndScissorMode();
+                    if (op.size > 0) Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height));
+                    break;
+                default: op.other(painter); break;
+            }
+        }
     }
 
     [Benchmark]
     public void OurRenderer()
     {
         Raylib.BeginDrawing();
-        WindowHost.DrawFrame(engine, world, painter);
+        DrawOurs();
         Raylib.EndDrawing();
     }
+
+    void DrawOurs() => WindowHost.DrawFrame(engine, world, painter);
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (lighting) { Raylib.UnloadRenderTexture(lightMap); Raylib.UnloadTexture(glow); }
+        engine.Quit();
         world.Dispose(); fonts.Dispose(); textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -111,8 +111,4 @@ public class SaveBench
         sm.Awake();
         SaveManager.instance = manager;
     }
-
-    /// Loading the test zone scene from its file, with its saves present.
-    [Benchmark]
-    public void SceneLoad() => engine.Scenes!.LoadScene("Zone_01");
 }

@@ -15,20 +15,28 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys and test buttons" };
         var log = new Option<string?>("--log") { Description = "Write the diagnostic log to this file" };
         var check = new Option<bool>("--check-content") { Description = "Check every scene, template and asset under content/ and exit" };
+        var format = new Option<bool>("--format-content") { Description = "Rewrite the JSON under content/ (scenes, templates, data) in its one written form and exit" };
         var frames = new Option<int>("--frames") { Description = "Frames to run (headless without a script, or before a screenshot)" };
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
         var overlay = new Option<string?>("--content-overlay") { Description = "Lay this content folder over the content folder (its scenes and templates win)" };
         var components = new Option<string[]>("--components") { Description = "Also load component types from this assembly (for the scenes of an overlay)" };
+        var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, frames, contentDir, screenshot, scene, overlay, components, allowErrors };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors };
         root.SetAction(r =>
         {
             foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
                 TypeRegistry.Register(System.Reflection.Assembly.LoadFrom(Path.GetFullPath(dll)));
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
+            if (r.GetValue(format)) return FormatContent(r.GetValue(contentDir));
+            if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
+            {
+                Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
+                return 2;
+            }
             if (r.GetValue(headless))
                 return HeadlessHost.Run(new HeadlessOptions
                 {
@@ -41,10 +49,22 @@ public static class Program
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
                 DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), ContentOverlay = r.GetValue(overlay), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record),
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    static int FormatContent(string? dir)
+    {
+        string root;
+        try { root = dir ?? ContentLibrary.Locate(); }
+        catch (DirectoryNotFoundException e) { Console.Error.WriteLine(e.Message); return 2; }
+        var (rewritten, errors) = ContentFormatter.FormatAll(root);
+        foreach (var f in rewritten) Console.WriteLine("formatted " + f);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        Console.WriteLine($"{rewritten.Count} file(s) rewritten under {root}");
+        return errors.Count == 0 ? 0 : 1;
     }
 
     static int CheckContent(string? dir)

@@ -25,6 +25,7 @@ public sealed class RaylibInput : IInputSource
         (Greenhollow.Platform.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
         (Greenhollow.Platform.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
     };
+    static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(p => p.rl, p => p.key);
     readonly StringBuilder typed = new();
 
     static (Key, KeyboardKey)[] BuildKeys()
@@ -54,6 +55,10 @@ public sealed class RaylibInput : IInputSource
         into.pointerPosition = Raylib.GetMousePosition();
         into.keysHeld.Clear();
         foreach (var (k, rl) in keys) if (Raylib.IsKeyDown(rl)) into.keysHeld.Add(k);
+        // A key pressed and let go between two frames is up again by now; its press still
+        // counts, held for this one frame, or a quick tap would be lost.
+        for (var rl = (KeyboardKey)Raylib.GetKeyPressed(); rl != KeyboardKey.Null; rl = (KeyboardKey)Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue(rl, out var k)) into.keysHeld.Add(k);
         into.padHeld.Clear();
         into.padStick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))

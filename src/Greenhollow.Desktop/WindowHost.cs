@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Greenhollow.Platform;
 using Raylib_cs;
 
@@ -7,6 +8,9 @@ namespace Greenhollow.Desktop;
 /// The game in a desktop window: play, or `--screenshot FILE [--frames N] [--scene NAME]`.
 public static class WindowHost
 {
+    /// The game's window: resizable, with 4× multisampling.
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
     /// True when a window can be opened; on Linux that needs an X or Wayland display.
     public static bool HasDisplay(out string why)
     {
@@ -24,9 +28,12 @@ public static class WindowHost
         // Opening a window without a display kills the process inside native code; say so instead.
         if (!HasDisplay(out var why)) { stderr.WriteLine(why); return 3; }
         RunContext.Begin();
+        bool recording = o.Record != null && o.Screenshot == null;
+        // A recorded game draws from a known seed, or its replay would roll other dice.
+        int seed = recording && o.Seed == 0 ? Random.Shared.Next(1, int.MaxValue) : o.Seed;
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = false;
-        GameOptions.Seed = o.Seed;
+        GameOptions.Seed = seed;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string contentRoot;
         try { contentRoot = o.ContentRoot ?? ContentLibrary.Locate(); }
@@ -41,9 +48,19 @@ public static class WindowHost
         try { content = new ContentLibrary(contentRoot, o.ContentOverlay); }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); return 2; }
         catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }
+        // The saves as the game found them go into the recording, so the replay starts from them.
+        ReplayStart? start = null;
+        TextWriter? recordFile = null;
+        if (recording)
+        {
+            start = new ReplayStart { seed = seed, clock = DateTime.Now, dev = o.Dev };
+            start.CaptureFiles(paths);
+            try { recordFile = new StreamWriter(o.Record!, false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" }; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { stderr.WriteLine($"Cannot record into {o.Record}: {e.Message}"); return 2; }
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(o.Width, o.Height, "Greenhollow");
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
@@ -65,22 +82,36 @@ public static class WindowHost
         var painter = new RaylibUiPainter(textures, fonts) { skip = o.SkipStage };
         int exit = 0;
         Engine? engine = null;
+        InputRecorder? recorder = null;
         try
         {
-            engine = Bootstrap.CreateEngine(content, new SystemClock(), o.Seed);
+            // Recorded, the local time moves with the frames, as in the replay.
+            engine = Bootstrap.CreateEngine(content, start != null ? new ManualClock(start.clock) : new SystemClock(), seed);
             engine.Input.Source = new RaylibInput();
             UpdateScreenSize();
-            var start = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
-            if (start != null) engine.Scenes!.LoadScene(start);
+            var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
+            if (start != null)
+            {
+                start.scene = first ?? "0";
+                start.screenWidth = Greenhollow.Platform.Screen.width;
+                start.screenHeight = Greenhollow.Platform.Screen.height;
+                recorder = new InputRecorder(engine.Input.Source, recordFile!);
+                recorder.WriteStart(start);
+                engine.Input.Source = recorder;
+                stdout.WriteLine($"Recording into {o.Record} (seed {seed})");
+            }
+            if (first != null) engine.Scenes!.LoadScene(first);
             else stderr.WriteLine("No start scene (build 0) and no --scene given: showing an empty world.");
-            exit = shot ? Screenshot(engine, world, painter, o, stdout, stderr) : Play(engine, world, painter, o);
+            exit = shot ? Screenshot(engine, world, painter, o, stdout, stderr) : Play(engine, world, painter, o, recorder);
         }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); exit = 2; }
         finally
         {
             // Closing runs quit, then disable and destroy of everything, so the game saves.
+            if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
             if (SettingsStore.IsDirty) SettingsStore.Save();
+            if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
             fonts.Dispose();
             textures.Dispose();
@@ -139,24 +170,30 @@ public static class WindowHost
         finally { Raylib.UnloadImage(img); }
     }
 
-    static int Play(Engine engine, WorldRenderer world, RaylibUiPainter painter, WindowOptions o)
+    static int Play(Engine engine, WorldRenderer world, RaylibUiPainter painter, WindowOptions o, InputRecorder? recorder)
     {
         bool focused = true, minimised = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        // Asked to stop (a terminal's kill, a session ending): close as the window's close button does, saving.
+        bool stopAsked = false;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopAsked = true; });
+        var manual = engine.Clock as ManualClock;
+        for (int frame = 0; !stopAsked && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;
             if (Greenhollow.Platform.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             bool f = Raylib.IsWindowFocused();
-            if (f != focused) { focused = f; engine.SendFocus(f); }
+            if (f != focused) { focused = f; recorder?.Note(f ? "app-focus 1" : "app-focus 0"); engine.SendFocus(f); }
             bool m = Raylib.IsWindowMinimized();
-            if (m != minimised) { minimised = m; engine.SendPause(m); }
+            if (m != minimised) { minimised = m; recorder?.Note(m ? "app-pause 1" : "app-pause 0"); engine.SendPause(m); }
             UpdateScreenSize();
 
             double now = clock.Elapsed.TotalSeconds;
-            engine.Tick((float)Math.Min(now - last, 0.25));
+            float dt = (float)Math.Min(now - last, 0.25);
+            manual?.Advance(dt);
+            engine.Tick(dt);
             last = now;
             SettingsStore.SaveIfDue(now);
 

@@ -19,4 +19,6 @@ public sealed class WindowOptions
     public int Width = 1280, Height = 720;
     /// Leave one stage out ("tiles", "sprites", "light", "ui", "text"): proves the screenshot test can fail.
     public string? SkipStage;
+    /// Write the game's input, frame by frame, into this script as it is played.
+    public string? Record;
 }

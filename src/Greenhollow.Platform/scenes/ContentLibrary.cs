@@ -132,18 +132,27 @@ public sealed class ContentLibrary
         if (!e.TryGetProperty("legend", out var lg)) throw new ContentException(file, "tilemap", "legend", "missing");
         foreach (var p in lg.EnumerateObject())
         {
-            if (p.Name.Length != 1) throw new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character");
+            if (p.Name.Length != 1) { Fail(new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character")); continue; }
             var spec = p.Value.GetString() ?? "";
             var tile = new TileMap.Tile { symbol = p.Name[0] };
             foreach (var flag in spec.Split(':').Skip(1))
             {
                 if (flag == "solid") tile.solid = true;
                 else if (flag == "anim") tile.animated = true;
-                else throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)");
+                else Fail(new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)"));
             }
             var names = spec.Split(':')[0];
             if (names.Length > 0)
-                tile.sprites = names.Split(',').Select(n => GetSprite(n.Trim()) ?? throw new ContentException(file, "tilemap", "legend", $"'{p.Name}': no sprite '{n.Trim()}'")).ToArray();
+            {
+                var found = new List<Sprite>();
+                foreach (var n in names.Split(','))
+                {
+                    var sprite = GetSprite(n.Trim());
+                    if (sprite != null) found.Add(sprite);
+                    else Fail(new ContentException(file, "tilemap", "legend", $"'{p.Name}': no sprite '{n.Trim()}'"));
+                }
+                tile.sprites = found.ToArray();
+            }
             legend[tile.symbol] = tile;
         }
         if (!e.TryGetProperty("layers", out var layers)) throw new ContentException(file, "tilemap", "layers", "missing");
@@ -161,7 +170,11 @@ public sealed class ContentLibrary
                 {
                     char ch = rows[r][c];
                     if (ch == '.' || ch == ' ') continue;
-                    if (!legend.TryGetValue(ch, out var t)) throw new ContentException(file, "tilemap", $"layers[{layer.name}].rows[{r}]", $"character '{ch}' at column {c} is not in the legend");
+                    if (!legend.TryGetValue(ch, out var t))
+                    {
+                        Fail(new ContentException(file, "tilemap", $"layers[{layer.name}].rows[{r}]", $"character '{ch}' at column {c} is not in the legend"));
+                        continue;
+                    }
                     layer.cells[r, c] = t;
                 }
             map.layers.Add(layer);
@@ -175,6 +188,13 @@ public sealed class ContentLibrary
                 l.cells = n;
             }
         return map;
+    }
+
+    // Reported and skipped while the content check collects errors; thrown otherwise.
+    void Fail(ContentException e)
+    {
+        if (collected == null) throw e;
+        collected.Add(e);
     }
 
     // ---- assets ----

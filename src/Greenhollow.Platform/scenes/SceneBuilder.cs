@@ -61,8 +61,9 @@ internal static class SceneBuilder
             if (Array.IndexOf(objectKeys, p.Name) < 0) ctx.Report(ctx.Error(p.Name, $"unknown object key (known: {string.Join(", ", objectKeys)})"));
 
         SceneObject? obj = null;
+        Dictionary<string, SceneObject>? inner = null;
         ctx.Try(() => template = Str(j, "template", ctx));
-        if (template == null || !ctx.Try(() => obj = FromTemplate(template, id, ctx, variant)))
+        if (template == null || !ctx.Try(() => obj = FromTemplate(template, id, ctx, variant, out inner)))
         {
             template = null;
             obj = new SceneObject(name ?? id ?? "Object");
@@ -77,6 +78,25 @@ internal static class SceneBuilder
         else if (variant && obj!.sceneId != null) ctx.ids.TryAdd(obj.sceneId, obj);
         var o = obj!;
         ctx.ObjectName = id ?? o.name;
+        if (parent != null) o.transform.SetParentSilently(parent.transform);
+        Apply(j, o, template != null, inner, ctx, pending);
+        return o;
+    }
+
+    /// A child of a template copy named by its id in the template: its keys and components
+    /// override that child instead of adding a new one.
+    static void Override(JsonElement j, SceneObject o, Dictionary<string, SceneObject> inner, BindContext ctx, List<Pending> pending)
+    {
+        ctx.ObjectName = o.sceneId ?? o.name;
+        foreach (var p in j.EnumerateObject())
+            if (Array.IndexOf(objectKeys, p.Name) < 0) ctx.Report(ctx.Error(p.Name, $"unknown object key (known: {string.Join(", ", objectKeys)})"));
+        if (j.TryGetProperty("template", out _)) ctx.Report(ctx.Error("template", "a child the template already has cannot name another template"));
+        ctx.Try(() => o.name = Str(j, "name", ctx) ?? o.name);
+        Apply(j, o, true, inner, ctx, pending);
+    }
+
+    static void Apply(JsonElement j, SceneObject o, bool fromTemplate, Dictionary<string, SceneObject>? inner, BindContext ctx, List<Pending> pending)
+    {
         if (j.TryGetProperty("tag", out var tag)) ctx.Try(() => o.tag = (string?)ComponentBinder.Convert(tag, typeof(string), ctx, "tag") ?? "Untagged");
         if (j.TryGetProperty("layer", out var layer)) ctx.Try(() => o.layer = (int)ComponentBinder.Convert(layer, typeof(int), ctx, "layer")!);
         if (j.TryGetProperty("position", out var pos)) ctx.Try(() => o.transform.localPosition = (Vector3)ComponentBinder.Convert(pos, typeof(Vector3), ctx, "position")!);
@@ -88,14 +108,12 @@ internal static class SceneBuilder
                 o.transform.localScale = new Vector3(v.X, v.Y, v.Z == 0 ? 1 : v.Z);
             });
         if (j.TryGetProperty("active", out var act)) ctx.Try(() => o.SetActiveSilently((bool)ComponentBinder.Convert(act, typeof(bool), ctx, "active")!));
-        if (parent != null) o.transform.SetParentSilently(parent.transform);
-
         if (j.TryGetProperty("components", out var comps))
         {
             if (comps.ValueKind != JsonValueKind.Array) ctx.Report(ctx.Error("components", "expected a list"));
             else
                 foreach (var c in comps.EnumerateArray())
-                    ctx.Try(() => AddComponent(c, o, template != null, ctx, pending));
+                    ctx.Try(() => AddComponent(c, o, fromTemplate, ctx, pending));
         }
         if (j.TryGetProperty("children", out var kids))
         {
@@ -103,14 +121,23 @@ internal static class SceneBuilder
             else
             {
                 string here = ctx.ObjectName;
-                foreach (var k in kids.EnumerateArray()) { ctx.Try(() => Create(k, o, ctx, pending, false)); ctx.ObjectName = here; }
+                foreach (var k in kids.EnumerateArray())
+                {
+                    if (inner != null && k.ValueKind == JsonValueKind.Object && k.TryGetProperty("id", out var kid) && kid.ValueKind == JsonValueKind.String
+                        && inner.TryGetValue(kid.GetString()!, out var existing) && existing.transform.parent == o.transform)
+                        ctx.Try(() => Override(k, existing, inner, ctx, pending));
+                    else
+                        ctx.Try(() => Create(k, o, ctx, pending, false));
+                    ctx.ObjectName = here;
+                }
             }
         }
-        return o;
     }
 
-    static SceneObject FromTemplate(string template, string? id, BindContext ctx, bool variant)
+    /// `inner`: the copy's objects by their ids in the template, for children that override them.
+    static SceneObject FromTemplate(string template, string? id, BindContext ctx, bool variant, out Dictionary<string, SceneObject> inner)
     {
+        inner = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         if (!ctx.Content.HasTemplate(template)) throw ctx.Error("template", $"no template '{template}'");
         var t = ctx.Content.GetTemplate(template) ?? throw ctx.Error("template", $"template '{template}' includes itself");
         var obj = ObjectCloner.Clone(t);
@@ -120,6 +147,7 @@ internal static class SceneBuilder
         foreach (var o in Descendants(obj))
         {
             if (o == obj || o.sceneId == null) continue;
+            inner.TryAdd(o.sceneId, o);
             if (!variant) o.sceneId = (id ?? obj.name) + "." + o.sceneId;
             ctx.ids.TryAdd(o.sceneId, o);
         }

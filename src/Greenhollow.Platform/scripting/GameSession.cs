@@ -51,12 +51,12 @@ public sealed class GameSession : IDisposable
     /// One frame; the clock moves with it, so game time and the local date-time agree.
     public void Frame() => Frame(FrameTime);
 
-    /// One frame of `seconds` (tests that step physics or animation in their own steps).
-    public void Frame(float seconds)
+    /// One frame of `dt` seconds, as a window's frames come (a replay keeps each one's length).
+    public void Frame(float dt)
     {
         Engine.MakeCurrent();
-        Clock.Advance(seconds);
-        Engine.Tick(seconds);
+        Clock.Advance(dt);
+        Engine.Tick(dt);
         SettingsStore.SaveIfDue(Engine.Time.unscaledTime);
     }
 

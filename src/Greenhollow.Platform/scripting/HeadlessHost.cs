@@ -23,6 +23,13 @@ public static class HeadlessHost
         try
         {
             GameSession Open() => new(content, StoragePaths.Default(o.DataDir), o.Seed, run: run, contentOverlay: o.ContentOverlay);
+            // A recording brings its own start: seed, date, scene, and the saves it began from.
+            if (ReplayStart.Read(script) is { } recorded)
+            {
+                var replay = ReplayHost.Run(recorded, content, o.DataDir, open => Play(script, o.AllowErrors, run, open, stdout));
+                if (replay.ExitCode != 0) stderr.WriteLine(replay.ExitCode == 1 ? "Script failed." : "Script error.");
+                return replay.ExitCode;
+            }
             if (o.Script == null)
             {
                 using var session = Open();
@@ -36,6 +43,11 @@ public static class HeadlessHost
         catch (DirectoryNotFoundException e)
         {
             stderr.WriteLine(e.Message);
+            return 2;
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine("Replay error: " + e.Message);
             return 2;
         }
         catch (ContentException e)

@@ -17,6 +17,8 @@ public sealed class ScriptRunner
     static ScriptRegistry Registry => RunContext.Current.Scripts;
     static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
+    static ScriptRunner() => ReplayCommands.Register();
+
     readonly TextWriter output;
     readonly StringBuilder transcript = new();
     int line;
@@ -73,43 +75,27 @@ public sealed class ScriptRunner
                 if (text.Length == 0) continue;
                 var args = Tokenize(text);
                 bool end = Execute(args);
-                FailOnLoggedError();
+                if (!AllowErrors && errorSeen != null) return Stop(1, $"the game logged {errorSeen}");
                 if (end) break;
             }
             return new ScriptResult(0, transcript.ToString());
         }
-        catch (ErrorLogged e)
-        {
-            Write($"line {line}: {e.Message}");
-            return new ScriptResult(1, transcript.ToString());
-        }
-        catch (ExpectationFailed e)
-        {
-            Write($"line {line}: expect failed: {e.Message}");
-            if (!AllowErrors && errorSeen != null) Write($"line {line}: the game logged {errorSeen}");
-            return new ScriptResult(1, transcript.ToString());
-        }
-        catch (ScriptException e)
-        {
-            Write($"line {line}: {e.Message}");
-            return new ScriptResult(2, transcript.ToString());
-        }
-        catch (Exception e)
-        {
-            // Something a command ran threw past the engine's own guard: the run failed, say where.
-            Write($"line {line}: exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            return new ScriptResult(1, transcript.ToString());
-        }
+        catch (ExpectationFailed e) { return Stop(1, $"expect failed: {e.Message}", showError: true); }
+        catch (ScriptException e) { return Stop(2, e.Message); }
+        // Something a command ran threw past the engine's own guard: the run failed, say where.
+        catch (Exception e) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
         finally { Log.Errored -= OnError; }
     }
 
-    void FailOnLoggedError()
+    ScriptResult Stop(int code, string said, bool showError = false)
     {
-        if (!AllowErrors && errorSeen != null) throw new ErrorLogged($"the game logged {errorSeen}");
+        Write($"line {line}: {said}");
+        // An error the game logged on the way is often the cause of the failure.
+        if (showError && !AllowErrors && errorSeen != null) Write($"line {line}: the game logged {errorSeen}");
+        return new ScriptResult(code, transcript.ToString());
     }
 
     sealed class ExpectationFailed : Exception { public ExpectationFailed(string m) : base(m) { } }
-    sealed class ErrorLogged : Exception { public ErrorLogged(string m) : base(m) { } }
 
     public void Write(string s)
     {

@@ -8,7 +8,7 @@ namespace Greenhollow.Core;
 /// Owns the live save records of a zone: restores them when the zone starts (with the time
 /// spent away taken off every countdown), captures them twice a second and writes them out
 /// at every pause, focus change, quit, unload and scene change.
-public sealed partial class SaveManager : Behaviour
+public sealed partial class SaveManager : Behaviour, ICloneAware
 {
     public const string PlayerFile = "/SaveFileEncrypted.save";
     public const string PlainFile = "/SaveFile.save";
@@ -96,10 +96,7 @@ public sealed partial class SaveManager : Behaviour
         SizeCountLists();
         LaunchPlayerPos = playerData.PlayerPos;
         LoadData();
-        foreach (var o in UnlockHousesObjects) UnlockItemsList.UnlockItems.Add(new UnlockItems { UnlockObject = o });
-        foreach (var o in UnlockResourceObjects) UnlockResourceList.UnlockResource.Add(new UnlockResource { UnlockResourceObject = o });
-        foreach (var o in harvestObjects) HarvestItemsList.HarvestItems.Add(new HarvestItems { HarvestObj = o });
-        foreach (var o in ChickenObjects) chickenItems.ChickenItems.Add(new Chickens { Chicken = o });
+        foreach (var k in Kinds) k.AddConfigured();
         SizePlotArrays();
         LoadZoneData();
     }
@@ -235,188 +232,22 @@ public sealed partial class SaveManager : Behaviour
             Log.Notice($"The zone file {ZoneSaveFile.TrimStart('/')} could not be read ({e.Message}); the zone starts as built.");
             return;
         }
-        float off = Offline;
-
-        Category(null, () =>
-        {
-            var stored = z.UnlockItemsSave.UnlockItems;
-            for (int i = 0; i < UnlockItemsList.UnlockItems.Count; i++)
-            {
-                var live = UnlockItemsList.UnlockItems[i]; var st = stored[i];
-                var h = Need<ISavedHouse>(live.UnlockObject);
-                live.isBuilding = h.isHouseBuilding = st.isBuilding;
-                live.isBuildComplete = h.isHouseBuilt = st.isBuildComplete;
-                live.build_Timer = h.HouseBuildTime = st.build_Timer - off;
-            }
-        });
-        Category(null, () =>
-        {
-            var stored = z.UnlockResourceSave.UnlockResource;
-            for (int i = 0; i < UnlockResourceList.UnlockResource.Count; i++)
-            {
-                var live = UnlockResourceList.UnlockResource[i]; var st = stored[i];
-                var r = Need<ISavedResourceSpot>(live.UnlockResourceObject);
-                live.isBuilding = r.isBuilding = st.isBuilding;
-                live.isBuildComplete = r.isResourceBuilt = st.isBuildComplete;
-                live.build_Timer = r.BuildTime = st.build_Timer - off;
-            }
-        });
-        Category("CropsData Empty", () =>
-        {
-            var stored = z.PlantDataSave.PlantDataItems;
-            for (int i = 0; i < PlantDataList.PlantDataItems.Count; i++)
-            {
-                var live = PlantDataList.PlantDataItems[i]; var st = stored[i];
-                for (int j = 0; j < live.PlantObj.Length; j++)
-                {
-                    live.isDigged[j] = st.isDigged[j];
-                    live.SoilStates[j] = st.SoilStates[j];
-                    live.isPlanted[j] = st.isPlanted[j];
-                    live.isWatered[j] = st.isWatered[j];
-                    live.isPlantingComplete[j] = st.isPlantingComplete[j];
-                    live.isHarvestReady[j] = st.isHarvestReady[j];
-                    live.waittimeCounter[j] = st.waittimeCounter[j] - off;
-                    var p = Need<ISavedPlant>(live.PlantObj[j]);
-                    if (p.isPlantingComplete)
-                    {
-                        p.isDigged = live.isDigged[j];
-                        p.isPlanted = live.isPlanted[j];
-                        p.isWatered = live.isWatered[j];
-                    }
-                    p.isPlantingComplete = live.isPlantingComplete[j];
-                    p.isHarvestReady = live.isHarvestReady[j];
-                    p.soilStateInt = live.SoilStates[j];
-                    p.WaitTimeCounter = live.waittimeCounter[j];
-                }
-            }
-        });
-        Category("HarvestableItems data unawailable", () =>
-        {
-            var stored = z.HarvestItemsSave.HarvestItems;
-            for (int i = 0; i < HarvestItemsList.HarvestItems.Count; i++)
-            {
-                var live = HarvestItemsList.HarvestItems[i]; var st = stored[i];
-                var t = Need<ISavedTree>(live.HarvestObj);
-                live.Timer = t.TreeGrowTimeCounter = st.Timer - off;
-                live.isCut = t.isCut = st.isCut;
-            }
-        });
-        Category("Chicken Data empty", () =>
-        {
-            var stored = z.ChickensSave.ChickenItems;
-            for (int i = 0; i < chickenItems.ChickenItems.Count; i++)
-            {
-                var live = chickenItems.ChickenItems[i]; var st = stored[i];
-                if (!st.isBought) continue;
-                live.Chicken!.SetActive(true);
-                var e = Need<ISavedEggs>(live.Chicken);
-                live.isBought = e.isBought = true;
-                live.EggProduced = e.EggProduced = st.EggProduced;
-                live.EggTimer = e.EggProduceTimerCounter = st.EggTimer - off;
-            }
-        });
-        Category("Chest Data empty", () =>
-        {
-            var stored = z.chestSave.treasureChests;
-            for (int i = 0; i < chestItems.treasureChests.Count; i++)
-            {
-                var live = chestItems.treasureChests[i]; var st = stored[i];
-                var c = Need<ISavedChest>(live.TreasureChest);
-                live.isOpened = c.isOpened = st.isOpened;
-                live.ChestCounter = c.Respawn_Time_Counter = st.ChestCounter - off;
-            }
-        });
-        Category("Rescue Person Data empty", () =>
-        {
-            var stored = z.RescuePersonSave.RescuePerson;
-            for (int i = 0; i < RescuePersonList.RescuePerson.Count; i++)
-            {
-                var live = RescuePersonList.RescuePerson[i]; var st = stored[i];
-                if (!st.isRescued) continue;
-                live.isRescued = true;
-                Need<ISavedRescue>(live.CatPersonObj).isCatRescued = true;
-                (live.CatPersonObj!.transform.parent?.gameObject ?? live.CatPersonObj).SetActive(false);
-            }
-        });
+        // Each kind on its own: one that fails or was cut short leaves the others restored.
+        foreach (var k in Kinds) k.Restore(z, Offline);
     }
-
-    /// One restore category: a failing entry ends it, and the next category goes on.
-    static void Category(string? logLine, Action restore)
-    {
-        try { restore(); }
-        catch (Exception e) when (e is NullReferenceException or ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidOperationException)
-        {
-            if (logLine != null) Log.Info(logLine);
-        }
-    }
-
-    static T Need<T>(SceneObject? o) where T : class
-        => o?.GetComponent<T>() ?? throw new InvalidOperationException($"{o?.name ?? "no object"} has no {typeof(T).Name}");
 
     // ---- capture ----
 
     public void UpdateGameData()
     {
-        UpdatePlantData();
-        UpdateHarvestItemData();
-        UpdateChickensItemData();
-        UpdateRescuePersonData();
-        UpdateUnlockObjectData();
-        UpdateUnlockResourceData();
-        UpdateTreasureChestData();
+        foreach (var k in Kinds) k.Capture();
     }
 
+    /// The plots only: farming calls it after every dig, sow, water and harvest.
     public void UpdatePlantData()
     {
-        foreach (var e in PlantDataList.PlantDataItems)
-            for (int j = 0; j < e.PlantObj.Length; j++)
-            {
-                var p = e.PlantObj[j]?.GetComponent<ISavedPlant>();
-                if (p == null) continue;
-                e.isDigged[j] = p.isDigged;
-                e.isPlanted[j] = p.isPlanted;
-                e.isWatered[j] = p.isWatered;
-                e.isPlantingComplete[j] = p.isPlantingComplete;
-                e.isHarvestReady[j] = p.isHarvestReady;
-                e.SoilStates[j] = p.SoilStateNumber - 1;
-                e.waittimeCounter[j] = p.WaitTimeCounter;
-            }
-    }
-
-    public void UpdateHarvestItemData()
-    {
-        foreach (var e in HarvestItemsList.HarvestItems)
-            if (e.HarvestObj?.GetComponent<ISavedTree>() is { } t) { e.isCut = t.isCut; e.Timer = t.TreeGrowTimeCounter; }
-    }
-
-    public void UpdateChickensItemData()
-    {
-        foreach (var e in chickenItems.ChickenItems)
-            if (e.Chicken?.GetComponent<ISavedEggs>() is { } c) { e.EggProduced = c.EggProduced; e.isBought = c.isBought; e.EggTimer = c.EggProduceTimerCounter; }
-    }
-
-    public void UpdateRescuePersonData()
-    {
-        foreach (var e in RescuePersonList.RescuePerson)
-            if (SceneObject.IsAlive(e.CatPersonObj) && e.CatPersonObj!.GetComponent<ISavedRescue>() is { } r) e.isRescued = r.isCatRescued;
-    }
-
-    public void UpdateUnlockObjectData()
-    {
-        foreach (var e in UnlockItemsList.UnlockItems)
-            if (e.UnlockObject?.GetComponent<ISavedHouse>() is { } h) { e.isBuilding = h.isHouseBuilding; e.isBuildComplete = h.isHouseBuilt; e.build_Timer = h.HouseBuildTime; }
-    }
-
-    public void UpdateUnlockResourceData()
-    {
-        foreach (var e in UnlockResourceList.UnlockResource)
-            if (e.UnlockResourceObject?.GetComponent<ISavedResourceSpot>() is { } r) { e.isBuilding = r.isBuilding; e.isBuildComplete = r.isResourceBuilt; e.build_Timer = r.BuildTime; }
-    }
-
-    public void UpdateTreasureChestData()
-    {
-        foreach (var e in chestItems.treasureChests)
-            if (e.TreasureChest?.GetComponent<ISavedChest>() is { } c) { e.ChestCounter = c.Respawn_Time_Counter; e.isOpened = c.isOpened; }
+        _ = Kinds;
+        plants!.Capture();
     }
 
     /// Copies every catalogue quantity into its count entry.

@@ -208,13 +208,14 @@ public sealed class HUDManager : Behaviour
         Click();
     }
 
-    /// Pet choice is a page over the player info, so opening it opens that too.
+    /// Pet choice is a page over the player info, so opening it opens that too (and leaves it
+    /// open when it already is: the toggle would close it under the page).
     public void PetPanel()
     {
         if (SelectPetPanel == null) return;
         bool open = !SelectPetPanel.activeSelf;
         SelectPetPanel.SetActive(open);
-        if (open) OpenPlayerInfoPanel();
+        if (open && PlayerInfoPanel is { activeSelf: false }) OpenPlayerInfoPanel();
     }
 
     public void Open_ReferFriend_Panel()

@@ -170,7 +170,8 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
 
     void PlantingCrops()
     {
-        if (GameManager.Instance is { isUiOpen: true }) return;
+        // Neither a tap nor the walk to the plot goes on behind a full-screen panel.
+        if (PanelRegistry.AnyOpen) return;
         var land = CropLand?.GetComponent<ICropWork>();
         if (!isAnimPlaying && canMove && WorldTap.Now()) land?.DigPlantHarvestSoil();
         if (IsMovingForPlanting && !isAnimPlaying)

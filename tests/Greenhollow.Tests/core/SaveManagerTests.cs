@@ -96,6 +96,31 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void An_object_that_throws_on_restore_is_logged_with_its_kind_the_other_kinds_restore_and_its_stored_state_is_kept()
+    {
+        using var z = new ZoneFixture();
+        z.Frames(1);
+        foreach (var c in z.Chests) { c.isOpened = true; c.Respawn_Time_Counter = 50; }
+        z.Houses[2].isHouseBuilt = true;
+        z.Persons[1].isCatRescued = true;
+        z.Configure = f => f.Chests[1].Refuse = "the lid is stuck";
+        Log.Capture = true; Log.ClearCaptured();
+        z.Restart(10);
+        Assert.Contains("error: Save restore of chests: entry 1 (Chest1) not restored, its stored state is kept: InvalidOperationException: the lid is stuck", Log.Lines);
+        Assert.True(z.Chests[0].isOpened && z.Chests[2].isOpened);
+        Assert.Equal(40f, z.Chests[2].Respawn_Time_Counter, 0.05f);
+        Assert.False(z.Chests[1].isOpened);
+        Assert.True(z.Houses[2].isHouseBuilt);                        // a kind restored before
+        Assert.True(z.Persons[1].isCatRescued);                       // and one after
+        // Saves while the chest is faulty write what the file held, not its unrestored state.
+        z.Frames(90);
+        z.Configure = null;
+        z.Restart(0);
+        Assert.True(z.Chests[1].isOpened);
+        Assert.InRange(z.Chests[1].Respawn_Time_Counter, 39f, 40.1f);    // less the part second since the last save
+    }
+
+    [Fact]
     public void A_chicken_stored_as_not_bought_is_left_as_configured()
     {
         using var z = new ZoneFixture();

@@ -50,6 +50,13 @@ public sealed class FakeRescue : Behaviour, ISavedRescue
 
 public sealed class FakeChest : Behaviour, ISavedChest
 {
-    public bool isOpened { get; set; }
+    /// When set, taking a value back throws with this message (a faulty component).
+    public string? Refuse;
+    bool opened;
+    public bool isOpened
+    {
+        get => opened;
+        set { if (Refuse != null) throw new InvalidOperationException(Refuse); opened = value; }
+    }
     public float Respawn_Time_Counter { get; set; }
 }

@@ -44,9 +44,26 @@ public class ContentCheckTests
         }, errors);
     }
 
+    [Fact]
+    public void Every_fault_of_a_tile_map_is_reported()
+    {
+        var root = Path.Combine(TestPaths.NewTempDir(), "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        File.WriteAllText(Path.Combine(root, "scenes", "Map.json"), """
+            { "name": "Map", "build": 1, "tilemap": { "legend": { "g": ":solid", "x": ":wet" },
+              "layers": [ { "name": "ground", "rows": [ "gq", "zg" ] } ] } }
+            """);
+        Assert.Equal(new[]
+        {
+            "content/scenes/Map.json: object 'tilemap', field 'legend': 'x': unknown flag 'wet' (solid, anim)",
+            "content/scenes/Map.json: object 'tilemap', field 'layers[ground].rows[0]': character 'q' at column 1 is not in the legend",
+            "content/scenes/Map.json: object 'tilemap', field 'layers[ground].rows[1]': character 'z' at column 0 is not in the legend",
+        }, ContentChecker.CheckAll(root));
+    }
+
     [Theory]
     // A template naming a missing template is named itself, with the field.
-    [InlineData("templates/Oak.json", "template:Burst_Wood", "template:Burst_Wod", "object 'tree', field 'ResourceObject': no template 'Burst_Wod'")]
+    [InlineData("templates/Tree.json", "template:Burst_Wood", "template:Burst_Wod", "object 'tree', field 'ResourceObject': no template 'Burst_Wod'")]
     [InlineData("templates/Plot_Corn.json", "\"template\": \"Plot\"", "\"template\": \"Plott\"", "field 'template': no template 'Plott'")]
     public void A_missing_template_is_reported_by_the_file_that_names_it(string file, string from, string to, string expected)
     {

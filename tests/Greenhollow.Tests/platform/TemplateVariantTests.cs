@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-/// Families of templates (plots, pickups, bursts) are one base plus variants that override
+/// Families of templates (plots, pickups, bursts, trees, chests, coin sprays) are one base plus variants that override
 /// only what differs; a variant is built as the whole object it used to spell out.
 [Collection(GameCollection.Name)]
 public class TemplateVariantTests
@@ -70,7 +70,11 @@ public class TemplateVariantTests
             }
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "Plots.json"),
-            """{ "name": "Plots", "build": 3, "objects": [ { "id": "plot-a", "template": "Plot_Carrot", "position": [2, 1] } ] }""");
+            """
+            { "name": "Plots", "build": 3, "objects": [
+              { "id": "plot-a", "template": "Plot_Carrot", "position": [2, 1] },
+              { "id": "plot-b", "template": "Plot_Carrot", "children": [ { "id": "crop", "position": [0, 1] } ] } ] }
+            """);
         var e = Bootstrap.CreateEngine(new ContentLibrary(root));
         e.Scenes!.LoadScene("Plots");
         var plot = e.FindByIdOrName("plot-a")!;
@@ -78,5 +82,25 @@ public class TemplateVariantTests
         Assert.Same(plot, crop.transform.parent!.gameObject);
         Assert.Same(crop, plot.GetComponent<Plant>()!.PlantSprite!.gameObject);
         Assert.Equal("crops/carrot_2", plot.GetComponent<Plant>()!.stage1Plant!.name);
+
+        // A child named by its id in the template is that child, moved; nothing is added.
+        var b = e.FindByIdOrName("plot-b")!;
+        Assert.Single(b.transform.Children);
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), e.FindByIdOrName("plot-b.crop")!.transform.localPosition);
+        Assert.Equal(-0.35f, crop.transform.localPosition.Y);
+    }
+
+    [Fact]
+    public void Tree_variants_override_the_pictures_of_the_base_children()
+    {
+        var content = new ContentLibrary(TestPaths.Content);
+        Bootstrap.CreateEngine(content);
+        string Look(string template, string child) =>
+            content.GetTemplate(template).transform.Children.Select(c => c.gameObject).Single(o => o.sceneId == child).GetComponent<SpriteRenderer>()!.sprite?.name ?? "none";
+        Assert.Equal(("trees/pine", "trees/pine_stump"), (Look("Pine", "standing"), Look("Pine", "stump")));
+        Assert.Equal(("trees/oak", "none"), (Look("Oak", "standing"), Look("Tree", "standing")));
+        Assert.Equal(content.GetTemplate("Tree").transform.Children.Count, content.GetTemplate("Pine").transform.Children.Count);
+        Assert.False(content.GetTemplate("Pine").transform.Children.Single(c => c.gameObject.sceneId == "stump").gameObject.activeSelf);
+        Assert.Equal(12, content.GetTemplate("CoinSpray12").transform.Children.Count);
     }
 }
