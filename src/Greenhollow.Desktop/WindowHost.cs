@@ -34,6 +34,7 @@ public static class WindowHost
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = false;
         GameOptions.Seed = seed;
+        GameOptions.Ads = o.Ads;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string contentRoot;
         try { contentRoot = o.ContentRoot ?? ContentLibrary.Locate(); }

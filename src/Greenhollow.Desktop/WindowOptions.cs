@@ -16,6 +16,8 @@ public sealed class WindowOptions
     public string? LogFile;
     public int Seed;
     public bool Dev;
+    /// How the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
+    public string? Ads;
     public int Width = 1280, Height = 720;
     /// Leave one stage out ("tiles", "sprites", "light", "ui", "text"): proves the screenshot test can fail.
     public string? SkipStage;

@@ -9,6 +9,7 @@ public static class HeadlessHost
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = true;
         GameOptions.Seed = o.Seed;
+        GameOptions.Ads = o.Ads;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string script = "";
         if (o.Script != null)

@@ -14,4 +14,6 @@ public sealed class HeadlessOptions
     public int Frames;
     /// A script run normally fails on any error the game logs; this lets it go on.
     public bool AllowErrors;
+    /// `--ads MODE`: how the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
+    public string? Ads;
 }
