@@ -5,8 +5,12 @@ namespace Greenhollow.Desktop;
 
 public static class Program
 {
+    // Kept alive for the whole run: a collected registration stops listening.
+    static readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+
     public static int Main(string[] args)
     {
+        ListenForQuitSignals();
         Greenhollow.Core.GameTypes.Load();
         var headless = new Option<bool>("--headless") { Description = "Run without a window (null drawing and sound)" };
         var script = new Option<string?>("--script") { Description = "Play a script of commands (with --headless)" };
@@ -59,6 +63,23 @@ public static class Program
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// SIGTERM, SIGINT and SIGHUP ask the game to quit the way closing its window does.
+    static void ListenForQuitSignals()
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    QuitRequest.Raise(ctx.Signal.ToString());
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     static int FormatContent(string? dir)

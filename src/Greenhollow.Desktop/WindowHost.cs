@@ -176,11 +176,10 @@ public static class WindowHost
         bool focused = true, minimised = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        // Asked to stop (a terminal's kill, a session ending): close as the window's close button does, saving.
-        bool stopAsked = false;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopAsked = true; });
+        // A SIGTERM, SIGINT or SIGHUP (a terminal's kill, a session ending) closes as the window's
+        // close button does, saving.
         var manual = engine.Clock as ManualClock;
-        for (int frame = 0; !stopAsked && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        for (int frame = 0; !QuitRequest.IsRequested && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;

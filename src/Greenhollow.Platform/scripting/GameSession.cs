@@ -54,6 +54,7 @@ public sealed class GameSession : IDisposable
     /// One frame of `dt` seconds, as a window's frames come (a replay keeps each one's length).
     public void Frame(float dt)
     {
+        QuitRequest.ThrowIfRequested();
         Engine.MakeCurrent();
         Clock.Advance(dt);
         Engine.Tick(dt);

@@ -56,6 +56,12 @@ public static class HeadlessHost
             stderr.WriteLine("Content error: " + e.Message);
             return 2;
         }
+        catch (QuitRequestedException e)
+        {
+            // The session quit on its way out, as closing the window does: everything is saved.
+            stdout.WriteLine($"{e.Message}; the game was saved.");
+            return 0;
+        }
     }
 
     /// In-process, for tests: runs a script on a fresh run and session and returns what it printed.

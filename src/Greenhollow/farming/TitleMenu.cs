@@ -6,11 +6,14 @@ namespace Greenhollow.Farming;
 
 /// The title screen until the story's intro takes New game over: New game asks for the
 /// character and a name, then opens the first zone; Continue resumes where the player left.
+/// A returning player's launch jumps on after a second unless a key or click keeps the title;
+/// a new game over a save asks first and keeps the old save in a dated backup folder.
 public sealed class TitleMenu : Behaviour
 {
     public const int MaxNameLength = 16;
 
     public SceneObject? MainPanel, CharacterPanel, ContinueButton;
+    public SceneObject? NewGameButton, SettingsPanel, ConfirmPanel;
     public InputField? NameField;
     public Label? Message;
     public Label? Preview;
@@ -19,26 +22,86 @@ public sealed class TitleMenu : Behaviour
     public string FirstZone = "Zone_01";
     public int Character;
 
+    /// Set once the player confirmed a new game over the save; the backup is made at Start.
+    public bool startingOver;
+    /// The folder the last new game kept the old save in.
+    public string? BackupFolder;
+
     public override void Start()
     {
         var record = SaveManager.instance?.playerData;
         ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
         CharacterPanel?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
         MainPanel?.SetActive(true);
         ShowChoice();
+        Focus();
+    }
+
+    public override void Update()
+    {
+        // The name is shown as typed, never read as markup.
+        if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
+        if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
+        {
+            fade.CancelLaunchJump();
+            ShowMain();
+        }
+    }
+
+    /// Continue when there is a game to go on with, else New game.
+    void Focus()
+    {
+        var target = ContinueButton is { activeSelf: true } ? ContinueButton : NewGameButton;
+        EventSystem.current.Select(target?.GetComponent<Button>());
+    }
+
+    void ShowMain()
+    {
+        CharacterPanel?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+        Focus();
     }
 
     public void NewGame()
     {
+        if (SaveBackup.HasSave() && !startingOver)
+        {
+            MainPanel?.SetActive(false);
+            ConfirmPanel?.SetActive(true);
+            return;
+        }
         MainPanel?.SetActive(false);
+        CharacterPanel?.SetActive(true);
+    }
+
+    /// The player is sure: the character and name come next, the backup when the game starts.
+    public void ConfirmNewGame()
+    {
+        startingOver = true;
+        ConfirmPanel?.SetActive(false);
         CharacterPanel?.SetActive(true);
     }
 
     public void Back()
     {
-        CharacterPanel?.SetActive(false);
-        MainPanel?.SetActive(true);
+        startingOver = false;
+        ShowMain();
     }
+
+    public void OpenSettings()
+    {
+        MainPanel?.SetActive(false);
+        SettingsPanel?.SetActive(true);
+    }
+
+    public void CloseSettings() => ShowMain();
+
+    /// Quits as closing the window does, so everything is saved.
+    public void Quit() => QuitRequest.Raise("the Quit button");
 
     public void ChooseCharacter(int who)
     {
@@ -60,12 +123,6 @@ public sealed class TitleMenu : Behaviour
         return name;
     }
 
-    public override void Update()
-    {
-        // The name is shown as typed, never read as markup.
-        if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
-    }
-
     public void StartNewGame()
     {
         var name = CleanName(NameField?.text);
@@ -75,6 +132,16 @@ public sealed class TitleMenu : Behaviour
                 ? Text("UI_NAME_EMPTY")
                 : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
             return;
+        }
+        if (startingOver)
+        {
+            BackupFolder = SaveBackup.StartOver();
+            if (BackupFolder == null)
+            {
+                if (Message != null) Message.text = Text("UI_BACKUP_FAILED");
+                return;
+            }
+            startingOver = false;
         }
         var record = SaveManager.instance?.playerData;
         if (record != null)
