@@ -24,7 +24,7 @@ public class InputField : Selectable
     public float repeatEvery = 0.04f;
 
     /// The host's clipboard; paste and copy do nothing without one.
-    public static IClipboardHook? clipboard;
+    public static IClipboardHook? clipboard { get => RunContext.Current.Clipboard; set => RunContext.Current.Clipboard = value; }
 
     string value = "";
     int caret;

@@ -11,6 +11,7 @@ namespace Greenhollow.Player;
 /// on the world.
 public sealed class HUDManager : Behaviour
 {
+    [RunState]
     public static HUDManager? instance;
 
     public SceneObject? InventoryMenu;

@@ -11,7 +11,7 @@ public class FarmPlaythroughTests
     [Fact]
     public void A_new_game_farms_gathers_sells_and_finds_its_crops_grown_after_time_away()
     {
-        var r = HeadlessHost.RunScript(Script, TestPaths.NewTempDir("gh-farm"));
+        var r = TestGame.RunScript(Script, TestPaths.NewTempDir("gh-farm"));
         Assert.True(r.Passed, r.Output);
         Assert.DoesNotContain("expect failed", r.Output);
     }
@@ -31,7 +31,7 @@ public class FarmPlaythroughTests
     [Fact]
     public void An_empty_name_keeps_the_player_on_the_title_with_a_message()
     {
-        var r = HeadlessHost.RunScript("""
+        var r = TestGame.RunScript("""
             wait 0.5
             click NewGameButton
             click StartGameButton
