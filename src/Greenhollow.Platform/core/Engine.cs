@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Greenhollow.Platform;
 
 /// The frame loop and the registry of live objects. One engine runs at a time; the
-/// statics (Time, Input, scene lookups) read the current one.
+/// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it
+/// was made in, and making it current makes its run current too.
 public sealed class Engine
 {
     public enum Phase { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
@@ -33,8 +34,11 @@ public sealed class Engine
         Input = new InputState();
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Empty", -1) { isLoaded = true };
+        Run = RunContext.Current;
         current = this;
     }
+
+    public RunContext Run { get; }
 
     public IClock Clock { get; set; }
     public TimeState Time { get; }
@@ -66,7 +70,7 @@ public sealed class Engine
     }
 
     /// Makes this engine the one the statics read (tests that hold two engines switch between them).
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() { current = this; Run.MakeCurrent(); }
 
     // ---- the frame ----
 
@@ -74,6 +78,7 @@ public sealed class Engine
     public void Tick(float unscaledDelta)
     {
         current = this;
+        Run.MakeCurrent();
         inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
@@ -447,6 +452,7 @@ public sealed class Engine
         if (IsQuitting) return;
         IsQuitting = true;
         current = this;
+        Run.MakeCurrent();
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);
