@@ -27,6 +27,7 @@ public static class WindowHost
     {
         // Opening a window without a display kills the process inside native code; say so instead.
         if (!HasDisplay(out var why)) { stderr.WriteLine(why); return 3; }
+        RunContext.Begin();
         bool recording = o.Record != null && o.Screenshot == null;
         // A recorded game draws from a known seed, or its replay would roll other dice.
         int seed = recording && o.Seed == 0 ? Random.Shared.Next(1, int.MaxValue) : o.Seed;
@@ -45,8 +46,9 @@ public static class WindowHost
         DataFolder.SetRoot(paths.DataDir);
         SettingsStore.Open(paths.ConfigDir);
         ContentLibrary content;
-        try { content = new ContentLibrary(contentRoot); }
+        try { content = new ContentLibrary(contentRoot, o.ContentOverlay); }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); return 2; }
+        catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }
         // The saves as the game found them go into the recording, so the replay starts from them.
         ReplayStart? start = null;
         TextWriter? recordFile = null;

@@ -9,6 +9,7 @@ namespace Greenhollow.Core;
 /// zones were reached, and at launch jumps to the zone last played.
 public sealed class FadePanel : Behaviour
 {
+    [RunState]
     public static FadePanel? Instance;
 
     public bool RecentlySceneChanged;

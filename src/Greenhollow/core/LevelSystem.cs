@@ -8,6 +8,7 @@ namespace Greenhollow.Core;
 /// record every frame so any save writes them; animates the experience bar and the coin count.
 public sealed class LevelSystem : Behaviour
 {
+    [RunState]
     public static LevelSystem? instance;
     public event Action? ExperienceChange;
     /// Raised with the new level whenever a level is gained (not at the top, where the bar only refills).

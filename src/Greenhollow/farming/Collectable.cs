@@ -20,6 +20,7 @@ public sealed class Collectable : Behaviour, ICollectable
     }
 
     /// The mission tracker listens here.
+    [field: RunState]
     public static event Action<string, int>? GotItem;
 
     public CollectableType type;

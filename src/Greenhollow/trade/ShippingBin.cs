@@ -7,6 +7,7 @@ namespace Greenhollow.Trade;
 /// The total is always worked out from the chosen quantities and the bonus in force now.
 public sealed class ShippingBin : Behaviour
 {
+    [RunState]
     public static ShippingBin? Instance;
 
     public int TotalSellPrice;
