@@ -27,6 +27,12 @@ public sealed class TitleMenu : Behaviour
     /// The folder the last new game kept the old save in.
     public string? BackupFolder;
 
+    public override void Awake()
+    {
+        // Enter in the name field starts the game, as the Start button does.
+        NameField?.onSubmit.AddListener(_ => StartNewGame());
+    }
+
     public override void Start()
     {
         var record = SaveManager.instance?.playerData;
@@ -43,6 +49,8 @@ public sealed class TitleMenu : Behaviour
     {
         // The name is shown as typed, never read as markup.
         if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
+        // A complaint about the name goes once the name is fine.
+        if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
         if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
         {
             fade.CancelLaunchJump();
@@ -76,6 +84,8 @@ public sealed class TitleMenu : Behaviour
         }
         MainPanel?.SetActive(false);
         CharacterPanel?.SetActive(true);
+        // The name is typed at once, without a click on the field first.
+        if (NameField != null) EventSystem.current.Select(NameField);
     }
 
     /// The player is sure: the character and name come next, the backup when the game starts.
@@ -84,6 +94,7 @@ public sealed class TitleMenu : Behaviour
         startingOver = true;
         ConfirmPanel?.SetActive(false);
         CharacterPanel?.SetActive(true);
+        if (NameField != null) EventSystem.current.Select(NameField);
     }
 
     public void Back()
@@ -131,6 +142,8 @@ public sealed class TitleMenu : Behaviour
             if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
                 ? Text("UI_NAME_EMPTY")
                 : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
+            // Back to the field, so the name can be put right at once.
+            if (NameField != null && NameField.isActiveAndEnabled) EventSystem.current.Select(NameField);
             return;
         }
         if (startingOver)

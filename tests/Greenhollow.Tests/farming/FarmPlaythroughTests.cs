@@ -51,6 +51,8 @@ public class FarmPlaythroughTests
         using var z = new Greenhollow.Tests.Player.ZoneRun(language, "Start");
         z.Wait(0.5f);
         var menu = z.engine.FindObjectsOfType<TitleMenu>(includeInactive: false).Single();
+        // The field itself refuses a 17th letter; without its limit the start still says why.
+        menu.NameField!.characterLimit = 0;
         foreach (var (typed, message) in new[] { ("  ", empty), ("Seventeen letters", tooLong) })
         {
             menu.NameField!.text = typed;
