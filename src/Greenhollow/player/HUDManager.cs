@@ -38,6 +38,10 @@ public sealed class HUDManager : Behaviour
     public Color selectedTabTint = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
     /// Slide time of the settings panel.
     public float settingsSlideTime = 0.05f;
+    /// The small cue under the character ("nothing to do here") and how long it stays.
+    public Label? Cue;
+    public float CueTime = 1.2f;
+    float cueUntil = -1f;
 
     public override void Awake() => instance = this;
 
@@ -52,8 +56,18 @@ public sealed class HUDManager : Behaviour
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
 
+    /// Shows a short cue for a moment (real time, so it also goes under a paused game).
+    public void ShowCue(string text)
+    {
+        if (Cue == null) return;
+        Cue.text = text;
+        Cue.gameObject.SetActive(true);
+        cueUntil = Time.unscaledTime + CueTime;
+    }
+
     public override void Update()
     {
+        if (cueUntil >= 0f && Time.unscaledTime >= cueUntil) { cueUntil = -1f; Cue?.gameObject.SetActive(false); }
         // I or B opens and closes the bag; not while typing, nor under the pause menu.
         if (EventSystem.current.isTyping || Time.timeScale == 0f) return;
         if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
