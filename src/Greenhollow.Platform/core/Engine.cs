@@ -16,6 +16,7 @@ public sealed class Engine
     readonly List<Behaviour?> updateList = new();
     int updateHoles;
     bool inFrame;   // the update list is being walked; it is compacted only between frames
+    bool unloading;
     readonly List<Behaviour> startQueue = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -318,11 +319,15 @@ public sealed class Engine
                 if (c.destroyed) continue;
                 if (c.awoken) Call(c, Phase.OnDestroy);
                 c.destroyed = true;
+                if (unloading) continue;
                 Scheduler.CancelOwner(c);
                 Coroutines.StopAll(c);
             }
-            Tweens.KillTarget(o);
-            Scheduler.CancelObject(o);
+            if (!unloading)
+            {
+                Tweens.KillTarget(o);
+                Scheduler.CancelObject(o);
+            }
             o.MarkDestroyed();
         }
         if (obj.transform.parent != null) obj.transform.RemoveFromParentSilently();
@@ -414,7 +419,10 @@ public sealed class Engine
     internal void SwapScene(Scene next)
     {
         var old = activeScene;
-        foreach (var root in old.roots.ToArray()) DestroyNow(root);
+        // One sweep of the timers, coroutines and tweens after the teardown, not one per component.
+        unloading = true;
+        try { foreach (var root in old.roots.ToArray()) DestroyNow(root); }
+        finally { unloading = false; }
         old.isLoaded = false;
         foreach (var s in systems) s.SceneUnloaded(old);
         DropDestroyed();
