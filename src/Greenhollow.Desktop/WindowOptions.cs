@@ -11,6 +11,8 @@ public sealed class WindowOptions
     public string? Scene;
     public string? DataDir;
     public string? ContentRoot;
+    /// A second content folder laid over the first (scenes and templates of the tests).
+    public string? ContentOverlay;
     public string? LogFile;
     public int Seed;
     public bool Dev;

@@ -42,11 +42,11 @@ public sealed class FishInfo : Behaviour
         fishPrice = item.ItemPrice;
     }
 
-    /// The fish's name in the saved language ("UI_ITEM_" + its catalogue name); the catalogue's
+    /// The fish's name in the saved language ("UI_FISH_" + its catalogue name); the catalogue's
     /// own name where the text table has none.
     public static string DisplayName(InventoryItemData.Item item)
     {
-        var id = "UI_ITEM_" + item.Name.ToUpperInvariant();
+        var id = "UI_FISH_" + item.Name.ToUpperInvariant();
         return TextTableHas(id) ? CSVParserer.GetTextFromId(id, SettingsStore.GetInt("Language", 0)) : item.fishName;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
@@ -23,7 +24,11 @@ public sealed class ResourceToSell : Behaviour
     public float RepeatEvery = 0.05f;
 
     int shownQty = int.MinValue, shownHeld = int.MinValue;
+    // Each press owns its repetition: a later press must not wake an earlier press's wait.
+    int press;
     Action? increase, decrease;
+    Tooltip? tip;
+    int tipPrice = int.MinValue, tipLanguage = int.MinValue;
 
     public override void Awake()
     {
@@ -35,7 +40,7 @@ public sealed class ResourceToSell : Behaviour
         {
             own.onClick.AddListener(SelectResource);
             own.onPointerDown.AddListener(() => { isHeldDown = true; StartCoroutine(Repeat(this)); });
-            own.onPointerUp.AddListener(() => isHeldDown = false);
+            own.onPointerUp.AddListener(() => { isHeldDown = false; press++; });
         }
     }
 
@@ -56,16 +61,31 @@ public sealed class ResourceToSell : Behaviour
     {
         ItemQuantitySell = 0;
         isHeldDown = false;
+        press++;
     }
 
     void Lookup() => itemInInventory = InventoryItems.instance?.FindSellable(ItemName);
 
     public override void Update()
     {
+        ShowTooltip();
         if (!isSelected) return;
         int held = itemInInventory?.ItemCount ?? 0;
         if (Item_Qty_text != null && shownQty != ItemQuantitySell) { shownQty = ItemQuantitySell; Item_Qty_text.text = ItemQuantitySell.ToString(); }
         if (Total_Awailable_Resources != null && shownHeld != held) { shownHeld = held; Total_Awailable_Resources.text = held.ToString(); }
+    }
+
+    // The pointer resting on a tile names the resource and its price per unit now (the cake bonus included).
+    void ShowTooltip()
+    {
+        tip ??= GetComponent<Tooltip>() ?? gameObject.AddComponent<Tooltip>();
+        int price = itemInInventory != null && shippingBin != null ? shippingBin.UnitPrice(itemInInventory) : 0;
+        int language = GameText.Language;
+        if (price == tipPrice && language == tipLanguage) return;
+        tipPrice = price;
+        tipLanguage = language;
+        tip.title = GameText.ItemName(ItemName);
+        tip.detail = itemInInventory == null ? "" : GameText.Get("UI_UNIT_PRICE", "{0} coins each").Replace("{0}", price.ToString());
     }
 
     public void SelectResource()
@@ -137,7 +157,11 @@ public sealed class ResourceToSell : Behaviour
     }
 
     /// Repeats the step every `RepeatEvery` seconds after the first wait while the press lasts.
-    internal IEnumerator Repeat(ResourceToSell tile) => Repeat(tile, () => isHeldDown, Decrease, FirstRepeatDelay, RepeatEvery);
+    internal IEnumerator Repeat(ResourceToSell tile)
+    {
+        int mine = ++press;
+        return Repeat(tile, () => isHeldDown && press == mine, Decrease, FirstRepeatDelay, RepeatEvery);
+    }
 
     internal static IEnumerator Repeat(ResourceToSell tile, Func<bool> held, bool decrease, float first, float every)
     {

@@ -17,14 +17,16 @@ public sealed class AdRun : IDisposable
     public readonly bool Local;
     readonly Action<string> seen;
 
-    public AdRun(bool local = false, string fill = "always", Action<AdRun>? configure = null)
+    public AdRun(bool local = false, string fill = "always", Action<AdRun>? configure = null, bool dev = false)
     {
         Local = local;
-        GameOptions.Ads = fill;
+        var run = RunContext.Begin();   // a run of its own, with this ad fill
+        run.Ads = fill;
+        run.Dev = dev;
         AdSdk.Factory = local ? null : () => new FakeAdSdk();
         seen = l => Errors.Add(l);
         Log.Errored += seen;
-        Session = new GameSession(TestPaths.Content, new StoragePaths(Path.Combine(Dir, "data"), Path.Combine(Dir, "config")), seed: 2);
+        Session = new GameSession(TestPaths.Content, new StoragePaths(Path.Combine(Dir, "data"), Path.Combine(Dir, "config")), seed: 2, run: run);
         Runner = new ScriptRunner(Session);
         Zone(configure);
     }
