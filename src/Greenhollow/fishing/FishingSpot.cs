@@ -8,7 +8,8 @@ namespace Greenhollow.Fishing;
 /// A fishing place: its trigger shows the fishing HUD while the character stands there, and its
 /// toggle starts fishing (the character stands still, the joystick and the HUD's buttons go,
 /// the fishing camera frames the pond) and stops it. While fishing, Space, E, a click on the
-/// world or the pad's A press the tap button; Esc, the pad's B or the toggle stop.
+/// world or the pad's A press the tap button; Esc or the pad's B (when no panel is up to close)
+/// or the toggle stop.
 public sealed class FishingSpot : Behaviour
 {
     public SceneObject? Fishing_Canvas;
@@ -31,9 +32,15 @@ public sealed class FishingSpot : Behaviour
     public float faceDirection = -1f;
 
     PlayerNear? near;
-    bool panelWasOpen;
+    Func<bool>? cancelTaker;
 
     public override void Awake() => near = GetComponent<PlayerNear>();
+
+    public override void OnEnable()
+    {
+        cancelTaker ??= StopOnCancel;
+        PanelRegistry.Of(Engine.Current).cancelTakers.Add(cancelTaker);
+    }
 
     public override void Update()
     {
@@ -42,15 +49,18 @@ public sealed class FishingSpot : Behaviour
 
         if (isFishing)
         {
-            // Esc first closes whatever panel is up; only a free Esc stops fishing.
-            bool stop = !panelWasOpen && !PanelRegistry.AnyOpen && (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.B));
-            if (stop) StartFishing();
-            else if (WorldTap.Now()) fishingSimple?.TapButton();
+            if (WorldTap.Now()) fishingSimple?.TapButton();
         }
         else if (nearNow && WorldTap.Now()) StartFishing();
     }
 
-    public override void LateUpdate() => panelWasOpen = PanelRegistry.AnyOpen;
+    // Esc (or the pad's B) that closes no panel stops fishing instead of pausing.
+    bool StopOnCancel()
+    {
+        if (!isFishing) return false;
+        StartFishing();
+        return true;
+    }
 
     bool shownNear;
 
@@ -148,7 +158,9 @@ public sealed class FishingSpot : Behaviour
     // A place that goes away while fishing gives the character back its feet.
     public override void OnDisable()
     {
-        if (!isFishing || !Engine.HasCurrent || Engine.Current.IsQuitting) return;
+        if (!Engine.HasCurrent) return;
+        if (cancelTaker != null) PanelRegistry.Of(Engine.Current).cancelTakers.Remove(cancelTaker);
+        if (!isFishing || Engine.Current.IsQuitting) return;
         StartFishing();
     }
 }
