@@ -1,0 +1,36 @@
+using Greenhollow.Farming;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Building;
+
+/// The looks of a bridge that a resource spot builds: half-transparent while it is being built;
+/// once built, opaque, with its blocker and its for-sale sign gone, so the crossing opens.
+public sealed class BuildBridge : UnlockableResource, IBuildingLook
+{
+    public Sprite? BridgeSprite;
+    public SpriteRenderer? sr;
+    public SceneObject? ParticleVfx;
+    public SceneObject? BridgeBlocker;
+    public SceneObject? BuySign;
+
+    static readonly Color BuildingColor = new(1f, 1f, 1f, 150f / 255f);
+
+    public override void Awake() => sr ??= GetComponent<SpriteRenderer>();
+
+    public override void UnlockObject() => BuildBridgeComplete();
+
+    public void BuildingBridge()
+    {
+        if (sr == null) return;
+        sr.sprite = BridgeSprite ?? sr.sprite;
+        sr.color = BuildingColor;
+    }
+
+    public void BuildBridgeComplete()
+    {
+        if (ParticleVfx != null) Instantiate(ParticleVfx, transform.position);
+        if (sr != null) { sr.sprite = BridgeSprite ?? sr.sprite; sr.color = Color.white; }
+        BridgeBlocker?.SetActive(false);
+        BuySign?.SetActive(false);
+    }
+}
