@@ -1,5 +1,6 @@
 using Greenhollow.Core;
 using Greenhollow.Platform;
+using Greenhollow.Story;
 using Greenhollow.Trade;
 
 namespace Greenhollow.Animals;
@@ -13,9 +14,11 @@ public sealed class BuyExtraAnimals : Behaviour
     public List<int> ChickenPrices = new();
     public Label? PriceText, QuantityText;
     public SceneObject? ChickenBuyButton;
-    /// "+1" and the full-list text, as the panel shows them.
+    /// "+1", and the text shown once the list is done (from the text table).
     public string MoreText = "+1";
-    public string MaximumText = "Maximum Quantity Reached";
+    [TextId] public string MaximumTextId = "UI_MAX_CHICKENS";
+
+    string MaximumText => CSVParserer.GetTextFromId(MaximumTextId, GameManager.Instance?.LanguageIndex ?? 0);
 
     bool counted;
 

@@ -21,7 +21,16 @@ public sealed class ChickenCoop : UnlockableResource
     public override void Awake()
     {
         box2d ??= GetComponent<BoxCollider2D>();
-        if (MenuNear != null && !isUnlocked) MenuNear.enabled = false;
+        if (isUnlocked) return;
+        // Until the coop stands its chickens stand still and lay nothing, and its menu stays shut.
+        if (MenuNear != null) MenuNear.enabled = false;
+        foreach (var c in Chickens)
+        {
+            if (c == null) continue;
+            if (c.GetComponent<Animator>() is { } a) a.enabled = false;
+            if (c.GetComponent<Hen>() is { } h) h.enabled = false;
+            if (c.GetComponent<ProduceEggs>() is { } p) p.enabled = false;
+        }
     }
 
     public override void Start()

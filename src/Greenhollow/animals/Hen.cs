@@ -86,6 +86,9 @@ public sealed class Hen : Behaviour
         lastPosition = p;
     }
 
+    /// The pecking clip's end: the hen goes on standing until it walks.
+    public void OnPeckEnd() { }
+
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (SoundEffect != 0 && other.CompareTag("Player")) UI.AudioManager.Instance?.Play_Animal_Audio(SoundEffect);

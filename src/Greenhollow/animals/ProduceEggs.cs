@@ -15,9 +15,17 @@ public sealed class ProduceEggs : Behaviour, ISavedEggs
     /// The egg lying now, if any.
     public SceneObject? LaidEgg;
 
+    // The save manager restores the counter; a hen new to the yard starts a full lay time.
+    bool restored;
+
     bool ISavedEggs.EggProduced { get => EggProduced; set => EggProduced = value; }
-    float ISavedEggs.EggProduceTimerCounter { get => EggProduceTimerCounter; set => EggProduceTimerCounter = value; }
+    float ISavedEggs.EggProduceTimerCounter { get => EggProduceTimerCounter; set { EggProduceTimerCounter = value; restored = true; } }
     bool ISavedEggs.isBought { get => isBought; set => isBought = value; }
+
+    public override void Awake()
+    {
+        if (!restored && EggProduceTimerCounter <= 0f) EggProduceTimerCounter = EggProduceTime;
+    }
 
     public override void Start()
     {

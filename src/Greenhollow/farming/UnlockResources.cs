@@ -65,7 +65,8 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
     public override void Start()
     {
         var group = transform.parent?.gameObject ?? gameObject;
-        allChildSr = group.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        // The spot's own pictures (its sign, its ad button) keep their colours.
+        allChildSr = group.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(s => !IsMine(s.transform)).ToArray();
         if (!isBridge) ChildOpacity();
         levelSystem ??= LevelSystem.instance ?? SceneObject.FindObjectOfType<LevelSystem>(includeInactive: true);
         if (isResourceBuilt) LoadBuildComplete();
@@ -154,6 +155,12 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
         var level = Level;
         if (level == null) return false;
         return level.Coins >= RequiredCoins && level.CurrentLevel >= LevelRequired && (!isBridge || Houses_Built >= House_Total);
+    }
+
+    bool IsMine(Transform t)
+    {
+        for (var x = t; x != null; x = x.parent) if (x == transform) return true;
+        return false;
     }
 
     public bool AllHouseBuilt() => Houses_Built >= House_Total;
