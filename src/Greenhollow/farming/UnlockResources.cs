@@ -71,7 +71,8 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
         levelSystem ??= LevelSystem.instance ?? SceneObject.FindObjectOfType<LevelSystem>(includeInactive: true);
         if (isResourceBuilt) LoadBuildComplete();
         if (isBuilding) Building();
-        if (isBridge && LevelRequired_text != null) LevelRequired_text.text = "Lv" + LevelRequired;
+        // Every spot's panel names the level it needs, not only a bridge's.
+        if (LevelRequired_text != null) LevelRequired_text.text = "Lv" + LevelRequired;
     }
 
     void WriteCosts()
