@@ -12,6 +12,8 @@ public sealed class BuildBridge : UnlockableResource, IBuildingLook
     public SceneObject? ParticleVfx;
     public SceneObject? BridgeBlocker;
     public SceneObject? BuySign;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     static readonly Color BuildingColor = new(1f, 1f, 1f, 150f / 255f);
 
@@ -28,7 +30,7 @@ public sealed class BuildBridge : UnlockableResource, IBuildingLook
 
     public void BuildBridgeComplete()
     {
-        if (ParticleVfx != null) Instantiate(ParticleVfx, transform.position);
+        if (ParticleVfx != null) Destroy(Instantiate(ParticleVfx, transform.position), EffectLife);
         if (sr != null) { sr.sprite = BridgeSprite ?? sr.sprite; sr.color = Color.white; }
         BridgeBlocker?.SetActive(false);
         BuySign?.SetActive(false);

@@ -40,6 +40,8 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
     public Image? Item1Image, Item2Image, Stone_Image;
     /// Sound slot of the finished build; below 0, none.
     public int CompleteSound = 5;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     static readonly Color BuildingColor = new(250f / 255f, 250f / 255f, 250f / 255f, 150f / 255f);
 
@@ -215,7 +217,7 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
         watch_Ad_Canvas?.SetActive(false);
         anim?.SetBool("isBuilding", false);
         anim?.SetBool("isBuildComplete", true);
-        if (ParticleVfx != null) Instantiate(ParticleVfx, transform.position);
+        if (ParticleVfx != null) Destroy(Instantiate(ParticleVfx, transform.position), EffectLife);
         if (CompleteSound >= 0) Sfx.Play(CompleteSound);
         ShowBuilt();
         enabled = false;

@@ -6,9 +6,11 @@ namespace Greenhollow.Building;
 public sealed class GoblinBuilder : Behaviour
 {
     public SceneObject? smokeEffect;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     public override void OnEnable()
     {
-        if (smokeEffect != null) Instantiate(smokeEffect, transform.position);
+        if (smokeEffect != null) Destroy(Instantiate(smokeEffect, transform.position), EffectLife);
     }
 }

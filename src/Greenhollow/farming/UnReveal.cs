@@ -13,6 +13,8 @@ public sealed class UnReveal : Behaviour
     public bool isClicked;
     /// Played where the child appears, if set.
     public SceneObject? RevealVfx;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     bool done;
 
@@ -50,7 +52,7 @@ public sealed class UnReveal : Behaviour
         done = true;
         isUnRevealed = true;
         childObj?.SetActive(true);
-        if (RevealVfx != null && childObj != null) Instantiate(RevealVfx, childObj.transform.position);
+        if (RevealVfx != null && childObj != null) Destroy(Instantiate(RevealVfx, childObj.transform.position), EffectLife);
         for (int k = transform.childCount - 1; k >= 0; k--) transform.GetChild(k).SetParent(null);
         Destroy(gameObject, 0.2f);
     }

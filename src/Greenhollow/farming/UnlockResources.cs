@@ -38,6 +38,8 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
     public SceneObject? All_House_Built_Sign;
     /// Sound slot of the finished build; below 0, none.
     public int CompleteSound = 5;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     static readonly Color Faded = new(1f, 1f, 1f, 60f / 255f);
 
@@ -234,7 +236,7 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
     {
         HouseUnrevealButton?.SetActive(false);
         watch_Ad_Canvas?.SetActive(false);
-        if (ParticleVfx != null) Instantiate(ParticleVfx, transform.position);
+        if (ParticleVfx != null) Destroy(Instantiate(ParticleVfx, transform.position), EffectLife);
         if (CompleteSound >= 0) Sfx.Play(CompleteSound);
         Complete();
     }

@@ -13,6 +13,8 @@ public sealed class UnlockStuff : Behaviour
     public SceneObject? Levelsystem;
     /// Played where the child appears, if set.
     public SceneObject? RevealVfx;
+    /// Seconds an effect plays before it is removed.
+    public float EffectLife = 3f;
 
     LevelSystem? subscribed;
     bool revealed;
@@ -59,7 +61,7 @@ public sealed class UnlockStuff : Behaviour
         {
             childObj.SetActive(true);
             childObj.transform.SetParent(null);
-            if (effect && RevealVfx != null) Instantiate(RevealVfx, childObj.transform.position);
+            if (effect && RevealVfx != null) Destroy(Instantiate(RevealVfx, childObj.transform.position), EffectLife);
         }
         Destroy(gameObject);
     }
