@@ -38,12 +38,12 @@ public sealed class UnReveal : Behaviour
     public override void Update()
     {
         if (done || !isClicked || box2d == null || !Core.WorldTap.Now()) return;
+        // Space, E or the pad's A stand for a tap where the character stands.
+        if (!Input.GetMouseButtonUp(0)) { UnRevealwithEffect(); return; }
         var cam = Camera.main;
         if (cam == null) return;
         var p = cam.ScreenToWorldPoint(Input.mousePosition);
-        // Space, E or the pad's A stand for a tap where the character stands.
-        bool pointer = Input.GetMouseButtonUp(0);
-        if (!pointer || box2d.OverlapPoint(new Vector2(p.X, p.Y))) UnRevealwithEffect();
+        if (box2d.OverlapPoint(new Vector2(p.X, p.Y))) UnRevealwithEffect();
     }
 
     public void UnRevealwithEffect()
