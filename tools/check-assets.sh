@@ -43,7 +43,7 @@ for fn in sorted(os.listdir(art)):
 
 clips_path = os.path.join(content, "data", "clips.json")
 clip_names = set()
-kinds = {"bob", "squash", "swing", "flash"}
+kinds = {"none", "bob", "squash", "swing", "flash"}  # none: a clip that holds its sprite at rest
 for c in json.load(open(clips_path))["clips"]:
     name = c["name"]
     if name in clip_names:

@@ -33,6 +33,8 @@ public static class LoadSoak
                 window.Clear();
             }
         }
+        // What the loop still holds: a persistent object's work for each arrival waits for a frame.
+        Console.WriteLine($"left waiting for a frame: {engine.Coroutines.Count} coroutines, {engine.Scheduler.Count} timers, {engine.Tweens.Count} tweens");
         engine.Quit();
     }
 }

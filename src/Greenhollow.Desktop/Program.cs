@@ -5,8 +5,12 @@ namespace Greenhollow.Desktop;
 
 public static class Program
 {
+    // Kept alive for the whole run: a collected registration stops listening.
+    static readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+
     public static int Main(string[] args)
     {
+        ListenForQuitSignals();
         Greenhollow.Core.GameTypes.Load();
         var headless = new Option<bool>("--headless") { Description = "Run without a window (null drawing and sound)" };
         var script = new Option<string?>("--script") { Description = "Play a script of commands (with --headless)" };
@@ -20,14 +24,24 @@ public static class Program
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames (default 1) and save the last one as PNG, then exit" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (name or build number) instead of the start scene" };
+        var overlay = new Option<string?>("--content-overlay") { Description = "Lay this content folder over the content folder (its scenes and templates win)" };
+        var components = new Option<string[]>("--components") { Description = "Also load component types from this assembly (for the scenes of an overlay)" };
         var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
+        var ads = new Option<string?>("--ads") { Description = "How the sponsor breaks fill: " + AdFill.Usage + " (default: content/data/services.json)" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, record, allowErrors };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors, ads };
         root.SetAction(r =>
         {
+            foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
+                TypeRegistry.Register(System.Reflection.Assembly.LoadFrom(Path.GetFullPath(dll)));
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
             if (r.GetValue(format)) return FormatContent(r.GetValue(contentDir));
+            if (r.GetValue(ads) is { } mode)
+            {
+                try { AdFill.Parse(mode); }
+                catch (ArgumentException e) { Console.Error.WriteLine("--ads: " + e.Message); return 2; }
+            }
             if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
             {
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
@@ -38,16 +52,34 @@ public static class Program
                 {
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
-                    AllowErrors = r.GetValue(allowErrors),
+                    ContentOverlay = r.GetValue(overlay),
+                    AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
-                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record),
+                DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), ContentOverlay = r.GetValue(overlay), LogFile = r.GetValue(log),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads),
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// SIGTERM, SIGINT and SIGHUP ask the game to quit the way closing its window does.
+    static void ListenForQuitSignals()
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    QuitRequest.Raise(ctx.Signal.ToString());
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     static int FormatContent(string? dir)

@@ -27,12 +27,14 @@ public static class WindowHost
     {
         // Opening a window without a display kills the process inside native code; say so instead.
         if (!HasDisplay(out var why)) { stderr.WriteLine(why); return 3; }
+        RunContext.Begin();
         bool recording = o.Record != null && o.Screenshot == null;
         // A recorded game draws from a known seed, or its replay would roll other dice.
         int seed = recording && o.Seed == 0 ? Random.Shared.Next(1, int.MaxValue) : o.Seed;
         GameOptions.Dev = o.Dev;
         GameOptions.Headless = false;
         GameOptions.Seed = seed;
+        GameOptions.Ads = o.Ads;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string contentRoot;
         try { contentRoot = o.ContentRoot ?? ContentLibrary.Locate(); }
@@ -44,8 +46,9 @@ public static class WindowHost
         DataFolder.SetRoot(paths.DataDir);
         SettingsStore.Open(paths.ConfigDir);
         ContentLibrary content;
-        try { content = new ContentLibrary(contentRoot); }
+        try { content = new ContentLibrary(contentRoot, o.ContentOverlay); }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); return 2; }
+        catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }
         // The saves as the game found them go into the recording, so the replay starts from them.
         ReplayStart? start = null;
         TextWriter? recordFile = null;
@@ -173,11 +176,10 @@ public static class WindowHost
         bool focused = true, minimised = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        // Asked to stop (a terminal's kill, a session ending): close as the window's close button does, saving.
-        bool stopAsked = false;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopAsked = true; });
+        // A SIGTERM, SIGINT or SIGHUP (a terminal's kill, a session ending) closes as the window's
+        // close button does, saving.
         var manual = engine.Clock as ManualClock;
-        for (int frame = 0; !stopAsked && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        for (int frame = 0; !QuitRequest.IsRequested && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;

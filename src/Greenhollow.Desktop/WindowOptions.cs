@@ -11,9 +11,13 @@ public sealed class WindowOptions
     public string? Scene;
     public string? DataDir;
     public string? ContentRoot;
+    /// A second content folder laid over the first (scenes and templates of the tests).
+    public string? ContentOverlay;
     public string? LogFile;
     public int Seed;
     public bool Dev;
+    /// How the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
+    public string? Ads;
     public int Width = 1280, Height = 720;
     /// Leave one stage out ("tiles", "sprites", "light", "ui", "text"): proves the screenshot test can fail.
     public string? SkipStage;

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Greenhollow.Platform;
 
 /// The frame loop and the registry of live objects. One engine runs at a time; the
-/// statics (Time, Input, scene lookups) read the current one.
+/// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it
+/// was made in, and making it current makes its run current too.
 public sealed class Engine
 {
     public enum Phase { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
@@ -15,6 +16,7 @@ public sealed class Engine
     readonly List<Behaviour?> updateList = new();
     int updateHoles;
     bool inFrame;   // the update list is being walked; it is compacted only between frames
+    bool unloading;
     readonly List<Behaviour> startQueue = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -32,8 +34,11 @@ public sealed class Engine
         Input = new InputState();
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Empty", -1) { isLoaded = true };
+        Run = RunContext.Current;
         current = this;
     }
+
+    public RunContext Run { get; }
 
     public IClock Clock { get; set; }
     public TimeState Time { get; }
@@ -65,7 +70,7 @@ public sealed class Engine
     }
 
     /// Makes this engine the one the statics read (tests that hold two engines switch between them).
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() { current = this; Run.MakeCurrent(); }
 
     // ---- the frame ----
 
@@ -73,6 +78,7 @@ public sealed class Engine
     public void Tick(float unscaledDelta)
     {
         current = this;
+        Run.MakeCurrent();
         inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
@@ -313,11 +319,15 @@ public sealed class Engine
                 if (c.destroyed) continue;
                 if (c.awoken) Call(c, Phase.OnDestroy);
                 c.destroyed = true;
+                if (unloading) continue;
                 Scheduler.CancelOwner(c);
                 Coroutines.StopAll(c);
             }
-            Tweens.KillTarget(o);
-            Scheduler.CancelObject(o);
+            if (!unloading)
+            {
+                Tweens.KillTarget(o);
+                Scheduler.CancelObject(o);
+            }
             o.MarkDestroyed();
         }
         if (obj.transform.parent != null) obj.transform.RemoveFromParentSilently();
@@ -409,7 +419,10 @@ public sealed class Engine
     internal void SwapScene(Scene next)
     {
         var old = activeScene;
-        foreach (var root in old.roots.ToArray()) DestroyNow(root);
+        // One sweep of the timers, coroutines and tweens after the teardown, not one per component.
+        unloading = true;
+        try { foreach (var root in old.roots.ToArray()) DestroyNow(root); }
+        finally { unloading = false; }
         old.isLoaded = false;
         foreach (var s in systems) s.SceneUnloaded(old);
         DropDestroyed();
@@ -439,6 +452,7 @@ public sealed class Engine
         if (IsQuitting) return;
         IsQuitting = true;
         current = this;
+        Run.MakeCurrent();
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);

@@ -12,6 +12,7 @@ public static class Input
     public static Vector2 mousePosition => S.PointerPosition;
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool anyKeyDown => S.AnyKeyDown;
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
     public static bool GetButtonDown(GamepadButton b) => S.GetButtonDown(b);

@@ -32,6 +32,16 @@ public sealed class InputState
 
     public bool GetKey(Key k) => now.keysHeld.Contains(k);
     public bool GetKeyDown(Key k) => now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
+    /// Some key or gamepad button went down this frame.
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in now.keysHeld) if (!before.keysHeld.Contains(k)) return true;
+            foreach (var b in now.padHeld) if (!before.padHeld.Contains(b)) return true;
+            return false;
+        }
+    }
     public bool GetKeyUp(Key k) => !now.keysHeld.Contains(k) && before.keysHeld.Contains(k);
     public bool GetButton(GamepadButton b) => now.padHeld.Contains(b);
     public bool GetButtonDown(GamepadButton b) => now.padHeld.Contains(b) && !before.padHeld.Contains(b);

@@ -1,49 +1,34 @@
 namespace Greenhollow.Platform;
 
-/// The diagnostic log: off by default (the game switches it off), on with --log FILE.
-/// Lines are also kept in memory while `Capture` is on, for the script runner and tests.
+/// The diagnostic log of the current run: off by default (the game switches it off), on with
+/// --log FILE. Lines are also kept in memory while `Capture` is on, for the script runner and tests.
 public static class Log
 {
-    static readonly object gate = new();
-    static StreamWriter? file;
-    static readonly List<string> captured = new();
+    static RunLog L => RunContext.Current.Log;
 
-    public static bool Enabled { get; set; }
-    public static bool Capture { get; set; }
-    public static event Action<string, string>? Written;  // (kind, message)
-    /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
-    public static event Action<string>? Errored;
-
-    public static void ToFile(string path)
+    public static bool Enabled { get => L.Enabled; set => L.Enabled = value; }
+    public static bool Capture { get => L.Capture; set => L.Capture = value; }
+    public static event Action<string, string>? Written  // (kind, message)
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(path, append: true) { AutoFlush = true };
-            Enabled = true;
-        }
+        add => L.Written += value;
+        remove => L.Written -= value;
+    }
+    /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
+    public static event Action<string>? Errored
+    {
+        add => L.Errored += value;
+        remove => L.Errored -= value;
     }
 
-    public static void Info(string message) => Write("info", message);
-    public static void Warning(string message) => Write("warn", message);
-    public static void Error(string message) => Write("error", message);
+    public static void ToFile(string path) => L.ToFile(path);
+
+    public static void Info(string message) => L.Write("info", message);
+    public static void Warning(string message) => L.Write("warn", message);
+    public static void Error(string message) => L.Write("error", message);
 
     /// Always kept, even with the log off: things the player must be told once (lost saves, no sound).
-    public static void Notice(string message) { Write("notice", message, force: true); }
+    public static void Notice(string message) => L.Write("notice", message, force: true);
 
-    static void Write(string kind, string message, bool force = false)
-    {
-        if (kind == "error") Errored?.Invoke($"{kind}: {message}");
-        if (!Enabled && !Capture && !force && Written == null) return;
-        lock (gate)
-        {
-            if (Capture || force) captured.Add($"{kind}: {message}");
-            if (Enabled) file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {kind}: {message}");
-        }
-        Written?.Invoke(kind, message);
-    }
-
-    public static IReadOnlyList<string> Lines { get { lock (gate) return captured.ToArray(); } }
-    public static void ClearCaptured() { lock (gate) captured.Clear(); }
+    public static IReadOnlyList<string> Lines => L.Lines;
+    public static void ClearCaptured() => L.ClearCaptured();
 }

@@ -17,20 +17,18 @@ public sealed class RenderWorld : IEngineSystem
 
     static readonly ConditionalWeakTable<ContentLibrary, Dictionary<string, RenderTexture>> textures = new();
 
-    static RenderWorld()
-    {
-        ContentLibrary.AddResolver("rendertexture", (lib, name, _) => GetTexture(lib, name));
-        // World-space canvases sit where the main camera sees their object; off screen without a camera.
-        Canvas.WorldToScreen = p =>
-        {
-            var cam = Current?.MainCamera;
-            if (cam == null) return new Vector2(-1e6f, -1e6f);
-            var s = cam.WorldToScreenPoint(p);
-            return new Vector2(s.X, s.Y);
-        };
-    }
+    static RenderWorld() => ContentLibrary.AddResolver("rendertexture", (lib, name, _) => GetTexture(lib, name));
 
-    public RenderWorld(Engine engine) { }
+    // World-space canvases sit where the main camera sees their object; off screen without a camera.
+    static readonly Func<Vector3, Vector2> worldToScreen = p =>
+    {
+        var cam = Current?.MainCamera;
+        if (cam == null) return new Vector2(-1e6f, -1e6f);
+        var s = cam.WorldToScreenPoint(p);
+        return new Vector2(s.X, s.Y);
+    };
+
+    public RenderWorld(Engine engine) => engine.Run.WorldToScreen = worldToScreen;
 
     /// "Minimap" or "Minimap@320x180": one shared picture per name in a run (256×256 unless sized).
     public static RenderTexture? GetTexture(ContentLibrary lib, string spec)

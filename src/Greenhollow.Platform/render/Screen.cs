@@ -3,7 +3,7 @@ namespace Greenhollow.Platform;
 /// The window's drawable size in pixels; the host sets it (1280×720 headless).
 public static class Screen
 {
-    public static int width { get; set; } = 1280;
-    public static int height { get; set; } = 720;
-    public static bool fullScreen { get; set; }
+    public static int width { get => RunContext.Current.ScreenWidth; set => RunContext.Current.ScreenWidth = value; }
+    public static int height { get => RunContext.Current.ScreenHeight; set => RunContext.Current.ScreenHeight = value; }
+    public static bool fullScreen { get => RunContext.Current.FullScreen; set => RunContext.Current.FullScreen = value; }
 }

@@ -5,6 +5,7 @@ public static class SortingLayers
 {
     public static readonly string[] names = { "Background", "Default", "Foreground", "Effects" };
     public const int Default = 1;
+    [RunState]
     static readonly HashSet<string> warned = new();
 
     /// Unknown names draw with the world and are reported once, so a typo in data is seen, not hidden.

@@ -6,6 +6,8 @@ namespace Greenhollow.Platform;
 
 /// Everything under content/: the scene registry, templates, sprites, data assets. One per run,
 /// so data assets (the catalogues) are loaded once and shared by every scene of that run.
+/// An overlay folder (the tests' own scenes and templates) may be laid over it: scenes,
+/// templates and data are looked for there first.
 public sealed class ContentLibrary
 {
     public sealed record SceneEntry(string name, int build, string path);
@@ -22,16 +24,36 @@ public sealed class ContentLibrary
 
     public static JsonDocumentOptions JsonOptions => new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public ContentLibrary(string root)
+    public ContentLibrary(string root, string? overlay = null)
     {
         Root = Path.GetFullPath(root);
         if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"Content folder not found: {Root}");
+        if (overlay != null)
+        {
+            Overlay = Path.GetFullPath(overlay);
+            if (!Directory.Exists(Overlay)) throw new DirectoryNotFoundException($"Content overlay folder not found: {Overlay}");
+        }
         ScanScenes();
-        Current = this;
     }
 
-    public static ContentLibrary? Current { get; private set; }
+    /// The current run's library (the one its engine was built on).
+    public static ContentLibrary? Current => RunContext.Current.Content;
     public string Root { get; }
+    public string? Overlay { get; }
+
+    /// The content folders, overlay first.
+    public IEnumerable<string> Roots => Overlay == null ? new[] { Root } : new[] { Overlay, Root };
+
+    /// `folder/name` in the overlay when it has one, else in the content folder.
+    public string PathOf(string folder, string name)
+    {
+        if (Overlay != null)
+        {
+            var o = Path.Combine(Overlay, folder, name);
+            if (File.Exists(o)) return o;
+        }
+        return Path.Combine(Root, folder, name);
+    }
     public IReadOnlyList<SceneEntry> Scenes => scenes;
 
     /// content/ beside the executable, or in a parent folder (running from the source tree).
@@ -47,18 +69,31 @@ public sealed class ContentLibrary
         throw new DirectoryNotFoundException("Could not find the content folder (set GREENHOLLOW_CONTENT)");
     }
 
-    public string Relative(string path) => Path.GetRelativePath(Path.GetDirectoryName(Root)!, path);
+    public string Relative(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Overlay != null && full.StartsWith(Overlay + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? Overlay : Root;
+        return Path.GetRelativePath(Path.GetDirectoryName(root)!, full);
+    }
 
     void ScanScenes()
     {
-        var dir = Path.Combine(Root, "scenes");
-        if (!Directory.Exists(dir)) return;
+        foreach (var root in Roots)
+        {
+            var dir = Path.Combine(root, "scenes");
+            if (Directory.Exists(dir)) ScanScenes(dir);
+        }
+    }
+
+    void ScanScenes(string dir)
+    {
         foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(f), JsonOptions);
             var r = doc.RootElement;
             string name = r.TryGetProperty("name", out var n) ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(f);
             int build = r.TryGetProperty("build", out var b) && b.ValueKind == JsonValueKind.Number ? b.GetInt32() : -1;
+            if (scenes.Any(s => s.name == name && Path.GetDirectoryName(s.path) != dir)) continue;   // the overlay's copy wins
             scenes.Add(new SceneEntry(name, build, f));
         }
     }
@@ -203,7 +238,7 @@ public sealed class ContentLibrary
     public SceneObject GetTemplate(string name)
     {
         if (templates.TryGetValue(name, out var t)) return t;
-        var path = Path.Combine(Root, "templates", name + ".json");
+        var path = PathOf("templates", name + ".json");
         if (!File.Exists(path)) throw new ContentException("content/templates", name, null, "no such template");
         var file = Relative(path);
         JsonDocument doc;
@@ -241,15 +276,20 @@ public sealed class ContentLibrary
 
     public IEnumerable<string> TemplateNames()
     {
-        var dir = Path.Combine(Root, "templates");
-        return Directory.Exists(dir) ? Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().OrderBy(x => x) : Enumerable.Empty<string>();
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in Roots)
+        {
+            var dir = Path.Combine(root, "templates");
+            if (Directory.Exists(dir)) names.UnionWith(Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>());
+        }
+        return names;
     }
 
     /// A data asset from content/data/NAME.json bound to `type`, loaded once per run.
     public object GetData(string name, Type type)
     {
         if (dataAssets.TryGetValue(name, out var o)) return o;
-        var path = Path.Combine(Root, "data", name + ".json");
+        var path = PathOf("data", name + ".json");
         if (!File.Exists(path)) throw new ContentException("content/data", name, null, "no such data asset");
         var file = Relative(path);
         using var doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions);

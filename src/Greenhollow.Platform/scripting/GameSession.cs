@@ -1,37 +1,45 @@
 namespace Greenhollow.Platform;
 
-/// One run of the game without a window: storage opened on a data folder, an engine with a
-/// manual clock that moves with game time, scripted input, and the start scene loaded.
-/// `Restart` quits as a player would and starts again on the same folder.
+/// One run of the game without a window: a run context of its own, storage opened on a data
+/// folder, an engine with a manual clock that moves with game time, scripted input, and the start
+/// scene loaded. `Restart` quits as a player would and starts a new run on the same folder.
 public sealed class GameSession : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameSession(string contentRoot, StoragePaths paths, int seed = 0, DateTime? start = null, bool loadStartScene = true)
+    /// `run`: the context the host prepared (options, log); a fresh one when not given.
+    /// `contentOverlay`: a second content folder looked in before `contentRoot` (test scenes).
+    public GameSession(string contentRoot, StoragePaths paths, int seed = 0, DateTime? start = null, bool loadStartScene = true,
+        RunContext? run = null, string? contentOverlay = null)
     {
         ContentRoot = contentRoot;
+        ContentOverlay = contentOverlay;
         Paths = paths;
         Seed = seed;
         Clock = new ManualClock(start ?? DateTime.Now);
+        Context = run ?? RunContext.Begin();
         Boot(loadStartScene);
     }
 
     public string ContentRoot { get; }
+    public string? ContentOverlay { get; }
     public StoragePaths Paths { get; }
     public int Seed { get; }
     public ManualClock Clock { get; }
+    public RunContext Context { get; private set; }
     public Engine Engine { get; private set; } = null!;
     public ContentLibrary Content { get; private set; } = null!;
     public ScriptedInput Input { get; private set; } = null!;
     public bool Quit { get; private set; }
-    /// Called after each boot, so hosts and tests can hook the new engine.
+    /// Called after each boot, before the start scene loads, so hosts and tests can hook the new engine.
     public event Action<GameSession>? Booted;
 
     void Boot(bool loadStartScene)
     {
+        Context.MakeCurrent();
         DataFolder.SetRoot(Paths.DataDir);
         SettingsStore.Open(Paths.ConfigDir);
-        Content = new ContentLibrary(ContentRoot);
+        Content = new ContentLibrary(ContentRoot, ContentOverlay);
         Engine = Bootstrap.CreateEngine(Content, Clock, Seed);
         Input = new ScriptedInput();
         Engine.Input.Source = Input;
@@ -46,6 +54,7 @@ public sealed class GameSession : IDisposable
     /// One frame of `dt` seconds, as a window's frames come (a replay keeps each one's length).
     public void Frame(float dt)
     {
+        QuitRequest.ThrowIfRequested();
         Engine.MakeCurrent();
         Clock.Advance(dt);
         Engine.Tick(dt);
@@ -70,12 +79,16 @@ public sealed class GameSession : IDisposable
         Quit = true;
     }
 
-    /// Quit, let `secondsAway` pass while the game is closed, start again on the same folder.
-    public void Restart(double secondsAway = 0)
+    /// Quit, let `secondsAway` pass while the game is closed, start again on the same folder as a
+    /// new run: the host's options and log carry over, every single instance and cache starts empty.
+    /// `whileClosed` runs with the game closed (a test changing its files).
+    public void Restart(double secondsAway = 0, Action? whileClosed = null, bool loadStartScene = true)
     {
         Stop();
         Clock.Advance(secondsAway);
-        Boot(loadStartScene: true);
+        whileClosed?.Invoke();
+        Context = Context.Next();
+        Boot(loadStartScene);
     }
 
     public void Dispose() => Stop();

@@ -8,8 +8,12 @@ public sealed class HeadlessOptions
     public bool Dev;
     public string? LogFile;
     public string? ContentRoot;
+    /// A second content folder laid over the first (scenes and templates of the tests).
+    public string? ContentOverlay;
     /// Without a script: how many frames to run before quitting (0 runs until stopped).
     public int Frames;
     /// A script run normally fails on any error the game logs; this lets it go on.
     public bool AllowErrors;
+    /// `--ads MODE`: how the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
+    public string? Ads;
 }

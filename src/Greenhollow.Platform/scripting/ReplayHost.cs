@@ -40,7 +40,13 @@ public static class ReplayHost
             Screen.height = start.screenHeight;
             return play(() =>
             {
-                var session = new GameSession(contentRoot, paths, start.seed, start.clock, loadStartScene: false);
+                // A run of its own that keeps the host's log and options, with the recording's own.
+                var run = RunContext.Current.Next();
+                run.Dev = start.dev;
+                run.Seed = start.seed;
+                run.ScreenWidth = start.screenWidth;
+                run.ScreenHeight = start.screenHeight;
+                var session = new GameSession(contentRoot, paths, start.seed, start.clock, loadStartScene: false, run: run);
                 starts.Add(session, start);
                 if (session.Content.FindScene(start.scene) == null)
                 {

@@ -14,8 +14,7 @@ namespace Greenhollow.Platform;
 /// stops with exit code 2 and its line number.
 public sealed class ScriptRunner
 {
-    static readonly Dictionary<string, Func<ScriptRunner, string[], JsonNode?>> queries = new();
-    static readonly Dictionary<string, Action<ScriptRunner, string[]>> commands = new();
+    static ScriptRegistry Registry => RunContext.Current.Scripts;
     static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     static ScriptRunner() => ReplayCommands.Register();
@@ -42,17 +41,25 @@ public sealed class ScriptRunner
     /// Later systems add what scripts can ask about (`player`, `coins`, `inventory NAME`...).
     public static void AddQuery(string what, Func<string[], object?> query)
     {
-        lock (queries) queries[what] = (_, args) => ToJson(query(args));
+        Func<ScriptRunner, string[], JsonNode?> q = (_, args) => ToJson(query(args));
+        ScriptRegistry.Defaults.AddQuery(what, q);
+        Registry.AddQuery(what, q);
     }
 
     /// Later systems add commands (`save` through the save manager, `walk-to tag:...`).
     public static void AddCommand(string name, Action<ScriptRunner, string[]> run)
     {
-        lock (commands) commands[name] = run;
+        ScriptRegistry.Defaults.AddCommand(name, run);
+        Registry.AddCommand(name, run);
     }
 
-    /// Which object is the player's character; replaced once the player manager exists.
-    public static Func<SceneObject?> ActiveCharacter = () => SceneObject.FindWithTag("Player");
+    /// Which object is the player's character; replaced once the player manager exists (for this
+    /// run and every later one).
+    public static Func<SceneObject?> ActiveCharacter
+    {
+        get => Registry.ActiveCharacter;
+        set { ScriptRegistry.Defaults.ActiveCharacter = value; Registry.ActiveCharacter = value; }
+    }
 
     public ScriptResult Run(string script)
     {
@@ -76,7 +83,7 @@ public sealed class ScriptRunner
         catch (ExpectationFailed e) { return Stop(1, $"expect failed: {e.Message}", showError: true); }
         catch (ScriptException e) { return Stop(2, e.Message); }
         // Something a command ran threw past the engine's own guard: the run failed, say where.
-        catch (Exception e) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
+        catch (Exception e) when (e is not QuitRequestedException) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
         finally { Log.Errored -= OnError; }
     }
 
@@ -228,12 +235,11 @@ public sealed class ScriptRunner
         return RunExtension(a);
     }
 
-    bool HasExtension(string name) { lock (commands) return commands.ContainsKey(name); }
+    bool HasExtension(string name) => Registry.FindCommand(name) != null;
 
     bool RunExtension(string[] a)
     {
-        Action<ScriptRunner, string[]>? run;
-        lock (commands) commands.TryGetValue(a[0], out run);
+        var run = Registry.FindCommand(a[0]);
         if (run == null) throw new ScriptException(a[0] == "walk-to" ? "walk-to needs X Y" : $"unknown command '{a[0]}'");
         Engine.MakeCurrent();
         run(this, a);
@@ -315,8 +321,7 @@ public sealed class ScriptRunner
             case "object":
                 return ObjectQuery(a);
         }
-        Func<ScriptRunner, string[], JsonNode?>? q;
-        lock (queries) queries.TryGetValue(what, out q);
+        var q = Registry.FindQuery(what);
         if (q == null) throw new ScriptException($"unknown query '{what}'");
         Engine.MakeCurrent();
         return q(this, a[1..]);

@@ -3,7 +3,10 @@ namespace Greenhollow.Platform;
 /// Where the game's analytics reports go; the local stand-in unless a host sets another.
 public static class Analytics
 {
-    public static IAnalyticsService Service { get; set; } = new LocalAnalytics();
+    [RunState] static IAnalyticsService? service;
+
+    /// Each run starts with the local stand-in.
+    public static IAnalyticsService Service { get => service ??= new LocalAnalytics(); set => service = value; }
 
     /// A level-up: one named event to the first service, a progression pair to the second.
     public static void TrackLevel(int Level)

@@ -3,10 +3,11 @@ using System.Text;
 namespace Greenhollow.Platform;
 
 /// The app's private data folder. Names are appended to the folder as the game writes
-/// them ("/SaveFile.save"); a name that would lead outside the folder is refused.
+/// them ("/SaveFile.save"); a name that would lead outside the folder is refused. Each run has
+/// its own (the run context's).
 public static class DataFolder
 {
-    static string root = StoragePaths.Default().DataDir;
+    static string root { get => RunContext.Current.DataRoot; set => RunContext.Current.DataRoot = value; }
 
     public static string persistentDataPath => root;
 

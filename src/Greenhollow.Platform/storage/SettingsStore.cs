@@ -1,119 +1,34 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Greenhollow.Platform;
 
-/// The key-value settings store (text, int and float values) kept as a JSON file.
-/// Changes are written by `Save()`, which the game calls after its own saves and the host
+/// The key-value settings store of the current run (text, int and float values) kept as a JSON
+/// file. Changes are written by `Save()`, which the game calls after its own saves and the host
 /// calls at quit and a moment after any change, always atomically.
 public static class SettingsStore
 {
-    static readonly object gate = new();
-    static Dictionary<string, JsonNode?> values = new();
-    static string? file;
-    static bool dirty;
+    static SettingsFile S => RunContext.Current.Settings;
 
-    public static string? FilePath => file;
+    public static string? FilePath => S.FilePath;
+    public static void Open(string configDir) => S.Open(configDir);
 
-    public static void Open(string configDir)
-    {
-        lock (gate)
-        {
-            Directory.CreateDirectory(configDir);
-            file = Path.Combine(configDir, "settings.json");
-            values = new Dictionary<string, JsonNode?>();
-            dirty = false;
-            lastWrite = double.NegativeInfinity;
-            if (!File.Exists(file)) return;
-            try
-            {
-                if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
-                    foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
-            }
-            catch (JsonException)
-            {
-                // A damaged settings file costs the player their options, never the game.
-                var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-                File.Move(file, bad, overwrite: true);
-                Log.Notice($"The settings file could not be read; it was kept as {Path.GetFileName(bad)}");
-            }
-        }
-    }
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static bool IsDirty => S.IsDirty;
 
-    public static bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
-    public static void DeleteKey(string key) { lock (gate) if (values.Remove(key)) dirty = true; }
-    public static void DeleteAll() { lock (gate) { values.Clear(); dirty = true; } }
-    public static bool IsDirty { get { lock (gate) return dirty; } }
+    public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);
+    public static int GetInt(string key, int fallback = 0) => S.GetInt(key, fallback);
+    public static float GetFloat(string key, float fallback = 0f) => S.GetFloat(key, fallback);
 
-    public static string GetString(string key, string fallback = "")
-    {
-        lock (gate) return values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out string? s) ? s : fallback;
-    }
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 
-    public static int GetInt(string key, int fallback = 0)
-    {
-        lock (gate)
-        {
-            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
-            if (j.TryGetValue(out int i)) return i;
-            return fallback;
-        }
-    }
-
-    public static float GetFloat(string key, float fallback = 0f)
-    {
-        lock (gate)
-        {
-            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
-            if (j.TryGetValue(out float f)) return f;
-            if (j.TryGetValue(out double d)) return (float)d;
-            if (j.TryGetValue(out int i)) return i;
-            return fallback;
-        }
-    }
-
-    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value));
-    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
-
-    static void Set(string key, JsonNode value)
-    {
-        lock (gate) { values[key] = value; dirty = true; }
-    }
-
-    static double lastWrite = double.NegativeInfinity;
-
-    /// Called by the host after each frame: writes pending changes at most once a second, so a
-    /// setting changed every frame (a dragged slider) costs one write a second, not sixty.
-    public static void SaveIfDue(double now)
-    {
-        if (!IsDirty || now - lastWrite < 1.0) return;
-        lastWrite = now;
-        Save();
-    }
-
-    public static void Save()
-    {
-        var change = TakeChanges();
-        if (change == null) return;
-        try { AtomicFile.WriteAll(new[] { change.Value }); }
-        catch { MarkDirty(); throw; }
-    }
+    /// Called by the host after each frame: writes pending changes at most once a second.
+    public static void SaveIfDue(double now) => S.SaveIfDue(now);
+    public static void Save() => S.Save();
 
     /// The file as it should now be, when anything changed (for a caller that writes it together
     /// with other files); call `MarkDirty` if that write fails.
-    public static (string path, byte[] bytes)? TakeChanges()
-    {
-        lock (gate)
-        {
-            if (file == null || !dirty) return null;
-            var o = new JsonObject();
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = kv.Value?.DeepClone();
-            dirty = false;
-            return (file, new System.Text.UTF8Encoding(false).GetBytes(o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
-        }
-    }
-
-    public static void MarkDirty() { lock (gate) dirty = true; }
+    public static (string path, byte[] bytes)? TakeChanges() => S.TakeChanges();
+    public static void MarkDirty() => S.MarkDirty();
 }

@@ -19,7 +19,7 @@ public class Canvas : Behaviour
 
     /// World position to screen pixels (origin top-left); set by the host's camera. World-space
     /// canvases neither draw nor take taps while it is unset.
-    public static Func<Vector3, Vector2>? WorldToScreen;
+    public static Func<Vector3, Vector2>? WorldToScreen { get => RunContext.Current.WorldToScreen; set => RunContext.Current.WorldToScreen = value; }
 
     static readonly ConditionalWeakTable<Engine, List<Canvas>> live = new();
     internal int enableOrder;

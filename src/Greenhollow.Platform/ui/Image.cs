@@ -15,7 +15,7 @@ public class Image : Graphic
 
     /// The sprite's alpha at a point (u, v from its bottom-left, 0..1); the host sets it from the
     /// pixels it loaded. Without it every tap inside the rectangle counts.
-    public static Func<Sprite, System.Numerics.Vector2, float>? SpriteAlphaAt;
+    public static Func<Sprite, System.Numerics.Vector2, float>? SpriteAlphaAt { get => RunContext.Current.SpriteAlphaAt; set => RunContext.Current.SpriteAlphaAt = value; }
 
     public override bool IsRaycastLocationValid(System.Numerics.Vector2 p, RectF rect)
     {

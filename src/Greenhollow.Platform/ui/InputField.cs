@@ -9,6 +9,8 @@ public class InputField : Selectable
 {
     public readonly UiEvent<string> onValueChanged = new();
     public readonly UiEvent<string> onEndEdit = new();
+    /// Enter pressed in the field (before the edit ends).
+    public readonly UiEvent<string> onSubmit = new();
     public Label? textComponent;
     /// Shown while the field is empty.
     public Label? placeholder;
@@ -17,15 +19,20 @@ public class InputField : Selectable
     /// The text the field starts with (scene data).
     public string startText = "";
     public float caretBlinkRate = 0.85f;
+    /// A held Backspace, Delete or arrow repeats after this long, then every `repeatEvery` (real time).
+    public float repeatDelay = 0.45f;
+    public float repeatEvery = 0.04f;
 
     /// The host's clipboard; paste and copy do nothing without one.
-    public static IClipboardHook? clipboard;
+    public static IClipboardHook? clipboard { get => RunContext.Current.Clipboard; set => RunContext.Current.Clipboard = value; }
 
     string value = "";
     int caret;
     bool placed;
     float blinkStart;
     readonly StringBuilder edit = new();
+    Key repeating = Key.None;
+    float nextRepeat;
 
     public string text
     {
@@ -72,7 +79,12 @@ public class InputField : Selectable
 
     public override void OnSelect() { caret = value.Length; blinkStart = Engine.Current.Time.unscaledTime; }
     public override void OnDeselect() { Show(); onEndEdit.Invoke(value); }
-    public override void OnSubmit() { EventSystem.Of(Engine.Current).Select(null); }
+    /// Ends the edit, then tells `onSubmit` (whose listener may give the field the keyboard back).
+    public override void OnSubmit()
+    {
+        EventSystem.Of(Engine.Current).Select(null);
+        onSubmit.Invoke(value);
+    }
 
     public override void Update()
     {
@@ -83,12 +95,24 @@ public class InputField : Selectable
         if (!string.IsNullOrEmpty(typed) && !ctrl) Insert(typed);
         if (ctrl && input.GetKeyDown(Key.V) && clipboard != null) Insert(clipboard.GetText() ?? "");
         if (ctrl && input.GetKeyDown(Key.C)) clipboard?.SetText(value);
-        if (input.GetKeyDown(Key.Backspace) && caret > 0) Remove(caret - 1);
-        if (input.GetKeyDown(Key.Delete) && caret < value.Length) Remove(caret);
-        if (input.GetKeyDown(Key.Left)) Move(caret - 1);
-        if (input.GetKeyDown(Key.Right)) Move(caret + 1);
+        float now = Engine.Current.Time.unscaledTime;
+        if (repeating != Key.None && !input.GetKey(repeating)) repeating = Key.None;
+        if (Pressed(input, Key.Backspace, now) && caret > 0) Remove(caret - 1);
+        if (Pressed(input, Key.Delete, now) && caret < value.Length) Remove(caret);
+        if (Pressed(input, Key.Left, now)) Move(caret - 1);
+        if (Pressed(input, Key.Right, now)) Move(caret + 1);
         if (input.GetKeyDown(Key.Home)) Move(0);
         if (input.GetKeyDown(Key.End)) Move(value.Length);
+    }
+
+    // A fresh press, or a held key's repeat once it is due, as a desktop text box does.
+    bool Pressed(InputState input, Key k, float now)
+    {
+        if (input.GetKeyDown(k)) { repeating = k; nextRepeat = now + repeatDelay; return true; }
+        if (repeating != k || now < nextRepeat) return false;
+        nextRepeat += repeatEvery;
+        if (nextRepeat < now) nextRepeat = now + repeatEvery;   // after a stall: no burst
+        return true;
     }
 
     void Move(int to) { caret = Math.Clamp(to, 0, value.Length); blinkStart = Engine.Current.Time.unscaledTime; }

@@ -9,6 +9,7 @@ namespace Greenhollow.Core;
 /// zones were reached, and at launch jumps to the zone last played.
 public sealed class FadePanel : Behaviour
 {
+    [RunState]
     public static FadePanel? Instance;
 
     public bool RecentlySceneChanged;
@@ -31,7 +32,7 @@ public sealed class FadePanel : Behaviour
     /// The scene the launch jump falls back to when the recorded one does not exist.
     public string FirstZone = "Zone_01";
 
-    bool listening;
+    bool listening, launchPending;
     SceneLoad? loading;
     Tween? fadeTween, loadingTween;
 
@@ -61,9 +62,24 @@ public sealed class FadePanel : Behaviour
         else GameStarted = true;
     }
 
+    /// The launch jump to the last zone is counting its second.
+    public bool isLaunchJumpPending => launchPending;
+
+    /// A key or click during the launch second: the title stays, so the player can choose.
+    public bool CancelLaunchJump()
+    {
+        if (!launchPending) return false;
+        launchPending = false;
+        GameStarted = true;
+        return true;
+    }
+
     IEnumerator LaunchJump(string loginScene)
     {
+        launchPending = true;
         yield return Wait.Seconds(1f);
+        if (!launchPending) yield break;
+        launchPending = false;
         var content = SceneManager.Current.Content;
         // A record naming a scene this version lacks resumes in the first zone, not nowhere.
         if (string.IsNullOrEmpty(loginScene) || content.FindScene(loginScene) == null)

@@ -6,6 +6,7 @@ namespace Greenhollow.Core;
 /// Lives for the whole run; a copy in a later scene removes itself.
 public sealed class GameManager : Behaviour
 {
+    [RunState]
     public static GameManager? Instance;
 
     public bool isCakeEffectActive;

@@ -8,8 +8,11 @@ namespace Greenhollow.Core;
 /// record every frame so any save writes them; animates the experience bar and the coin count.
 public sealed class LevelSystem : Behaviour
 {
+    [RunState]
     public static LevelSystem? instance;
     public event Action? ExperienceChange;
+    /// Raised with the new level whenever a level is gained (not at the top, where the bar only refills).
+    public event Action<int>? LevelGained;
 
     public float CurrentExp;
     public float MaximumExp;
@@ -60,6 +63,7 @@ public sealed class LevelSystem : Behaviour
     public void addExperience(float amount)
     {
         if (!Acceptable(amount, "experience")) return;
+        AutoSave.Soon();
         LevelUp(amount);
         ExperienceChange?.Invoke();
         playerInfo?.Update_Skill();
@@ -73,17 +77,23 @@ public sealed class LevelSystem : Behaviour
         if (CurrentExp < Need(CurrentLevel)) return;
         CurrentExp -= Need(CurrentLevel);
         CurrentLevel++;
+        bool gained = true;
         if (Need(CurrentLevel) == 0)
         {
             // Past the last level: stay there with a full bar.
             CurrentLevel--;
             CurrentExp = Need(CurrentLevel);
+            gained = false;
         }
         Analytics.TrackLevel(CurrentLevel);
         ShowLevel();
+        if (gained) LevelGained?.Invoke(CurrentLevel);
     }
 
     int Need(int level) => levelExp?.MaxExpOf(level) ?? 0;
+
+    /// Experience the current level needs in all.
+    public int NeedForLevel => Need(CurrentLevel);
 
     // A stored level beyond a shortened table is held at the top, never past it.
     void ClampToTable()
@@ -146,6 +156,7 @@ public sealed class LevelSystem : Behaviour
     {
         if (!Acceptable(gained, "coin")) return false;
         Coins += gained;
+        AutoSave.Soon();
         return true;
     }
 

@@ -9,6 +9,9 @@ public sealed class PanelRegistry : IEngineSystem
 {
     readonly List<FullScreenPanel> open = new();
 
+    /// Esc (or the pad's B) with no panel it could close: the pause menu comes up.
+    public readonly UiEvent onNothingToClose = new();
+
     /// The engine's registry; made the first time it is asked for.
     public static PanelRegistry Of(Engine e)
     {
@@ -17,7 +20,7 @@ public sealed class PanelRegistry : IEngineSystem
         r = new PanelRegistry();
         e.AddSystem(r);
         var registry = r;
-        EventSystem.Of(e).onCancel.AddListener(() => registry.CloseTop());
+        EventSystem.Of(e).onCancel.AddListener(() => { if (!registry.CloseTop()) registry.onNothingToClose.Invoke(); });
         return r;
     }
 

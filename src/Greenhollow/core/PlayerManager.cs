@@ -8,6 +8,7 @@ namespace Greenhollow.Core;
 /// the button guard that keeps a tap on a button from also acting on the world.
 public sealed class PlayerManager : Behaviour
 {
+    [RunState]
     public static PlayerManager? Instance;
 
     public SceneObject? PlayerMale, PlayerFemale;

@@ -17,6 +17,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
     public const string KeyWordSetting = "SaveKeyWord";
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
+    [RunState]
     public static SaveManager? instance;
     public const string zone1save = "/Zone1Save";
 
@@ -39,6 +40,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
     public double SecondsPassed;
 
     /// What went wrong reading the player file this run, for the HUD to show once; null when nothing did.
+    [RunState]
     public static string? LoadProblem;
 
     /// Where the character stands when the game resumes in this zone: the zone's configured point.
@@ -353,6 +355,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     // What each save file holds, as this run last wrote it. A scene change saves three times
     // over (the request, the unload's disable and destroy); an unchanged file is not rewritten.
+    [RunState]
     static readonly Dictionary<string, string> written = new();
 
     // Every file is swapped whole and flushed to disk; the files of one save are flushed side by

@@ -20,6 +20,7 @@ public sealed class Collectable : Behaviour, ICollectable
     }
 
     /// The mission tracker listens here.
+    [field: RunState]
     public static event Action<string, int>? GotItem;
 
     public CollectableType type;
@@ -60,6 +61,7 @@ public sealed class Collectable : Behaviour, ICollectable
         GotItem?.Invoke(ItemName, Quantity);
         if (isCrop && level != null) level.addExperience(ExpFromHarvesting + level.Farminglevel);
         if (AudioIndex >= 0) Farming.Sfx.Play(AudioIndex);
+        AutoSave.Soon();
         if (parent != null && SceneObject.IsAlive(parent))
         {
             for (int k = parent.transform.childCount - 1; k >= 0; k--) parent.transform.GetChild(k).SetParent(null);

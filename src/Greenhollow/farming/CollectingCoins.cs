@@ -9,6 +9,7 @@ namespace Greenhollow.Farming;
 /// it adds no coins.
 public sealed class CollectingCoins : Behaviour, ICoinEffect
 {
+    [RunState]
     public static CollectingCoins? instance;
 
     public SceneObject? coin;

@@ -99,6 +99,7 @@ public sealed class Plant : Behaviour, ISavedPlant
     /// pickups can lose the crop; the plot looks harvested once the dig is over.
     public void InvokeHarvest()
     {
+        Core.AutoSave.Soon();
         SpawnHarvest();
         Invoke(ResetAfterHarvest, 0.45f);
     }
@@ -108,6 +109,7 @@ public sealed class Plant : Behaviour, ISavedPlant
     {
         isHarvestReady = false;
         isPlantingComplete = false;
+        Core.AutoSave.Soon();
         SpawnHarvest();
         ResetAfterHarvest();
     }

@@ -7,6 +7,7 @@ namespace Greenhollow.Farming;
 public static class Sfx
 {
     /// How many effects were asked for, per slot, so tests can hear without a sound device.
+    [RunState]
     public static readonly Dictionary<int, int> Played = new();
 
     public static void Play(int slot)

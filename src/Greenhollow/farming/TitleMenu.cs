@@ -6,11 +6,14 @@ namespace Greenhollow.Farming;
 
 /// The title screen until the story's intro takes New game over: New game asks for the
 /// character and a name, then opens the first zone; Continue resumes where the player left.
+/// A returning player's launch jumps on after a second unless a key or click keeps the title;
+/// a new game over a save asks first and keeps the old save in a dated backup folder.
 public sealed class TitleMenu : Behaviour
 {
     public const int MaxNameLength = 16;
 
     public SceneObject? MainPanel, CharacterPanel, ContinueButton;
+    public SceneObject? NewGameButton, SettingsPanel, ConfirmPanel;
     public InputField? NameField;
     public Label? Message;
     public Label? Preview;
@@ -19,26 +22,97 @@ public sealed class TitleMenu : Behaviour
     public string FirstZone = "Zone_01";
     public int Character;
 
+    /// Set once the player confirmed a new game over the save; the backup is made at Start.
+    public bool startingOver;
+    /// The folder the last new game kept the old save in.
+    public string? BackupFolder;
+
+    public override void Awake()
+    {
+        // Enter in the name field starts the game, as the Start button does.
+        NameField?.onSubmit.AddListener(_ => StartNewGame());
+    }
+
     public override void Start()
     {
         var record = SaveManager.instance?.playerData;
         ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
         CharacterPanel?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
         MainPanel?.SetActive(true);
         ShowChoice();
+        Focus();
+    }
+
+    public override void Update()
+    {
+        // The name is shown as typed, never read as markup.
+        if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
+        // A complaint about the name goes once the name is fine.
+        if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
+        if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
+        {
+            fade.CancelLaunchJump();
+            ShowMain();
+        }
+    }
+
+    /// Continue when there is a game to go on with, else New game.
+    void Focus()
+    {
+        var target = ContinueButton is { activeSelf: true } ? ContinueButton : NewGameButton;
+        EventSystem.current.Select(target?.GetComponent<Button>());
+    }
+
+    void ShowMain()
+    {
+        CharacterPanel?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+        Focus();
     }
 
     public void NewGame()
     {
+        if (SaveBackup.HasSave() && !startingOver)
+        {
+            MainPanel?.SetActive(false);
+            ConfirmPanel?.SetActive(true);
+            return;
+        }
         MainPanel?.SetActive(false);
         CharacterPanel?.SetActive(true);
+        // The name is typed at once, without a click on the field first.
+        if (NameField != null) EventSystem.current.Select(NameField);
+    }
+
+    /// The player is sure: the character and name come next, the backup when the game starts.
+    public void ConfirmNewGame()
+    {
+        startingOver = true;
+        ConfirmPanel?.SetActive(false);
+        CharacterPanel?.SetActive(true);
+        if (NameField != null) EventSystem.current.Select(NameField);
     }
 
     public void Back()
     {
-        CharacterPanel?.SetActive(false);
-        MainPanel?.SetActive(true);
+        startingOver = false;
+        ShowMain();
     }
+
+    public void OpenSettings()
+    {
+        MainPanel?.SetActive(false);
+        SettingsPanel?.SetActive(true);
+    }
+
+    public void CloseSettings() => ShowMain();
+
+    /// Quits as closing the window does, so everything is saved.
+    public void Quit() => QuitRequest.Raise("the Quit button");
 
     public void ChooseCharacter(int who)
     {
@@ -60,12 +134,6 @@ public sealed class TitleMenu : Behaviour
         return name;
     }
 
-    public override void Update()
-    {
-        // The name is shown as typed, never read as markup.
-        if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
-    }
-
     public void StartNewGame()
     {
         var name = CleanName(NameField?.text);
@@ -74,7 +142,19 @@ public sealed class TitleMenu : Behaviour
             if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
                 ? Text("UI_NAME_EMPTY")
                 : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
+            // Back to the field, so the name can be put right at once.
+            if (NameField != null && NameField.isActiveAndEnabled) EventSystem.current.Select(NameField);
             return;
+        }
+        if (startingOver)
+        {
+            BackupFolder = SaveBackup.StartOver();
+            if (BackupFolder == null)
+            {
+                if (Message != null) Message.text = Text("UI_BACKUP_FAILED");
+                return;
+            }
+            startingOver = false;
         }
         var record = SaveManager.instance?.playerData;
         if (record != null)

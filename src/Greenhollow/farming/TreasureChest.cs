@@ -88,6 +88,7 @@ public sealed class TreasureChest : Behaviour, ISavedChest
             currentSpray = null;
         }
         isOpened = true;
+        Core.AutoSave.Soon();
         Invoke(() => TreasureChestObj?.SetActive(false), 2f);
     }
 }

@@ -93,6 +93,7 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
         if (CurrentHealth > 0f) return;
 
         isCut = true;
+        AutoSave.Soon();
         var level = LevelSystem.instance;
         int skill = level == null ? 0 : isStone ? level.MiningLevel : level.ForagingLevel;
         // The base stays as configured: every cut grants base + the skill level then.

@@ -11,6 +11,7 @@ namespace Greenhollow.Player;
 /// on the world.
 public sealed class HUDManager : Behaviour
 {
+    [RunState]
     public static HUDManager? instance;
 
     public SceneObject? InventoryMenu;
@@ -46,9 +47,18 @@ public sealed class HUDManager : Behaviour
         int who = SaveManager.instance?.playerData.PlayerCharacter ?? 0;
         if (PlayerInfoPortrait != null) PlayerInfoPortrait.sprite = who == 1 ? PlayerInfoButtonFemale : PlayerInfoButtonmale;
         collectingCoins = GetComponent<ICoinEffect>() ?? collectingCoins;
+        // The settings panel's own close button slides it away here, backdrop and all.
+        SettingsMenuPanel?.GetComponent<UI.Settings>()?.onCloseAsked.AddListener(OpenSettingsPanel);
     }
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
+
+    public override void Update()
+    {
+        // I or B opens and closes the bag; not while typing, nor under the pause menu.
+        if (EventSystem.current.isTyping || Time.timeScale == 0f) return;
+        if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
+    }
 
     // ---- the five HUD elements ----
 

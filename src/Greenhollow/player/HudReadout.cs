@@ -8,13 +8,16 @@ namespace Greenhollow.Player;
 public sealed class HudReadout : Behaviour
 {
     public Label? level, coins;
+    /// The experience on the bar, "12 / 40".
+    public Label? exp;
+    public string expFormat = "{0} / {1}";
     public Image? xpBar;
     /// The level's wording in the text table ("Lv {0}"); without a row the plain format stands.
     [TextId] public string levelTextId = "";
     public string levelFormat = "Lv {0}";
 
-    int shownLevel = int.MinValue, shownCoins = int.MinValue;
-    string levelText = "", coinsText = "";
+    int shownLevel = int.MinValue, shownCoins = int.MinValue, shownExp = int.MinValue, shownNeed = int.MinValue;
+    string levelText = "", coinsText = "", expText = "";
 
     public override void Start()
     {
@@ -41,6 +44,13 @@ public sealed class HudReadout : Behaviour
             shownCoins = c;
             coinsText = ls.ShownCoinsText;
         }
+        int e = (int)ls.CurrentExp, need = ls.NeedForLevel;
+        if (e != shownExp || need != shownNeed)
+        {
+            shownExp = e; shownNeed = need;
+            expText = string.Format(System.Globalization.CultureInfo.InvariantCulture, expFormat, e, need);
+        }
+        if (exp != null && !ReferenceEquals(exp.text, expText)) exp.text = expText;
         if (level != null && !ReferenceEquals(level.text, levelText)) level.text = levelText;
         if (coins != null && !ReferenceEquals(coins.text, coinsText)) coins.text = coinsText;
         if (xpBar != null) xpBar.fillAmount = ls.XpFill;

@@ -7,6 +7,7 @@ namespace Greenhollow.Player;
 /// is switched off) and takes it away while fishing. Opacity never stops it steering.
 public sealed class JoyStickHandle : Behaviour
 {
+    [RunState]
     public static JoyStickHandle? Instance;
 
     public CanvasGroup? canvasGroup;

@@ -10,6 +10,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
 {
     public enum PlayerStates { None, Idle, Moving, PlantingCrops, HarvestCrops, CollectWood, AttackEnemy, Conversation }
 
+    [RunState]
     public static PlayerController? Instance;
 
     public PlayerStates CurrentState;

@@ -29,6 +29,8 @@ public sealed class AdMediation : Behaviour
 
     IAdSdk? sdk;
     bool interstitialHooked;
+    /// The player had seen the opening when this run started.
+    public bool returningPlayer;
 
     public override void Awake() => RunWide.Claim(ref Instance, this);
 
@@ -45,7 +47,9 @@ public sealed class AdMediation : Behaviour
         sdk.SdkInitialized.Add(OnSdkInitialized);
         sdk.SetConfiguration(new AdPrivacySettings(true, "Default", true, privacyPolicyUrl));
         sdk.Initialize();
-        timer = Record?.isCutSceneCompleted == true ? NormalAdTimer : FirstTimeAd;
+        // Taken as the run starts: entering a zone marks the opening as seen a frame later.
+        returningPlayer = Record?.isCutSceneCompleted == true;
+        timer = returningPlayer ? NormalAdTimer : FirstTimeAd;
     }
 
     static SaveManager.PlayerData? Record => SaveManager.instance?.playerData;
@@ -93,7 +97,7 @@ public sealed class AdMediation : Behaviour
 
     // ---- the banner ----
 
-    public void StartBanner() => Invoke(InitializeBannerAds, Record?.isCutSceneCompleted == true ? returningBannerDelay : newPlayerBannerDelay);
+    public void StartBanner() => Invoke(InitializeBannerAds, returningPlayer ? returningBannerDelay : newPlayerBannerDelay);
 
     public void InitializeBannerAds()
     {

@@ -6,6 +6,7 @@ namespace Greenhollow.Story;
 /// for the rest of the run. All languages load together; the language index picks the cell.
 public static class CSVParserer
 {
+    [RunState]
     static TextTable? table;
     static readonly object gate = new();
 

@@ -9,6 +9,7 @@ namespace Greenhollow.Story;
 public sealed class GetTextFromCsv : Behaviour
 {
     // Runs under way anywhere: the flag stays up until the last of them ends or is cut short.
+    [RunState]
     static readonly List<GetTextFromCsv> typingNow = new();
 
     [TextId] public string sentence = "";

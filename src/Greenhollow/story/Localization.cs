@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Story;
 
 /// A fixed label: filled once in the saved language when its scene loads.
-public sealed class Localization : Behaviour
+public sealed class Localization : Behaviour, Greenhollow.Core.ILanguageAware
 {
     [TextId] public string key = "";
     public int LanguageCode;

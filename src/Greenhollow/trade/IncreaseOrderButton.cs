@@ -12,6 +12,9 @@ public sealed class IncreaseOrderButton : Behaviour
     public float FirstRepeatDelay = 0.5f;
     public float RepeatEvery = 0.05f;
 
+    // Each press owns its repetition: a later press must not wake an earlier press's wait.
+    int press;
+
     public override void Awake()
     {
         var b = GetComponent<Button>();
@@ -24,10 +27,11 @@ public sealed class IncreaseOrderButton : Behaviour
     {
         if (ResourceToSell == null) return;
         isHeldDown = true;
-        StartCoroutine(ResourceToSell.Repeat(ResourceToSell, () => isHeldDown, Decrease, FirstRepeatDelay, RepeatEvery));
+        int mine = ++press;
+        StartCoroutine(ResourceToSell.Repeat(ResourceToSell, () => isHeldDown && press == mine, Decrease, FirstRepeatDelay, RepeatEvery));
     }
 
-    public void OnPointerUp() => isHeldDown = false;
+    public void OnPointerUp() { isHeldDown = false; press++; }
 
-    public override void OnDisable() => isHeldDown = false;
+    public override void OnDisable() { isHeldDown = false; press++; }
 }

@@ -19,6 +19,7 @@ public sealed class InventoryItems : Behaviour
         internal int shownCount = int.MinValue;
     }
 
+    [RunState]
     public static InventoryItems? instance;
 
     public List<Item> CropsItems = new(), FishItems = new(), MineralsItems = new();

@@ -23,6 +23,8 @@ public sealed class ResourceToSell : Behaviour
     public float RepeatEvery = 0.05f;
 
     int shownQty = int.MinValue, shownHeld = int.MinValue;
+    // Each press owns its repetition: a later press must not wake an earlier press's wait.
+    int press;
     Action? increase, decrease;
 
     public override void Awake()
@@ -35,7 +37,7 @@ public sealed class ResourceToSell : Behaviour
         {
             own.onClick.AddListener(SelectResource);
             own.onPointerDown.AddListener(() => { isHeldDown = true; StartCoroutine(Repeat(this)); });
-            own.onPointerUp.AddListener(() => isHeldDown = false);
+            own.onPointerUp.AddListener(() => { isHeldDown = false; press++; });
         }
     }
 
@@ -56,6 +58,7 @@ public sealed class ResourceToSell : Behaviour
     {
         ItemQuantitySell = 0;
         isHeldDown = false;
+        press++;
     }
 
     void Lookup() => itemInInventory = InventoryItems.instance?.FindSellable(ItemName);
@@ -137,7 +140,11 @@ public sealed class ResourceToSell : Behaviour
     }
 
     /// Repeats the step every `RepeatEvery` seconds after the first wait while the press lasts.
-    internal IEnumerator Repeat(ResourceToSell tile) => Repeat(tile, () => isHeldDown, Decrease, FirstRepeatDelay, RepeatEvery);
+    internal IEnumerator Repeat(ResourceToSell tile)
+    {
+        int mine = ++press;
+        return Repeat(tile, () => isHeldDown && press == mine, Decrease, FirstRepeatDelay, RepeatEvery);
+    }
 
     internal static IEnumerator Repeat(ResourceToSell tile, Func<bool> held, bool decrease, float first, float every)
     {

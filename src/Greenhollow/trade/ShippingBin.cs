@@ -7,6 +7,7 @@ namespace Greenhollow.Trade;
 /// The total is always worked out from the chosen quantities and the bonus in force now.
 public sealed class ShippingBin : Behaviour
 {
+    [RunState]
     public static ShippingBin? Instance;
 
     public int TotalSellPrice;
@@ -81,6 +82,7 @@ public sealed class ShippingBin : Behaviour
         // Paid at once, so no scene change or reopening of the panel can lose or change it;
         // the HUD counts the number up.
         LevelSystem.instance?.Add_Coins(total);
+        AutoSave.Soon();
         TotalSellPrice = 0;
         openMenuFromBuilding?.CloseMenu();
         CoinEffect.Play(5);

@@ -8,6 +8,7 @@ namespace Greenhollow.UI;
 /// sources. One lives for the whole run; a copy brought by a later scene removes itself.
 public sealed class AudioManager : Behaviour
 {
+    [RunState]
     public static AudioManager? Instance;
 
     public AudioSource[] sfx = Array.Empty<AudioSource>();

@@ -8,6 +8,7 @@ namespace Greenhollow.UI;
 /// carries on, so walking between zones with one track never restarts it.
 public sealed class MusicPlayer : Behaviour
 {
+    [RunState]
     public static MusicPlayer? Instance;
 
     public int MusicTrack;

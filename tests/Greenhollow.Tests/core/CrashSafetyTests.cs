@@ -9,7 +9,9 @@ namespace Greenhollow.Tests.Core;
 [Collection(GameCollection.Name)]
 public class CrashSafetyTests(ITestOutputHelper output)
 {
-    const int Lanes = 4, KillsPerLane = 25;
+    // A hundred kills in as many lanes as the machine has room for (each start of the game is mostly waiting).
+    static readonly int Lanes = Math.Clamp(Environment.ProcessorCount - 2, 4, 10);
+    static readonly int KillsPerLane = (100 + Lanes - 1) / Lanes;
 
     [Fact]
     public async Task Killing_the_game_in_a_save_loop_never_leaves_a_broken_save()
@@ -25,8 +27,7 @@ public class CrashSafetyTests(ITestOutputHelper output)
         // And the game itself loads what each lane left without complaint.
         foreach (var (dir, coins) in lanes.Select(l => l.Result))
         {
-            SaveManager.LoadProblem = null;
-            using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
+            using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, contentOverlay: TestPaths.FixtureContent);
             s.Engine.Scenes!.LoadScene("TestZone_A"); s.Frame();
             Assert.Null(SaveManager.LoadProblem);
             Assert.DoesNotContain(DataFolder.List(), f => f.Contains(".bad-"));
@@ -46,7 +47,7 @@ public class CrashSafetyTests(ITestOutputHelper output)
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { exe, "--headless", "--script", script, "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { exe, "--headless", "--script", script, "--data-dir", dir, "--content", TestPaths.Content, "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             p.StandardOutput.ReadLine();                      // the zone is loaded; saves begin
             Thread.Sleep(rng.Next(0, 40));

@@ -92,7 +92,7 @@ public class LevelAndFlowTests
 
     static (GameSession s, FadePanel f) Session(string dir, DateTime? at = null)
     {
-        var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, at ?? new DateTime(2026, 5, 1, 9, 0, 0));
+        var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, at ?? new DateTime(2026, 5, 1, 9, 0, 0), contentOverlay: TestPaths.FixtureContent);
         return (s, FadePanel.Instance!);
     }
 
@@ -146,7 +146,7 @@ public class LevelAndFlowTests
     [Fact]
     public void A_scripted_day_survives_a_restart_and_a_long_absence()
     {
-        var r = HeadlessHost.RunScript("""
+        var r = TestGame.RunScript("""
             scene TestZone_A
             wait 1.5
             add-exp 50

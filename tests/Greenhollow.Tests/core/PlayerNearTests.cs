@@ -26,8 +26,9 @@ public class PlayerNearTests
         Assert.True(near.SelectBox.activeSelf);
         Run("tap\nwait 0.5\nexpect " + opened);
 
-        // Whatever opened is closed again (the bin's panel by Esc), then the character walks off.
-        Run("key Escape\nwait 0.3");
+        // Whatever opened is closed again (the bin's panel by Esc; with nothing open Esc would
+        // bring up the pause menu), then the character walks off.
+        if (PanelRegistry.AnyOpen) Run("key Escape\nwait 0.3");
         Assert.False(PanelRegistry.AnyOpen);
         Run("walk-to 0 -1\nwait 0.2");
         Assert.False(near.isPlayerNear);

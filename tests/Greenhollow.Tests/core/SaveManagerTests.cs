@@ -159,7 +159,6 @@ public class SaveManagerTests
         Assert.Equal(0f, z.Manager.playerData.Coins);
         Assert.True(z.Houses[0].isHouseBuilt);
         Assert.Contains("starts fresh", SaveManager.LoadProblem);
-        SaveManager.LoadProblem = null;
     }
 
     [Fact]
@@ -233,14 +232,10 @@ public class SaveManagerTests
         z.Frames(2);
         z.Manager.Save();
         GameOptions.Dev = dev;
-        try
-        {
-            var input = new ScriptedInput();
-            z.Engine.Input.Source = input;
-            input.State.keysHeld.Add(Key.Delete);
-            z.Frames(1);
-        }
-        finally { GameOptions.Dev = false; }
+        var input = new ScriptedInput();
+        z.Engine.Input.Source = input;
+        input.State.keysHeld.Add(Key.Delete);
+        z.Frames(1);
         Assert.Equal(kept, DataFolder.Exists(SaveManager.PlayerFile));
         Assert.Equal(kept, SettingsStore.HasKey("LAST_LOGIN"));
     }

@@ -3,16 +3,16 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Core;
 
-/// A zone built in code with `n` objects of every saved kind and a save manager, on its own
-/// data folder; `Restart` quits as a player would and builds the same zone again.
+/// A zone built in code with `n` objects of every saved kind and a save manager, on a test game
+/// of its own; `Restart` quits as a player would and builds the same zone again.
 public sealed class ZoneFixture : IDisposable
 {
-    public readonly string Dir = TestPaths.NewTempDir("gh-zone");
-    public readonly ManualClock Clock = new(new DateTime(2026, 5, 1, 9, 0, 0));
     public readonly int Count;
     public readonly string ZoneFile;
-    public ContentLibrary Content = null!;
-    public Engine Engine = null!;
+    public TestGame Game { get; private set; } = null!;
+    public ManualClock Clock => Game.Clock;
+    public ContentLibrary Content => Game.Content;
+    public Engine Engine => Game.Engine;
     public SaveManager Manager = null!;
     public LevelSystem Level = null!;
     public List<FakeHouse> Houses = new();
@@ -31,14 +31,18 @@ public sealed class ZoneFixture : IDisposable
         if (start) Boot();
     }
 
-    public string DataDir => Path.Combine(Dir, "data");
+    public string Dir => Game.Dir;
+    public string DataDir => Game.DataDir;
 
+    /// Starts the game; the zone is built on every boot (each restart too).
     public void Boot()
     {
-        DataFolder.SetRoot(DataDir);
-        SettingsStore.Open(Path.Combine(Dir, "config"));
-        Content = new ContentLibrary(TestPaths.Content);
-        Engine = Bootstrap.CreateEngine(Content, Clock, 1);
+        if (Game == null) Game = new TestGame(start: new DateTime(2026, 5, 1, 9, 0, 0), booted: g => { Game = g; Build(); });
+        else Game.Restart();
+    }
+
+    void Build()
+    {
         Houses = Make<FakeHouse>("House"); Spots = Make<FakeSpot>("Spot"); Trees = Make<FakeTree>("Tree");
         Chickens = Make<FakeEggs>("Chicken"); Chests = Make<FakeChest>("Chest");
         Persons = new();
@@ -93,21 +97,10 @@ public sealed class ZoneFixture : IDisposable
         return l;
     }
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) { Clock.Advance(1 / 60.0); Engine.Tick(1 / 60f); } }
+    public void Frames(int n) => Game.Frames(n);
 
     /// Quit (saving as the app does), stay away, come back to the same zone.
-    public void Restart(double secondsAway, Action? whileClosed = null)
-    {
-        Engine.MakeCurrent();
-        Engine.Quit();
-        Clock.Advance(secondsAway);
-        whileClosed?.Invoke();
-        Boot();
-    }
+    public void Restart(double secondsAway, Action? whileClosed = null) => Game.Restart(secondsAway, whileClosed);
 
-    public void Dispose()
-    {
-        if (!Engine.IsQuitting) { Engine.MakeCurrent(); Engine.Quit(); }
-        try { Directory.Delete(Dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => Game?.Dispose();
 }

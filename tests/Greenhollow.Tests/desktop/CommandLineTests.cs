@@ -24,13 +24,14 @@ public class CommandLineTests
         var dir = TestPaths.NewTempDir();
         var ok = Path.Combine(dir, "ok.script");
         File.WriteAllText(ok, "scene Sandbox\nwait 2.1\nprint object Ticker Ticker.ticks\nexpect object Glider Glider.arrived == true\nquit\n");
-        var (code, stdout, stderr) = RunGame("--headless", "--script", ok, "--data-dir", Path.Combine(dir, "d"), "--seed", "3");
+        string[] fixtures = { "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents };
+        var (code, stdout, stderr) = RunGame(["--headless", "--script", ok, "--data-dir", Path.Combine(dir, "d"), "--seed", "3", .. fixtures]);
         Assert.True(code == 0, stdout + stderr);
         Assert.Contains("{\"object\":3}", stdout);
 
         var bad = Path.Combine(dir, "bad.script");
         File.WriteAllText(bad, "scene Sandbox\nexpect scene == Zone_09\n");
-        (code, stdout, _) = RunGame("--headless", "--script", bad, "--data-dir", Path.Combine(dir, "d"));
+        (code, stdout, _) = RunGame(["--headless", "--script", bad, "--data-dir", Path.Combine(dir, "d"), .. fixtures]);
         Assert.Equal(1, code);
         Assert.Contains("line 2: expect failed: scene == Zone_09, but saw \"Sandbox\"", stdout);
     }
@@ -41,16 +42,10 @@ public class CommandLineTests
         var (code, stdout, stderr) = RunGame("--check-content");
         Assert.True(code == 0, stdout + stderr);
 
-        var copy = Path.Combine(TestPaths.NewTempDir(), "content");
-        foreach (var f in Directory.GetFiles(TestPaths.Content, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(TestPaths.Content, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
+        var copy = TestPaths.CopyContent();
         var t = Path.Combine(copy, "templates", "SandboxPair.json");
         File.WriteAllText(t, File.ReadAllText(t).Replace("#pair-child", "#pair-kid"));
-        (code, _, stderr) = RunGame("--check-content", "--content", copy);
+        (code, _, stderr) = RunGame("--check-content", "--content", copy, "--components", TestPaths.FixtureComponents);
         Assert.Equal(1, code);
         Assert.Contains("content/templates/SandboxPair.json: object 'SandboxPair', field 'other': no object with id 'pair-kid'", stderr);
     }

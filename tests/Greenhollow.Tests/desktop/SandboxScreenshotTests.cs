@@ -95,9 +95,9 @@ public class SandboxScreenshotTests
     [DisplayFact]
     public void The_game_sandbox_scene_renders_at_window_size_with_its_dim_and_lit_ground()
     {
-        var content = Path.GetFullPath(Path.Combine(Fixture(), "..", "..", "..", "..", "..", "content"));
+        var content = TestPaths.Content;
         var file = Path.Combine(Path.GetTempPath(), $"gh-content-sandbox-{Environment.ProcessId}.png");
-        int code = WindowHost.Run(new WindowOptions { Screenshot = file, Scene = "RenderSandbox", Frames = 3, ContentRoot = content, DataDir = Directory.CreateTempSubdirectory("gh-shot").FullName }, TextWriter.Null, Console.Error);
+        int code = WindowHost.Run(new WindowOptions { Screenshot = file, Scene = "RenderSandbox", Frames = 3, ContentRoot = content, ContentOverlay = TestPaths.FixtureContent, DataDir = Directory.CreateTempSubdirectory("gh-shot").FullName }, TextWriter.Null, Console.Error);
         Assert.Equal(0, code);
         using var s = new Shot(file);
         Assert.Equal((1280, 720), (s.Width, s.Height));

@@ -21,12 +21,13 @@ public sealed class TestFarmer : Behaviour, IWorker
     public void GatherWood(Vector3 treePosition) => Actions.Add("gather");
 }
 
-/// An engine on the real content with a level system, a game manager, a player manager with
+/// A test game on the real content with a level system, a game manager, a player manager with
 /// one test character, and the inventory on the real catalogues (quantities reset).
 public sealed class FarmFixture : IDisposable
 {
-    public readonly Engine Engine;
-    public readonly ContentLibrary Content;
+    public readonly TestGame TestGame = new();
+    public Engine Engine => TestGame.Engine;
+    public ContentLibrary Content => TestGame.Content;
     public readonly LevelSystem Level;
     public readonly GameManager Game;
     public readonly TestFarmer Farmer;
@@ -34,11 +35,8 @@ public sealed class FarmFixture : IDisposable
 
     public FarmFixture()
     {
-        Engine = TestPaths.NewEngine();
-        Content = ContentLibrary.Current!;
         foreach (var cat in new[] { "crops", "minerals", "fishes", "artifacts" })
             foreach (var i in Content.GetData<InventoryItemData>(cat).ItemList) i.ItemQuantity = 0;
-        GameManager.Instance = null;   // one left from an earlier engine would keep this one from taking over
         Game = Add(new GameManager(), "GameManager");
         Level = Add(new LevelSystem { levelExp = Content.GetData<LevelExp>("levels") }, "LevelSystem");
         var who = new SceneObject("Player") { tag = "Player" };
@@ -57,19 +55,12 @@ public sealed class FarmFixture : IDisposable
         Frames(1);
     }
 
-    public T Add<T>(T component, string name, Vector3? at = null) where T : Behaviour
-    {
-        var o = new SceneObject(name);
-        if (at is { } p) o.transform.position = p;
-        o.AddComponent(component);
-        Engine.Add(o);
-        return component;
-    }
+    public T Add<T>(T component, string name, Vector3? at = null) where T : Behaviour => TestGame.Add(component, name, at);
 
     public SceneObject Player => Farmer.gameObject;
 
-    public void Frames(int n) { for (int k = 0; k < n; k++) Engine.Tick(1f / 60f); }
-    public void Run(float seconds) => Engine.Run(seconds);
+    public void Frames(int n) => TestGame.Frames(n);
+    public void Run(float seconds) => TestGame.Run(seconds);
 
     /// One tap on a crop land: the walk (if any) ends on the plot, then the step is done.
     public void Tap(CropLand land)
@@ -85,5 +76,5 @@ public sealed class FarmFixture : IDisposable
 
     public int Count(string item) => InventoryItems.instance!.FindSellable(item)?.ItemCount ?? InventoryItems.Find(InventoryItems.instance.FishItems, item)?.ItemCount ?? -1;
 
-    public void Dispose() { if (!Engine.IsQuitting) Engine.Quit(); }
+    public void Dispose() => TestGame.Dispose();
 }

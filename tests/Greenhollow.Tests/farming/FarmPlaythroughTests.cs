@@ -11,7 +11,7 @@ public class FarmPlaythroughTests
     [Fact]
     public void A_new_game_farms_gathers_sells_and_finds_its_crops_grown_after_time_away()
     {
-        var r = HeadlessHost.RunScript(Script, TestPaths.NewTempDir("gh-farm"));
+        var r = TestGame.RunScript(Script, TestPaths.NewTempDir("gh-farm"));
         Assert.True(r.Passed, r.Output);
         Assert.DoesNotContain("expect failed", r.Output);
     }
@@ -31,7 +31,7 @@ public class FarmPlaythroughTests
     [Fact]
     public void An_empty_name_keeps_the_player_on_the_title_with_a_message()
     {
-        var r = HeadlessHost.RunScript("""
+        var r = TestGame.RunScript("""
             wait 0.5
             click NewGameButton
             click StartGameButton
@@ -51,6 +51,8 @@ public class FarmPlaythroughTests
         using var z = new Greenhollow.Tests.Player.ZoneRun(language, "Start");
         z.Wait(0.5f);
         var menu = z.engine.FindObjectsOfType<TitleMenu>(includeInactive: false).Single();
+        // The field itself refuses a 17th letter; without its limit the start still says why.
+        menu.NameField!.characterLimit = 0;
         foreach (var (typed, message) in new[] { ("  ", empty), ("Seventeen letters", tooLong) })
         {
             menu.NameField!.text = typed;

@@ -61,6 +61,15 @@ public class ContentCheckTests
         }, ContentChecker.CheckAll(root));
     }
 
+    [Fact]
+    public void A_template_that_contains_itself_is_named_not_crashed_on()
+    {
+        var root = Path.Combine(TestPaths.NewTempDir(), "content");
+        Directory.CreateDirectory(Path.Combine(root, "templates"));
+        File.WriteAllText(Path.Combine(root, "templates", "Loop.json"), """{ "name": "Loop", "children": [ { "id": "inner", "template": "Loop" } ] }""");
+        Assert.Equal(new[] { "content/templates/Loop.json: object 'inner', field 'template': template 'Loop' includes itself" }, ContentChecker.CheckAll(root));
+    }
+
     [Theory]
     // A template naming a missing template is named itself, with the field.
     [InlineData("templates/Tree.json", "template:Burst_Wood", "template:Burst_Wod", "object 'tree', field 'ResourceObject': no template 'Burst_Wod'")]

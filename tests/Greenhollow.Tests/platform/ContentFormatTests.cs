@@ -7,7 +7,7 @@ public class ContentFormatTests
     [Fact]
     public void The_content_is_in_its_written_form()
     {
-        var bad = ContentFormatter.Unformatted(TestPaths.Content);
+        var bad = ContentFormatter.Unformatted(TestPaths.Content).Concat(ContentFormatter.Unformatted(TestPaths.FixtureContent)).ToList();
         Assert.True(bad.Count == 0,
             "Not in the written form (run: dotnet src/Greenhollow.Desktop/bin/Release/net10.0/Greenhollow.Desktop.dll --format-content): "
             + string.Join(", ", bad));

@@ -140,7 +140,7 @@ public class LifecycleTests
         var e = TestPaths.NewEngine();
         var t = e.Scenes!.Content.GetTemplate("SandboxPair");
         var copy = SceneObject.Instantiate(t, new System.Numerics.Vector3(5, 5, 0));
-        var link = copy.GetComponent<Greenhollow.Sandbox.Link>()!;
+        var link = copy.GetComponent<Greenhollow.Fixtures.Link>()!;
         Assert.Same(copy.transform.GetChild(0).gameObject, link.other);
         Assert.NotSame(t.transform.GetChild(0).gameObject, link.other);
         Assert.Equal(new System.Numerics.Vector3(5, 6, 0), link.other!.transform.position);

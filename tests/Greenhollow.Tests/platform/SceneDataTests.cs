@@ -11,8 +11,7 @@ public class SceneDataTests
         var root = Path.Combine(TestPaths.NewTempDir(), "content");
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "Broken.json"), $$"""{ "name": "Broken", "build": 5, "objects": [ {{objectsJson}} ] }""");
-        var content = new ContentLibrary(root);
-        Bootstrap.CreateEngine(content);
+        using var game = new TestGame(contentRoot: root);
         var ex = Assert.Throws<ContentException>(() => SceneManager.Current.LoadScene("Broken"));
         return ex.Message;
     }
@@ -40,7 +39,7 @@ public class SceneDataTests
         var e = TestPaths.NewEngine();
         var scene = e.Scenes!.LoadScene("Sandbox");
         Assert.Equal(99, scene.buildIndex);
-        var glider = e.FindByIdOrName("glider")!.GetComponent<Greenhollow.Sandbox.Glider>()!;
+        var glider = e.FindByIdOrName("glider")!.GetComponent<Greenhollow.Fixtures.Glider>()!;
         Assert.Equal(Ease.InOutQuad, glider.ease);
         Assert.Equal(new System.Numerics.Vector3(4, 2, 0), glider.target);
         Assert.False(e.FindByIdOrName("hidden")!.activeInHierarchy);
@@ -67,22 +66,13 @@ public class SceneDataTests
         Assert.Equal(new System.Numerics.Vector2(2.5f, 0.5f), map.CellCenter(2, 2));
     }
 
-    static string CopyContent()
-    {
-        var copy = Path.Combine(TestPaths.NewTempDir(), "content");
-        foreach (var f in Directory.GetFiles(TestPaths.Content, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(TestPaths.Content, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
-        return copy;
-    }
+    static string CopyContent() => TestPaths.CopyContent();
 
     [Fact]
-    public void Content_check_passes_on_the_game_content()
+    public void Content_check_passes_on_the_game_content_and_with_the_fixture_content_in_it()
     {
         Assert.Empty(ContentChecker.CheckAll(TestPaths.Content));
+        Assert.Empty(ContentChecker.CheckAll(CopyContent()));
     }
 
     [Theory]

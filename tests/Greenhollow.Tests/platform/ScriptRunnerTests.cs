@@ -5,7 +5,7 @@ namespace Greenhollow.Tests.Platform;
 [Collection(GameCollection.Name)]
 public class ScriptRunnerTests
 {
-    static ScriptResult Play(string script) => HeadlessHost.RunScript(script, TestPaths.NewTempDir());
+    static ScriptResult Play(string script) => TestGame.RunScript(script, TestPaths.NewTempDir());
 
     [Fact]
     public void A_passing_script_prints_json_lines_and_exits_zero()
@@ -40,9 +40,9 @@ public class ScriptRunnerTests
     [Fact]
     public void Restart_keeps_the_data_folder_and_moves_the_clock_on()
     {
-        var dir = TestPaths.NewTempDir();
-        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, new DateTime(2026, 3, 1, 8, 0, 0));
-        var r = new ScriptRunner(s).Run("""
+        using var game = new TestGame(start: new DateTime(2026, 3, 1, 8, 0, 0));
+        var s = game.Session;
+        var r = game.Runner.Run("""
             scene Sandbox
             wait 1
             restart +600

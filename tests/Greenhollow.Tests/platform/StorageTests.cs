@@ -74,8 +74,8 @@ public class StorageTests
     [Fact]
     public void A_setting_changed_every_frame_is_written_about_once_a_second_and_kept_at_quit()
     {
-        var dir = TestPaths.NewTempDir();
-        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, loadStartScene: false);
+        using var game = new TestGame();
+        var s = game.Session;
         int writes = 0;
         AtomicFile.BeforeRename = tmp => { if (tmp.Contains("settings.json")) writes++; };
         try
@@ -85,7 +85,7 @@ public class StorageTests
         finally { AtomicFile.BeforeRename = null; }
         Assert.InRange(writes, 2, 4);
         s.Stop();
-        SettingsStore.Open(Path.Combine(dir, "config"));
+        SettingsStore.Open(s.Paths.ConfigDir);
         Assert.Equal(179 / 180f, SettingsStore.GetFloat("JoyStick"), 4);
     }
 }

@@ -180,12 +180,8 @@ public class HudTests
         z.hud.IncreaseLevelTest();
         Assert.Equal(start, ls.CurrentLevel);
         GameOptions.Dev = true;
-        try
-        {
-            for (int i = 0; i < 500; i++) z.hud.IncreaseLevelTest();
-            Assert.Equal(ls.levelExp!.HighestLevel, ls.CurrentLevel);
-        }
-        finally { GameOptions.Dev = false; }
+        for (int i = 0; i < 500; i++) z.hud.IncreaseLevelTest();
+        Assert.Equal(ls.levelExp!.HighestLevel, ls.CurrentLevel);
     }
 
     [Theory]

@@ -17,6 +17,12 @@ public class KeyPressWindowTests
         return o.Trim();
     }
 
+    /// The last position written; `fallback` while the file is being swapped.
+    static float ReadX(string data, float fallback)
+    {
+        try { return X(data); } catch (Exception e) when (e is IOException or System.Text.Json.JsonException or NullReferenceException) { return fallback; }
+    }
+
     static float X(string data) => JsonNode.Parse(File.ReadAllText(Path.Combine(data, "data", "dev-status.json")))!["position"]![0]!.GetValue<float>();
 
     [DisplayFact]
@@ -25,27 +31,31 @@ public class KeyPressWindowTests
         if (string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\""))) return;   // no xdotool: nothing to press with
         var data = TestPaths.NewTempDir();
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
-        // The host quits by itself after its frame budget, so the run ends cleanly and saves.
-        var game = Process.Start(new ProcessStartInfo("dotnet", $"\"{exe}\" --scene TestZone_A --data-dir \"{data}\" --dev --frames 900")
-        { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
+                     "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
+            psi.ArgumentList.Add(a);
+        var game = Process.Start(psi)!;
         try
         {
             string win = Sh("xdotool", "search --sync --name Greenhollow");
             win = win.Split('\n')[0];
             var until = DateTime.Now.AddSeconds(10);
             while (!File.Exists(Path.Combine(data, "data", "dev-status.json")) && DateTime.Now < until) Thread.Sleep(100);
-            float before = X(data);
+            float before = X(data), after = before;
             Sh("xdotool", $"windowfocus --sync {win}");
             Sh("xdotool", $"keydown --window {win} d");
-            Thread.Sleep(1000);
+            // Held until the character has walked far enough (the status file is written four times a second).
+            until = DateTime.Now.AddSeconds(5);
+            while (after - before <= 1.5f && DateTime.Now < until) { Thread.Sleep(50); after = ReadX(data, after); }
             Sh("xdotool", $"keyup --window {win} d");
-            Thread.Sleep(600);
-            float after = X(data);
             Assert.True(after - before > 1.5f, string.Format(CultureInfo.InvariantCulture, "moved {0} (from {1} to {2})", after - before, before, after));
         }
         finally
         {
-            if (!game.WaitForExit(30000)) game.Kill();
+            // The check is done: nothing of the run is needed any more.
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
         }
     }
 }

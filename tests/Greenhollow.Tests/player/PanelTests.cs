@@ -110,10 +110,14 @@ public class PanelTests
     }
 
     [Fact]
-    public void With_no_panel_open_esc_does_nothing_and_the_world_takes_taps()
+    public void With_no_panel_open_esc_brings_up_the_pause_menu_and_once_it_is_gone_the_world_takes_taps()
     {
         using var z = new ZoneRun();
         z.Run("walk-to tree-a\nkey Escape\nwait 0.3");
+        Assert.Same(P(z, "hud.pause.pause"), Panels(z).Top);
+        z.Run("key E\nwait 1");
+        Assert.Equal(0, z.tree.hits);
+        z.Run("key Escape\nwait 0.3");
         Assert.Empty(Panels(z).Open);
         Assert.False(Panels(z).CloseTop());
         z.Run("key E\nwait 1");

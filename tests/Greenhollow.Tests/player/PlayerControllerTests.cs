@@ -270,25 +270,20 @@ public class PlayerControllerTests
     [InlineData(3)]
     public void A_chop_sounds_the_hit_once_per_swing(int swings)
     {
-        var before = Audio.backend;
+        using var z = new ZoneRun(scene: "Zone_01");
         var audio = new CountingAudio();
-        Audio.backend = audio;
-        try
-        {
-            using var z = new ZoneRun(scene: "Zone_01");
-            Greenhollow.UI.AudioManager.Instance = null;
-            SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
-            z.Wait(0.1f);
-            var hit = Greenhollow.UI.AudioManager.Instance!.sfx[1].clip!;
-            var tree = z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!;
-            z.Run("walk-to tree-0");
-            audio.Started.Clear();
-            for (int k = 0; k < swings; k++) { z.Run("key E"); z.Wait(0.6f); }   // each swing plays out its animation and its events
-            z.Wait(0.5f);
-            Assert.Equal(tree.maxHealth - swings * z.player.ToolPower, tree.CurrentHealth);
-            Assert.Equal(swings, audio.Started.Count(c => c == hit));
-        }
-        finally { Audio.backend = before; }
+        Audio.backend = audio;                        // this run's sound device
+        Greenhollow.UI.AudioManager.Instance = null;  // a manager of its own, playing into it
+        SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
+        z.Wait(0.1f);
+        var hit = Greenhollow.UI.AudioManager.Instance!.sfx[1].clip!;
+        var tree = z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!;
+        z.Run("walk-to tree-0");
+        audio.Started.Clear();
+        for (int k = 0; k < swings; k++) { z.Run("key E"); z.Wait(0.6f); }   // each swing plays out its animation and its events
+        z.Wait(0.5f);
+        Assert.Equal(tree.maxHealth - swings * z.player.ToolPower, tree.CurrentHealth);
+        Assert.Equal(swings, audio.Started.Count(c => c == hit));
     }
 }
 

@@ -8,7 +8,7 @@ public class ScriptedWalkTests
     [Fact]
     public void A_scripted_walk_reaches_the_nearest_tree_and_one_tap_lowers_its_health_by_the_tool_power()
     {
-        var r = HeadlessHost.RunScript("""
+        var r = TestGame.RunScript("""
             scene TestZone_A
             expect position == [0,0]
             hold-axis 0.5 0.5 1
@@ -29,7 +29,7 @@ public class ScriptedWalkTests
     [InlineData("walk-to Nobody", "no object 'Nobody'")]
     public void Walk_to_by_name_goes_around_and_mistakes_are_named(string cmd, string error)
     {
-        var r = HeadlessHost.RunScript($"scene TestZone_A\n{cmd}\nprint position", TestPaths.NewTempDir());
+        var r = TestGame.RunScript($"scene TestZone_A\n{cmd}\nprint position", TestPaths.NewTempDir());
         if (error == "") Assert.True(r.Passed, r.Output);
         else { Assert.Equal(2, r.ExitCode); Assert.Contains(error, r.Output); }
     }

@@ -13,7 +13,6 @@ public sealed class TextLabelTests : IDisposable
 
     public TextLabelTests()
     {
-        GameManager.Instance = null;  // one left from an earlier engine would keep its place
         var managers = new SceneObject("Managers");
         game = new GameManager();
         players = new PlayerManager();

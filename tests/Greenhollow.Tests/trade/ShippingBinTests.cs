@@ -121,6 +121,33 @@ public class ShippingBinTests
     }
 
     [Fact]
+    public void Each_press_owns_its_repeat_so_clicks_at_a_normal_pace_count_one_each_and_a_tap_then_a_hold_repeats_once()
+    {
+        using var b = new Bin(("Wheat", 40));
+        b.Click("BinTile_Wheat");
+        var tile = b.Tile("Wheat");
+        var plus = b.Named("PlusButton").GetComponent<IncreaseOrderButton>()!;
+        void Press(float held) { plus.OnPointerDown(); b.F.Run(held); plus.OnPointerUp(); b.Click("PlusButton"); }
+        // Four clicks a bit over two a second: each press lands inside the wait of the one before.
+        for (int k = 0; k < 4; k++) { Press(0.1f); b.F.Run(0.35f); }
+        b.F.Run(1f);
+        Assert.Equal(4, tile.ItemQuantitySell);
+
+        // A tap, then a hold of a second: the tap's click, the hold's ten or so repeats and its click.
+        Press(0.1f);
+        b.F.Run(0.2f);
+        Press(1f);
+        b.F.Run(1f);
+        Assert.InRange(tile.ItemQuantitySell - 4, 11, 13);
+
+        // Minus alike.
+        var minus = b.Named("MinusButton").GetComponent<IncreaseOrderButton>()!;
+        int before = tile.ItemQuantitySell;
+        for (int k = 0; k < 4; k++) { minus.OnPointerDown(); b.F.Run(0.1f); minus.OnPointerUp(); b.Click("MinusButton"); b.F.Run(0.35f); }
+        Assert.Equal(before - 4, tile.ItemQuantitySell);
+    }
+
+    [Fact]
     public void Holding_a_tile_repeats_after_a_second()
     {
         using var b = new Bin(("Wheat", 30));

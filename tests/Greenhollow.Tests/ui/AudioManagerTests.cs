@@ -10,7 +10,6 @@ public class AudioManagerTests
     /// The shipped audio manager alone in a bare engine, started.
     static (Engine e, AudioManager a) Rig()
     {
-        AudioManager.Instance = null;                 // a failed test may leave one behind
         var e = TestPaths.NewEngine();
         var o = SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
         e.Tick(1 / 60f);
@@ -84,16 +83,12 @@ public class AudioManagerTests
     {
         var (e, a) = Rig();
         Log.Capture = true; Log.ClearCaptured();
-        try
-        {
-            a.playSfx(i); a.playSfxWithoutStop(i); a.Play_Animal_Audio(i); a.StopWalkingSfx(i); a.StopSfx(i);
-            a.playMusic(i < 0 ? i : 4);
-            e.Run(0.1f);
-            Assert.Equal(5, Log.Lines.Count(l => l.Contains($"No effect {i} ")));
-            Assert.Contains(Log.Lines, l => l.Contains("No music track"));
-            Assert.Empty(Playing(a.sfx));
-        }
-        finally { Log.Capture = false; }
+        a.playSfx(i); a.playSfxWithoutStop(i); a.Play_Animal_Audio(i); a.StopWalkingSfx(i); a.StopSfx(i);
+        a.playMusic(i < 0 ? i : 4);
+        e.Run(0.1f);
+        Assert.Equal(5, Log.Lines.Count(l => l.Contains($"No effect {i} ")));
+        Assert.Contains(Log.Lines, l => l.Contains("No music track"));
+        Assert.Empty(Playing(a.sfx));
         e.Quit();
     }
 
@@ -117,16 +112,12 @@ public class AudioManagerTests
         e.Quit();
     }
 
-    static GameSession Session(string dir)
-    {
-        AudioManager.Instance = null; MusicPlayer.Instance = null;
-        return new(TestPaths.Content, StoragePaths.Default(dir), 1, new DateTime(2026, 5, 1, 9, 0, 0));
-    }
+    static GameSession Session() => new TestGame(start: new DateTime(2026, 5, 1, 9, 0, 0), startScene: true).Session;
 
     [Fact]
     public void One_manager_and_one_music_player_live_through_scene_changes_and_the_track_plays_on()
     {
-        var s = Session(TestPaths.NewTempDir());
+        var s = Session();
         var a = AudioManager.Instance!;
         Assert.Empty(Playing(a.Music));               // the start scene of a new player is quiet
         s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.5f);
@@ -147,8 +138,7 @@ public class AudioManagerTests
     [Fact]
     public void A_returning_player_hears_the_chosen_track_alone_at_the_stored_volumes()
     {
-        var dir = TestPaths.NewTempDir();
-        var s = Session(dir);
+        var s = Session();
         s.Engine.Scenes!.LoadScene("TestZone_A"); s.Run(0.5f);
         SaveManager.instance!.playerData.isTutorialCompleted = true;
         SettingsStore.SetInt("MusicNo", 2);
@@ -170,7 +160,7 @@ public class AudioManagerTests
     [Fact]
     public void The_title_and_the_farm_each_start_their_track_and_the_farm_plays_the_chosen_one()
     {
-        var s = Session(TestPaths.NewTempDir());
+        var s = Session();
         var r = new ScriptRunner(s);
         s.Run(0.5f);
         var a = AudioManager.Instance!;

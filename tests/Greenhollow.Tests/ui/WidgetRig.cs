@@ -4,25 +4,19 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.UI;
 
-/// A running game on a 1280 x 720 screen with a scripted pointer, a main camera at the origin
+/// A test game on a 1280 x 720 screen with a scripted pointer, a main camera at the origin
 /// (72 pixels per world unit) and a screen canvas for interface elements.
 sealed class WidgetRig
 {
-    public readonly Engine engine;
-    public readonly ScriptedInput input = new();
+    public readonly TestGame testGame = new();
+    public Engine engine => testGame.Engine;
+    public ScriptedInput input => testGame.Input;
     public readonly SceneObject canvas;
     public readonly GameManager game;
     public readonly PlayerManager players;
 
     public WidgetRig()
     {
-        Screen.width = 1280;
-        Screen.height = 720;
-        Greenhollow.Platform.Canvas.WorldToScreen = null;
-        GameManager.Instance = null;
-        engine = TestPaths.NewEngine();
-        engine.Input.Source = input;
-
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponentSilently(new Greenhollow.Platform.Camera { orthographicSize = 5f });
         engine.Add(cam);
@@ -51,7 +45,7 @@ sealed class WidgetRig
 
     public static Vector2 ScreenOf(Vector2 world) => new(640f + world.X * 72f, 360f - world.Y * 72f);
 
-    public void Frame(int n = 1) { for (int i = 0; i < n; i++) engine.Tick(1f / 60f); }
+    public void Frame(int n = 1) => testGame.Frames(n);
     public void Move(Vector2 p) => input.State.pointerPosition = p;
     public void Press(Vector2 p) { Move(p); input.State.pointerHeld = true; Frame(); }
     public void Drag(Vector2 p) { Move(p); Frame(); }

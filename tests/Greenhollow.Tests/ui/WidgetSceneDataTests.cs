@@ -31,9 +31,8 @@ public sealed class WidgetSceneDataTests : IDisposable
                     { "type": "OpenPanel", "Panel": "#panel" } ] }
               ] } ] }
             """);
-        Greenhollow.Core.GameManager.Instance = null;
-        var e = Bootstrap.CreateEngine(new ContentLibrary(root), new ManualClock(new DateTime(2026, 1, 1)));
-        SettingsStore.Open(Path.Combine(TestPaths.NewTempDir(), "config"));
+        using var game = new TestGame(start: new DateTime(2026, 1, 1), contentRoot: root);
+        var e = game.Engine;
         SettingsStore.SetInt("Language", 2);
         CSVParserer.Use(null);
         e.Scenes!.LoadScene("Hud");

@@ -48,23 +48,18 @@ public class WidgetTests
     public void An_irregular_button_ignores_taps_on_its_transparent_corner()
     {
         var rig = new WidgetRig();
-        var old = Image.SpriteAlphaAt;
         // A round picture: clear outside the circle inscribed in it.
         Image.SpriteAlphaAt = (_, uv) => Vector2.Distance(uv, new Vector2(0.5f, 0.5f)) <= 0.5f ? 1f : 0f;
-        try
-        {
-            int clicks = 0;
-            var b = new Button();
-            b.onClick.AddListener(() => clicks++);
-            rig.Element(100, 100, 100, 100, "PetButton", new Image { sprite = new Sprite { w = 64, h = 64 } }, b, new CreativeButtons());
-            rig.Frame();
-            rig.Tap(new Vector2(103, 103));
-            Assert.Equal(0, clicks);
-            Assert.False(EventSystem.IsPointerOverUI());
-            rig.Tap(new Vector2(150, 150));
-            Assert.Equal(1, clicks);
-        }
-        finally { Image.SpriteAlphaAt = old; }
+        int clicks = 0;
+        var b = new Button();
+        b.onClick.AddListener(() => clicks++);
+        rig.Element(100, 100, 100, 100, "PetButton", new Image { sprite = new Sprite { w = 64, h = 64 } }, b, new CreativeButtons());
+        rig.Frame();
+        rig.Tap(new Vector2(103, 103));
+        Assert.Equal(0, clicks);
+        Assert.False(EventSystem.IsPointerOverUI());
+        rig.Tap(new Vector2(150, 150));
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -95,18 +90,13 @@ public class WidgetTests
     public void The_copy_button_puts_the_code_on_the_clipboard()
     {
         var rig = new WidgetRig();
-        var old = InputField.clipboard;
         var clip = new FakeClipboard();
         InputField.clipboard = clip;
-        try
-        {
-            var code = new Label { text = "GH-7Q2K" };
-            rig.Element(0, 0, 100, 30, "Code", code);
-            var copy = new CopyText { ReferralCode = code };
-            rig.Element(0, 40, 100, 30, "CopyButton", new Image(), copy);
-            copy.CopyToClipBoard();
-            Assert.Equal("GH-7Q2K", clip.text);
-        }
-        finally { InputField.clipboard = old; }
+        var code = new Label { text = "GH-7Q2K" };
+        rig.Element(0, 0, 100, 30, "Code", code);
+        var copy = new CopyText { ReferralCode = code };
+        rig.Element(0, 40, 100, 30, "CopyButton", new Image(), copy);
+        copy.CopyToClipBoard();
+        Assert.Equal("GH-7Q2K", clip.text);
     }
 }

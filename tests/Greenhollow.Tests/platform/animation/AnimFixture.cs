@@ -2,12 +2,13 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Animation;
 
-/// A small content folder with an atlas, clips, a controller and a timeline.
+/// A test game on a small content folder with an atlas, clips, a controller and a timeline.
 sealed class AnimFixture : IDisposable
 {
     public readonly string root = Path.Combine(Path.GetTempPath(), "gh-anim-" + Guid.NewGuid().ToString("N"));
-    public readonly ContentLibrary content;
-    public readonly Engine engine;
+    public readonly TestGame game;
+    public ContentLibrary content => game.Content;
+    public Engine engine => game.Engine;
 
     public AnimFixture(string? timelineJson = null)
     {
@@ -48,14 +49,14 @@ sealed class AnimFixture : IDisposable
             {"states":[{"name":"a","clip":"clip:no_such_clip"}]}
             """);
         if (timelineJson != null) File.WriteAllText(Path.Combine(root, "data", "timelines", "intro.json"), timelineJson);
-        content = new ContentLibrary(root);
-        engine = Bootstrap.CreateEngine(content, new ManualClock(new DateTime(2024, 1, 1)));
+        game = new TestGame(seed: 0, start: new DateTime(2024, 1, 1), contentRoot: root);
     }
 
-    public void Frames(int n, float dt = 0.05f) { for (int i = 0; i < n; i++) engine.Tick(dt); }
+    public void Frames(int n, float dt = 0.05f) { for (int i = 0; i < n; i++) game.Frame(dt); }
 
     public void Dispose()
     {
+        game.Dispose();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 }

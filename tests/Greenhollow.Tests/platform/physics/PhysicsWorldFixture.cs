@@ -3,24 +3,25 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-/// An engine with physics and an empty content folder, stepped one fixed step per tick.
+/// A test game on an empty content folder, stepped one physics step per frame.
 internal sealed class PhysicsWorldFixture : IDisposable
 {
     readonly string dir;
-    public readonly Engine engine;
+    public readonly TestGame game;
+    public Engine engine => game.Engine;
     public readonly PhysicsWorld world;
 
     public PhysicsWorldFixture()
     {
         dir = Path.Combine(Path.GetTempPath(), "gh-physics-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "scenes"));
-        engine = Bootstrap.CreateEngine(new ContentLibrary(dir), new ManualClock(new DateTime(2024, 1, 1)), seed: 1);
+        game = new TestGame(start: new DateTime(2024, 1, 1), contentRoot: dir);
         world = PhysicsWorld.Of(engine)!;
     }
 
     public void Step(int n = 1)
     {
-        for (int i = 0; i < n; i++) engine.Tick(TimeState.FixedStep);
+        for (int i = 0; i < n; i++) game.Frame(TimeState.FixedStep);
         Assert.True(engine.ExceptionCount == 0, engine.LastException?.ToString());
     }
 
@@ -39,6 +40,7 @@ internal sealed class PhysicsWorldFixture : IDisposable
 
     public void Dispose()
     {
+        game.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -39,7 +39,7 @@ public sealed class SceneTests : IDisposable
           ]
         }
         """);
-        engine = Bootstrap.CreateEngine(new ContentLibrary(dir), new ManualClock(new DateTime(2024, 1, 1)), seed: 1);
+        engine = new TestGame(start: new DateTime(2024, 1, 1), contentRoot: dir).Engine;
         SceneManager.Current.LoadScene("Cave");
     }
 

@@ -36,26 +36,20 @@ public class LoggedErrorTests
         File.WriteAllText(file, script);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        bool wasEnabled = Log.Enabled;
-        Log.Enabled = false;
-        try
-        {
-            int exit = HeadlessHost.Run(new HeadlessOptions { Script = file, DataDir = Path.Combine(dir, "data"), Seed = 1, AllowErrors = allow }, stdout, stderr);
-            Assert.True(code == exit, stdout + "\n" + stderr);
-            Assert.Contains(said, stdout.ToString());
-            if (code != 0) Assert.Contains("Script failed.", stderr.ToString());
-        }
-        finally { Log.Enabled = wasEnabled; GameOptions.Headless = false; }
+        int exit = HeadlessHost.Run(new HeadlessOptions { Script = file, DataDir = Path.Combine(dir, "data"), Seed = 1, AllowErrors = allow, ContentOverlay = TestPaths.FixtureContent }, stdout, stderr);
+        Assert.True(code == exit, stdout + "\n" + stderr);
+        Assert.Contains(said, stdout.ToString());
+        if (code != 0) Assert.Contains("Script failed.", stderr.ToString());
     }
 
     [Fact]
     public void An_error_while_the_session_shuts_down_after_the_last_line_fails_the_in_process_run_too()
     {
-        var r = HeadlessHost.RunScript("scene Sandbox\ntest-add-quit-thrower\nexpect scene == Sandbox", TestPaths.NewTempDir());
+        var r = TestGame.RunScript("scene Sandbox\ntest-add-quit-thrower\nexpect scene == Sandbox", TestPaths.NewTempDir());
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("ok: scene == Sandbox", r.Output);
         Assert.Contains("the game logged error: Pump/QuitThrower.OnDestroy: InvalidOperationException: no saving today", r.Output);
-        Assert.True(HeadlessHost.RunScript("scene Sandbox\ntest-add-quit-thrower", TestPaths.NewTempDir(), allowErrors: true).Passed);
+        Assert.True(TestGame.RunScript("scene Sandbox\ntest-add-quit-thrower", TestPaths.NewTempDir(), allowErrors: true).Passed);
     }
 
     [Fact]

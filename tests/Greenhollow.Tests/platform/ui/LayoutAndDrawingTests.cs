@@ -147,12 +147,8 @@ public class LayoutAndDrawingTests
 
         // 64 px per world unit, world origin at the screen centre, y up.
         Canvas.WorldToScreen = p => new Vector2(640 + p.X * 64, 360 - p.Y * 64);
-        try
-        {
-            UiRenderer.Draw(rig.engine, rig.painter);
-            var r = rig.painter.calls.Single().rect;
-            Assert.Equal((736f, 289.6f, 32f, 12.8f), (MathF.Round(r.x, 3), MathF.Round(r.y, 3), MathF.Round(r.w, 3), MathF.Round(r.h, 3)));
-        }
-        finally { Canvas.WorldToScreen = null; }
+        UiRenderer.Draw(rig.engine, rig.painter);
+        var r = rig.painter.calls.Single().rect;
+        Assert.Equal((736f, 289.6f, 32f, 12.8f), (MathF.Round(r.x, 3), MathF.Round(r.y, 3), MathF.Round(r.w, 3), MathF.Round(r.h, 3)));
     }
 }

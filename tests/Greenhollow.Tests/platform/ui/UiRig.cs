@@ -3,22 +3,23 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Ui;
 
-/// A headless engine with a scripted pointer and helpers that place UI in screen pixels.
+/// A test game on an empty content folder with a scripted pointer and helpers that place UI in
+/// screen pixels.
 sealed class UiRig
 {
-    public readonly Engine engine;
-    public readonly ScriptedInput input = new();
+    public readonly TestGame game;
+    public Engine engine => game.Engine;
+    public ScriptedInput input => game.Input;
     public readonly HeadlessPainter painter = new() { record = true };
     public EventSystem events => EventSystem.Of(engine);
 
     public UiRig(int width = 1280, int height = 720)
     {
+        game = new TestGame(start: new DateTime(2024, 1, 1), contentRoot: EmptyContent.Value);
         Screen.width = width;
         Screen.height = height;
+        // No camera here: world-space canvases stay unplaced until a test places them.
         Greenhollow.Platform.Canvas.WorldToScreen = null;
-        engine = new Engine(new ManualClock(new DateTime(2024, 1, 1)));
-        engine.Input.Source = input;
-        EventSystem.Of(engine);
     }
 
     public SceneObject Canvas(int sortOrder = 0, string name = "Canvas")
@@ -45,7 +46,14 @@ sealed class UiRig
         return b;
     }
 
-    public void Frame(int n = 1) { for (int i = 0; i < n; i++) engine.Tick(1f / 60f); }
+    public void Frame(int n = 1) => game.Frames(n);
+
+    static readonly Lazy<string> EmptyContent = new(() =>
+    {
+        var d = TestPaths.NewTempDir("gh-ui-content");
+        Directory.CreateDirectory(Path.Combine(d, "scenes"));
+        return d;
+    });
 
     public void Move(float x, float y) => input.State.pointerPosition = new Vector2(x, y);
     public void Press(float x, float y) { Move(x, y); input.State.pointerHeld = true; Frame(); }

@@ -30,41 +30,37 @@ public class WidgetTests
         field.onEndEdit.AddListener(ends.Add);
         var clip = new FakeClipboard { text = "xy\nzwvut" };
         InputField.clipboard = clip;
-        try
-        {
-            rig.input.Type("ignored");   // not focused yet
-            rig.Frame();
-            Assert.Equal("", field.text);
-            Assert.True(placeholder.enabled);
+        rig.input.Type("ignored");   // not focused yet
+        rig.Frame();
+        Assert.Equal("", field.text);
+        Assert.True(placeholder.enabled);
 
-            rig.Tap(10, 10);
-            Assert.True(field.isFocused);
-            rig.input.Type("abc");
-            rig.Frame();
-            rig.Key(Key.Left);
-            rig.Key(Key.Backspace);   // removes the b
-            Assert.Equal(("ac", 1), (field.text, field.caretPosition));
-            rig.input.State.keysHeld.Add(Key.LeftControl);
-            rig.Key(Key.V);           // newline dropped, cut at the limit
-            rig.input.State.keysHeld.Remove(Key.LeftControl);
-            Assert.Equal("axyzwvuc", field.text);
-            rig.input.Type("more");
-            rig.Frame();
-            Assert.Equal("axyzwvuc", field.text);
-            Assert.False(placeholder.enabled);
-            Assert.Equal("axyzwvuc", label.text);
+        rig.Tap(10, 10);
+        Assert.True(field.isFocused);
+        rig.input.Type("abc");
+        rig.Frame();
+        rig.Key(Key.Left);
+        rig.Key(Key.Backspace);   // removes the b
+        Assert.Equal(("ac", 1), (field.text, field.caretPosition));
+        rig.input.State.keysHeld.Add(Key.LeftControl);
+        rig.Key(Key.V);           // newline dropped, cut at the limit
+        rig.input.State.keysHeld.Remove(Key.LeftControl);
+        Assert.Equal("axyzwvuc", field.text);
+        rig.input.Type("more");
+        rig.Frame();
+        Assert.Equal("axyzwvuc", field.text);
+        Assert.False(placeholder.enabled);
+        Assert.Equal("axyzwvuc", label.text);
 
-            rig.Key(Key.Enter);
-            Assert.False(field.isFocused);
-            Assert.Equal(new[] { "abc", "ac", "axyzwvuc" }, changes);
-            Assert.Equal(new[] { "axyzwvuc" }, ends);
+        rig.Key(Key.Enter);
+        Assert.False(field.isFocused);
+        Assert.Equal(new[] { "abc", "ac", "axyzwvuc" }, changes);
+        Assert.Equal(new[] { "axyzwvuc" }, ends);
 
-            // A press elsewhere ends an edit too.
-            rig.Tap(10, 10);
-            rig.Tap(900, 600);
-            Assert.Equal(2, ends.Count);
-        }
-        finally { InputField.clipboard = null; }
+        // A press elsewhere ends an edit too.
+        rig.Tap(10, 10);
+        rig.Tap(900, 600);
+        Assert.Equal(2, ends.Count);
     }
 
     [Fact]

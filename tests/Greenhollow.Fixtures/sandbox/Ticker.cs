@@ -1,6 +1,6 @@
 using Greenhollow.Platform;
 
-namespace Greenhollow.Sandbox;
+namespace Greenhollow.Fixtures;
 
 /// Counts repeating-timer ticks, so a script can see timers run in game time.
 public sealed class Ticker : Behaviour

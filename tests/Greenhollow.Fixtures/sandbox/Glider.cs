@@ -1,7 +1,7 @@
 using System.Numerics;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Sandbox;
+namespace Greenhollow.Fixtures;
 
 /// Glides to a point with an ease when the scene starts, then reports arrival.
 public sealed class Glider : Behaviour

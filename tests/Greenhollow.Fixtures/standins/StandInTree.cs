@@ -1,7 +1,8 @@
 using Greenhollow.Core;
+using Greenhollow.Player;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Player;
+namespace Greenhollow.Fixtures;
 
 /// A tree or rock reduced to its health: each swing lowers it by the character's tool power
 /// 0.3 s after the swing's hit lands, as the real trees do. Stands in the test zones.

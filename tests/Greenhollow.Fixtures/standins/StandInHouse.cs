@@ -1,6 +1,7 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Core;
+namespace Greenhollow.Fixtures;
 
 /// A house reduced to what is saved: a build countdown. Stands in the test zones until the
 /// real houses arrive, so saving and offline time can be played through.

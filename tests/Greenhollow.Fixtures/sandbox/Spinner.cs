@@ -1,6 +1,6 @@
 using Greenhollow.Platform;
 
-namespace Greenhollow.Sandbox;
+namespace Greenhollow.Fixtures;
 
 /// Turns its object at a steady rate: the simplest proof that Update runs.
 public sealed class Spinner : Behaviour

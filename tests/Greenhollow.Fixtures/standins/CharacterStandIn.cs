@@ -1,7 +1,8 @@
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Core;
+namespace Greenhollow.Fixtures;
 
 /// A character reduced to walking by joystick or keys and the freeze switch. Stands in the
 /// test zones until the player controller arrives.

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Greenhollow.Platform;
+
+/// One run's settings store (text, int and float values) kept as a JSON file; `SettingsStore`
+/// reads the current run's. Changes are written by `Save()`, which the game calls after its own
+/// saves and the host calls at quit and a moment after any change, always atomically.
+public sealed class SettingsFile
+{
+    readonly object gate = new();
+    Dictionary<string, JsonNode?> values = new();
+    string? file;
+    bool dirty;
+
+    public string? FilePath => file;
+
+    public void Open(string configDir)
+    {
+        lock (gate)
+        {
+            Directory.CreateDirectory(configDir);
+            file = Path.Combine(configDir, "settings.json");
+            values = new Dictionary<string, JsonNode?>();
+            dirty = false;
+            lastWrite = double.NegativeInfinity;
+            if (!File.Exists(file)) return;
+            try
+            {
+                if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
+                    foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
+            }
+            catch (JsonException)
+            {
+                // A damaged settings file costs the player their options, never the game.
+                var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+                File.Move(file, bad, overwrite: true);
+                Log.Notice($"The settings file could not be read; it was kept as {Path.GetFileName(bad)}");
+            }
+        }
+    }
+
+    public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
+    public void DeleteKey(string key) { lock (gate) if (values.Remove(key)) dirty = true; }
+    public void DeleteAll() { lock (gate) { values.Clear(); dirty = true; } }
+    public bool IsDirty { get { lock (gate) return dirty; } }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out string? s) ? s : fallback;
+    }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
+            if (j.TryGetValue(out int i)) return i;
+            return fallback;
+        }
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v) || v is not JsonValue j) return fallback;
+            if (j.TryGetValue(out float f)) return f;
+            if (j.TryGetValue(out double d)) return (float)d;
+            if (j.TryGetValue(out int i)) return i;
+            return fallback;
+        }
+    }
+
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+
+    void Set(string key, JsonNode value)
+    {
+        lock (gate) { values[key] = value; dirty = true; }
+    }
+
+    double lastWrite = double.NegativeInfinity;
+
+    /// Called by the host after each frame: writes pending changes at most once a second, so a
+    /// setting changed every frame (a dragged slider) costs one write a second, not sixty.
+    public void SaveIfDue(double now)
+    {
+        if (!IsDirty || now - lastWrite < 1.0) return;
+        lastWrite = now;
+        Save();
+    }
+
+    public void Save()
+    {
+        var change = TakeChanges();
+        if (change == null) return;
+        try { AtomicFile.WriteAll(new[] { change.Value }); }
+        catch { MarkDirty(); throw; }
+    }
+
+    /// The file as it should now be, when anything changed (for a caller that writes it together
+    /// with other files); call `MarkDirty` if that write fails.
+    public (string path, byte[] bytes)? TakeChanges()
+    {
+        lock (gate)
+        {
+            if (file == null || !dirty) return null;
+            var o = new JsonObject();
+            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = kv.Value?.DeepClone();
+            dirty = false;
+            return (file, new System.Text.UTF8Encoding(false).GetBytes(o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+        }
+    }
+
+    public void MarkDirty() { lock (gate) dirty = true; }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// A new game over an existing one: the old save is copied whole into a dated folder beside it,
+/// then cleared, so the new farm starts fresh and the old one can still be put back by hand.
+public static class SaveBackup
+{
+    public const string FolderPrefix = "Backup ";
+
+    /// Settings that belong to a save rather than to the player's choices.
+    static readonly string[] progressKeys = { SaveManager.LastLoginKey, "FishBait", "isFishBaitRecharging", "fishBaitRechargeTimeCounter" };
+
+    /// Whether there is a save a new game would replace.
+    public static bool HasSave() =>
+        DataFolder.Exists(SaveManager.PlayerFile) || SaveManager.instance?.playerData is { isCutSceneCompleted: true };
+
+    /// Copies the save into a new dated folder and clears it; returns the folder, or null when the
+    /// copy failed (then nothing is cleared).
+    public static string? StartOver()
+    {
+        var files = DataFolder.List();
+        string folder;
+        try
+        {
+            folder = NewFolder();
+            foreach (var f in files) File.Copy(DataFolder.PathOf(f), Path.Combine(folder, f.TrimStart('/')));
+            SettingsStore.Save();
+            if (SettingsStore.FilePath is { } settings && File.Exists(settings))
+                File.Copy(settings, Path.Combine(folder, Path.GetFileName(settings)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The old save could not be backed up, so it was kept as it is: " + e.Message);
+            return null;
+        }
+        foreach (var f in files)
+        {
+            DataFolder.Delete(f);
+            SettingsStore.DeleteKey(SaveManager.ZoneTimeKey(f));
+        }
+        foreach (var k in progressKeys) SettingsStore.DeleteKey(k);
+        SettingsStore.Save();
+        if (SaveManager.instance is { } save) save.playerData = new SaveManager.PlayerData();
+        if (FadePanel.Instance is { } fade) fade.isCutSceneCompleted = false;
+        ResetCatalogues();
+        Log.Notice($"A new game was started; the old save was kept in {folder}");
+        return folder;
+    }
+
+    static string NewFolder()
+    {
+        var stamp = Time.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        var folder = Path.Combine(DataFolder.persistentDataPath, FolderPrefix + stamp);
+        for (int n = 2; Directory.Exists(folder); n++) folder = Path.Combine(DataFolder.persistentDataPath, $"{FolderPrefix}{stamp} ({n})");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    // The owned quantities go back to what the catalogues ship with.
+    static void ResetCatalogues()
+    {
+        var content = ContentLibrary.Current;
+        if (content == null) return;
+        foreach (var name in new[] { "crops", "minerals", "fishes", "artifacts" })
+        {
+            var path = Path.Combine(content.Root, "data", name + ".json");
+            if (!File.Exists(path)) continue;
+            var shipped = new Dictionary<string, int>();
+            if (JsonNode.Parse(File.ReadAllText(path))?["ItemList"] is JsonArray items)
+                foreach (var i in items)
+                    if (i?["Name"]?.GetValue<string>() is { } n) shipped[n] = i["ItemQuantity"]?.GetValue<int>() ?? 0;
+            foreach (var item in content.GetData<InventoryItemData>(name).ItemList)
+                item.ItemQuantity = shipped.GetValueOrDefault(item.Name);
+        }
+    }
+}

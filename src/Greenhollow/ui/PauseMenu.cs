@@ -1,0 +1,111 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.UI;
+
+/// The pause menu: Esc with no panel open brings it up, and game time stands still under it
+/// (nothing grows, no countdown runs) until it closes. Resume, Settings, Controls, Save now,
+/// Quit to title and Quit game.
+public sealed class PauseMenu : Behaviour
+{
+    public static PauseMenu? Instance;
+
+    /// The menu itself (a full-screen panel whose close button is Resume).
+    public SceneObject? Panel;
+    public SceneObject? ControlsPage, SettingsPage;
+    /// Shown for a moment after Save now.
+    public SceneObject? SavedNote;
+    public float SavedNoteTime = 1.5f;
+    /// Gets the keyboard focus when the menu comes up.
+    public Button? FirstButton;
+    public string TitleScene = "Start";
+
+    bool holding;
+    float noteUntil = -1f;
+    Action? open;
+
+    public bool isPaused => holding;
+
+    public override void Awake() => Instance = this;
+
+    public override void OnEnable()
+    {
+        open ??= Open;
+        PanelRegistry.Of(Engine.Current).onNothingToClose.AddListener(open);
+    }
+
+    public override void OnDisable()
+    {
+        if (open != null && Engine.HasCurrent) PanelRegistry.Of(Engine.Current).onNothingToClose.RemoveListener(open);
+        if (holding) Release();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// Brings the menu up over the world and stops game time.
+    public void Open()
+    {
+        if (Panel == null || Panel.activeSelf) return;
+        // A scene change under way, or a sponsor break, keeps the world as it is.
+        if (FadePanel.Instance is { RecentlySceneChanged: true } || Engine.Current.Takeover != null) return;
+        Panel.SetActive(true);
+        holding = true;
+        Time.timeScale = 0f;
+        AudioManager.Play(7);
+        if (FirstButton != null) EventSystem.current.Select(FirstButton);
+    }
+
+    public void Resume()
+    {
+        ControlsPage?.SetActive(false);
+        SettingsPage?.SetActive(false);
+        Panel?.SetActive(false);
+        if (holding) Release();
+        AudioManager.Play(7);
+    }
+
+    void Release()
+    {
+        holding = false;
+        Time.timeScale = 1f;
+    }
+
+    public override void Update()
+    {
+        // Closed some other way (a panel that replaced it): time goes on again.
+        if (holding && Panel != null && !Panel.activeSelf) Release();
+        if (noteUntil >= 0f && Time.unscaledTime >= noteUntil) { noteUntil = -1f; SavedNote?.SetActive(false); }
+    }
+
+    public void OpenSettings() { AudioManager.Play(7); SettingsPage?.SetActive(true); }
+    public void OpenControls() { AudioManager.Play(7); ControlsPage?.SetActive(true); }
+    public void CloseControls() { AudioManager.Play(7); ControlsPage?.SetActive(false); }
+
+    public void SaveNow()
+    {
+        SaveManager.instance?.Save();
+        SettingsStore.Save();
+        AudioManager.Play(7);
+        if (SavedNote == null) return;
+        SavedNote.SetActive(true);
+        noteUntil = Time.unscaledTime + SavedNoteTime;
+    }
+
+    /// Saves (the scene change does) and goes back to the title.
+    public void QuitToTitle()
+    {
+        Resume();
+        if (FadePanel.Instance == null || !FadePanel.Instance.ChangeScene(TitleScene, 0))
+            Log.Warning("Quit to title: no scene change could start");
+    }
+
+    /// Leaves the game as closing the window does: everything is saved on the way out.
+    public void QuitGame()
+    {
+        Resume();
+        QuitRequest.Raise("the pause menu's Quit game");
+    }
+}
