@@ -9,7 +9,7 @@ namespace Greenhollow.Services;
 /// run; a copy in a later scene removes itself.
 public sealed class AdMediation : Behaviour
 {
-    public static AdMediation? Instance;
+    [RunState] public static AdMediation? Instance;
 
     /// Failed interstitial loads so far in this run (never reset).
     public int retryAttempt;
