@@ -19,7 +19,8 @@ public class TextLayoutTests
         var p = new HeadlessPainter { record = true };
         UiRenderer.Draw(z.engine, p);
         var box = field.rectTransform.screenRect;
-        var caret = p.calls.Last(c => c.kind == "rect" && c.rect.w <= 4f && c.rect.h > 10f);
+        var ink = field.textComponent.color;
+        var caret = p.calls.Single(c => c.kind == "rect" && c.rect.w <= 4f && c.color == ink);
         Assert.True(caret.rect.y >= box.y && caret.rect.yMax <= box.yMax, $"caret {caret.rect} in box {box}");
 
         z.Run("type Ada");
