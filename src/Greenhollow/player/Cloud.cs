@@ -9,7 +9,7 @@ public sealed class Cloud : Behaviour
     public float MaxLeftDistance = -30f;
     public float lifeTime = 80f;
 
-    public override void Start() => Destroy(gameObject, lifeTime);
+    public override void Awake() => Destroy(gameObject, lifeTime);
 
     public override void Update()
     {
