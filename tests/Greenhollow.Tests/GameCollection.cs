@@ -1,6 +1,6 @@
 namespace Greenhollow.Tests;
 
-/// Tests that run an engine share its statics (Engine.Current, singletons), so they never run in parallel.
+/// Tests that run a game share the current run (RunContext.Current, Engine.Current), so they never run in parallel.
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection
 {

@@ -25,6 +25,7 @@ public static class Bootstrap
     public static Engine CreateEngine(ContentLibrary content, IClock? clock = null, int seed = 0)
     {
         var engine = new Engine(clock, seed);
+        engine.Run.Content = content;
         new SceneManager(engine, content);
         lock (systemFactories)
             foreach (var f in systemFactories) engine.AddSystem(f(engine));

@@ -34,10 +34,9 @@ public sealed class ContentLibrary
             if (!Directory.Exists(Overlay)) throw new DirectoryNotFoundException($"Content overlay folder not found: {Overlay}");
         }
         ScanScenes();
-        RunContext.Current.Content = this;
     }
 
-    /// The current run's library.
+    /// The current run's library (the one its engine was built on).
     public static ContentLibrary? Current => RunContext.Current.Content;
     public string Root { get; }
     public string? Overlay { get; }

@@ -60,7 +60,12 @@ public sealed class SponsorBreak : Behaviour
     void Refresh()
     {
         if (sdk == null) return;
-        if (closeButton != null) closeButton.interactable = canClose;
+        if (closeButton != null && closeButton.interactable != canClose)
+        {
+            closeButton.interactable = canClose;
+            // The keyboard and gamepad land on the close as soon as it can be used.
+            if (canClose && Engine.HasCurrent) EventSystem.Of(Engine.Current).Select(closeButton);
+        }
         if (progressBar != null) progressBar.fillAmount = length > 0 ? Math.Clamp(elapsed / length, 0f, 1f) : 1f;
         int secs = (int)MathF.Ceiling(timeLeft);
         if (secs == shownSeconds) return;

@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-/// Loading scenes back to back, with no frame between loads, leaves nothing of the old scenes alive.
+/// Loading scenes over and over, even back to back with no frame between, leaves nothing of the old scenes alive.
 [Collection(GameCollection.Name)]
 public class SceneUnloadTests
 {

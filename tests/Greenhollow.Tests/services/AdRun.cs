@@ -17,11 +17,12 @@ public sealed class AdRun : IDisposable
     public readonly bool Local;
     readonly Action<string> seen;
 
-    public AdRun(bool local = false, string fill = "always", Action<AdRun>? configure = null)
+    public AdRun(bool local = false, string fill = "always", Action<AdRun>? configure = null, bool dev = false)
     {
         Local = local;
         var run = RunContext.Begin();   // a run of its own, with this ad fill
         run.Ads = fill;
+        run.Dev = dev;
         AdSdk.Factory = local ? null : () => new FakeAdSdk();
         seen = l => Errors.Add(l);
         Log.Errored += seen;

@@ -132,4 +132,19 @@ public class AdSdkSeamTests
         Assert.Null(run.LocalSdk.BannerStrip);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void The_debug_log_shows_only_in_developer_mode_and_keeps_five_lines_an_exception_taking_two()
+    {
+        using (var plain = new AdRun()) Assert.False(plain.Engine.FindByIdOrName("DebugLogText")!.activeInHierarchy);
+        using var run = new AdRun(dev: true);
+        var log = run.Engine.FindObjectOfType<DebugLog>(includeInactive: false)!;
+        for (int i = 1; i <= 7; i++) Log.Info("line " + i);
+        Assert.Equal(new[] { "[info] : line 3", "[info] : line 4", "[info] : line 5", "[info] : line 6", "[info] : line 7" }, log.myLogQueue);
+        Log.Error("Boom: it broke\n   at Somewhere.Else()");
+        Assert.Equal(5, log.myLogQueue.Count);
+        Assert.Equal(new[] { "[error] : Boom: it broke", "at Somewhere.Else()" }, log.myLogQueue.TakeLast(2));
+        run.Frames();
+        Assert.EndsWith("at Somewhere.Else()", run.Engine.FindByIdOrName("DebugLogText")!.GetComponent<Label>()!.text);
+    }
 }
