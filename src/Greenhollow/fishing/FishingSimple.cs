@@ -45,6 +45,8 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
 
     /// Delays of the line, seconds.
     public float castToWater = 0.89f, tapLock = 1f, buttonCheckDelay = 1.2f, resetDelay = 0.4f;
+    /// How long "Perfect" or "Missed" stays up.
+    public float captionSeconds = 2f;
     /// The screen shake that stands in for the phone's pulse on a bite.
     public float biteShakeSeconds = 0.25f, biteShakeAmount = 0.08f;
 
@@ -209,7 +211,7 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
                 Invoke(PlayPerfect, 0.1f);
                 Invoke(PlayReel, 0.2f);
                 Invoke(ResetFishHook, resetDelay);
-                Show(Perfect_Text, true);
+                Caption(Perfect_Text);
                 fishSpawner?.SpawnRandomFish();
             }
             else
@@ -217,8 +219,7 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
                 h.isFishCaught = false;
                 isHookCasted = false;
                 Invoke(ResetFishHook, resetDelay);
-                Show(Missed_Text, false);
-                Show(Missed_Text, true);
+                Caption(Missed_Text);
                 AudioManager.Play(MissedSlot);
             }
             Show(FishingMiniGameCanvas, false);
@@ -245,6 +246,21 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     }
 
     void PlayPerfect() => AudioManager.Play(PerfectSlot);
+
+    // A result caption comes up (again, if it was up) and goes by itself after a moment.
+    void Caption(SceneObject? text)
+    {
+        Show(text, false);
+        Show(text, true);
+        CancelInvoke(HideCaptions);
+        Invoke(HideCaptions, captionSeconds);
+    }
+
+    void HideCaptions()
+    {
+        Show(Missed_Text, false);
+        Show(Perfect_Text, false);
+    }
     void PlayReel() => AudioManager.Play(ReelSlot);
 
     Vector3 RodTip()
@@ -327,8 +343,7 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
 
     public void FishEscaped()
     {
-        Show(Missed_Text, false);
-        Show(Missed_Text, true);
+        Caption(Missed_Text);
         SetBool("isReeling", false);
         var h = Hook;
         if (h != null)

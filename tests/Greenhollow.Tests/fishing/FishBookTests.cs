@@ -69,4 +69,15 @@ public class FishBookTests
         p.Run("key Escape\nwait 0.2");
         Assert.False(p.spot.isFishing);
     }
+
+    [Fact]
+    public void The_book_opens_from_the_bags_fish_page_anywhere_on_the_farm()
+    {
+        using var p = new PondRun(walk: false);
+        p.Run("click InventoryButton\nwait 0.3\nclick TabFishes\nclick HudFishBookButton\nwait 0.2");
+        Assert.True(p.Shown("FishBookCanvas"));
+        Assert.False(p.Shown("FishingCanvas"));
+        p.Run("key Escape\nwait 0.2");
+        Assert.False(p.Shown("FishBookCanvas"));
+    }
 }

@@ -11,9 +11,9 @@ sealed class PondRun : IDisposable
 {
     public readonly ZoneRun z;
 
-    public PondRun(int language = 0, string? dataDir = null, bool walk = true)
+    public PondRun(int language = 0, string? dataDir = null, bool walk = true, IAudioBackend? audio = null)
     {
-        z = new ZoneRun(language, "Zone_01", dataDir);
+        z = new ZoneRun(language, "Zone_01", dataDir, audio);
         z.Wait(0.3f);
         if (walk) Run("walk-to -11 -7\nwait 0.2");
     }
@@ -59,7 +59,10 @@ sealed class PondRun : IDisposable
     /// A fish takes the hook now, as one that swam to it would.
     public Fish Bite()
     {
-        var f = LiveFish()[0];
+        var all = LiveFish();
+        var f = all[0];
+        // Only this one: a fish already on its way to the hook turns back.
+        foreach (var o in all.Skip(1)) { o.CurrentState = Fish.FishStates.swim; o.FishCanHuntTimerCounter = 30f; }
         f.transform.position = hook.transform.position;
         hook.isHookInWater = true;
         hook.isFishInterested = true;
