@@ -20,6 +20,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public bool gemsSubtracted;
     /// A purchase is with the back-end and has not answered yet.
     public bool purchasePending;
+    Action<bool>? purchaseDone;
 
     public sealed record PendingGrant(string requestId, int amount);
     readonly List<PendingGrant> pending = new();
@@ -50,20 +51,31 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public void BuyItem(int GemsToRemove, Action<bool> onPurchaseComplete)
     {
         purchasePending = true;
-        Backend.SubtractUserVirtualCurrency(Code, GemsToRemove, Guid.NewGuid().ToString("N"), balance =>
-        {
-            purchasePending = false;
-            Log.Info("Bought item! " + itemName);
-            gemsSubtracted = true;
-            Gems = balance;
-            ShowGems();
-            onPurchaseComplete(true);
-        }, e =>
-        {
-            purchasePending = false;
-            Error(e);
-            onPurchaseComplete(false);
-        });
+        purchaseDone = onPurchaseComplete;
+        Backend.SubtractUserVirtualCurrency(Code, GemsToRemove, Guid.NewGuid().ToString("N"),
+            Answer.To<GemsCurrency, int>(this, static (me, balance) => me.Purchased(balance)),
+            Answer.To<GemsCurrency, BackendError>(this, static (me, e) => me.PurchaseFailed(e)));
+    }
+
+    void Purchased(int balance)
+    {
+        purchasePending = false;
+        Log.Info("Bought item! " + itemName);
+        gemsSubtracted = true;
+        Gems = balance;
+        ShowGems();
+        var done = purchaseDone;
+        purchaseDone = null;
+        done?.Invoke(true);
+    }
+
+    void PurchaseFailed(BackendError e)
+    {
+        purchasePending = false;
+        Error(e);
+        var done = purchaseDone;
+        purchaseDone = null;
+        done?.Invoke(false);
     }
 
     /// Adds gems; a grant the back-end did not take stays pending for the next sign-in.
@@ -79,18 +91,24 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     void Send(PendingGrant grant)
     {
         if (!Backend.IsSignedIn) { Log.Info($"Grant of {grant.amount} gems kept until the next sign-in"); return; }
-        Backend.AddUserVirtualCurrency(Code, grant.amount, grant.requestId, balance =>
-        {
-            Log.Info("Currency granted!");
-            pending.RemoveAll(p => p.requestId == grant.requestId);
-            WritePending();
-            Gems = balance;
-            ShowGems();
-        }, e =>
-        {
-            Error(e);
-            Log.Info($"Grant of {grant.amount} gems kept; it is sent again after the next sign-in");
-        });
+        Backend.AddUserVirtualCurrency(Code, grant.amount, grant.requestId,
+            Answer.To<GemsCurrency, int>(this, (me, balance) => me.Granted(grant, balance)),
+            Answer.To<GemsCurrency, BackendError>(this, (me, e) => me.GrantFailed(grant, e)));
+    }
+
+    void Granted(PendingGrant grant, int balance)
+    {
+        Log.Info("Currency granted!");
+        pending.RemoveAll(p => p.requestId == grant.requestId);
+        WritePending();
+        Gems = balance;
+        ShowGems();
+    }
+
+    void GrantFailed(PendingGrant grant, BackendError e)
+    {
+        Error(e);
+        Log.Info($"Grant of {grant.amount} gems kept; it is sent again after the next sign-in");
     }
 
     /// Sends every kept grant again (after a sign-in); the back-end counts each once.
@@ -101,11 +119,9 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
 
     public void GetVirtualCurrencies()
     {
-        Backend.GetUserInventory(inv =>
-        {
-            Gems = inv.BalanceOf(Code);
-            ShowGems();
-        }, Error);
+        Backend.GetUserInventory(
+            Answer.To<GemsCurrency, BackendInventory>(this, static (me, inv) => { me.Gems = inv.BalanceOf(Code); me.ShowGems(); }),
+            Answer.To<GemsCurrency, BackendError>(this, static (me, e) => me.Error(e)));
     }
 
     public void OnLoginSuccess(BackendLogin result)

@@ -126,8 +126,10 @@ public sealed class GemsShop : Behaviour
         Eat_Strawberry_CakePanel?.SetActive(false);
     }
 
+    public void Confirm_GemsItem_Buy() => BuySelected();
+
     /// Buys the removal whose panel is open; false when nothing was sent.
-    public bool Confirm_GemsItem_Buy()
+    public bool BuySelected()
     {
         var item = CurrentGemsItem;
         bool sent = false;
@@ -171,8 +173,10 @@ public sealed class GemsShop : Behaviour
         Deactivate_Buttons();
     }
 
+    public void Confirm_Cake() => BuyCake();
+
     /// Buys the cake; false when nothing was sent (too few gems, one runs, one is being bought).
-    public bool Confirm_Cake()
+    public bool BuyCake()
     {
         bool sent = false;
         var wallet = GemsCurrency.Instance;

@@ -53,12 +53,16 @@ public sealed class ReferralCodeDemo : Behaviour
     public void SignIn()
     {
         if (TitleId != null) TitleId.text = Backend.TitleId;
-        Backend.LoginWithCustomId(DeviceId.Get(), OnLogin, e =>
-        {
-            // The game goes on without a back-end.
-            Log.Info("Error signing in: " + e.GenerateErrorReport());
-            Show(statusText, "UI_GEMS_OFFLINE", "The game server cannot be reached.");
-        });
+        Backend.LoginWithCustomId(DeviceId.Get(),
+            Answer.To<ReferralCodeDemo, BackendLogin>(this, static (me, r) => me.OnLogin(r)),
+            Answer.To<ReferralCodeDemo, BackendError>(this, static (me, e) => me.SignInFailed(e)));
+    }
+
+    void SignInFailed(BackendError e)
+    {
+        // The game goes on without a back-end.
+        Log.Info("Error signing in: " + e.GenerateErrorReport());
+        Show(statusText, "UI_GEMS_OFFLINE", "The game server cannot be reached.");
     }
 
     void OnLogin(BackendLogin r)
@@ -86,15 +90,19 @@ public sealed class ReferralCodeDemo : Behaviour
     void GetInventory()
     {
         Log.Info("Getting the player inventory...");
-        Backend.GetUserInventory(inv =>
-        {
-            inventory = inv.Inventory.ToList();
-            Log.Info($"Inventory retrieved. You have {inventory.Count} items.");
-            Gems = inv.BalanceOf(GemsCurrency.Code);
-            if (GemsText != null) GemsText.text = Gems.ToString();
-            if (GemsCurrency.Instance is { } w) { w.Gems = Gems; if (w.Gems_Text != null) w.Gems_Text.text = Gems.ToString(); }
-            Unlock();
-        }, e => Log.Info("Error:" + e.ErrorMessage));
+        Backend.GetUserInventory(
+            Answer.To<ReferralCodeDemo, BackendInventory>(this, static (me, inv) => me.InventoryRead(inv)),
+            Answer.To<ReferralCodeDemo, BackendError>(this, static (_, e) => Log.Info("Error:" + e.ErrorMessage)));
+    }
+
+    void InventoryRead(BackendInventory inv)
+    {
+        inventory = inv.Inventory.ToList();
+        Log.Info($"Inventory retrieved. You have {inventory.Count} items.");
+        Gems = inv.BalanceOf(GemsCurrency.Code);
+        if (GemsText != null) GemsText.text = Gems.ToString();
+        if (GemsCurrency.Instance is { } w) { w.Gems = Gems; if (w.Gems_Text != null) w.Gems_Text.text = Gems.ToString(); }
+        Unlock();
     }
 
     void Unlock()
@@ -115,12 +123,16 @@ public sealed class ReferralCodeDemo : Behaviour
         var code = inputReferralCode?.text.Trim() ?? "";
         Log.Info("REDEEMING...");
         redeeming = true;
-        Backend.ExecuteFunction(BackendService.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code }, OnRedeemed, e =>
-        {
-            redeeming = false;
-            Log.Info("Error:" + e.ErrorMessage);
-            Show(statusText, "UI_REFER_FAILED", "The code could not be redeemed. Try again later.");
-        });
+        Backend.ExecuteFunction(BackendService.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code },
+            Answer.To<ReferralCodeDemo, BackendFunctionResult>(this, static (me, r) => me.OnRedeemed(r)),
+            Answer.To<ReferralCodeDemo, BackendError>(this, static (me, e) => me.RedeemFailed(e)));
+    }
+
+    void RedeemFailed(BackendError e)
+    {
+        redeeming = false;
+        Log.Info("Error:" + e.ErrorMessage);
+        Show(statusText, "UI_REFER_FAILED", "The code could not be redeemed. Try again later.");
     }
 
     void OnRedeemed(BackendFunctionResult r)

@@ -57,7 +57,8 @@ public sealed class Survey : Behaviour
         var fields = FeedbackFields();
         sending = true;
         Sending(true);
-        Backend.PostFeedback(URL, fields, () => StartCoroutine(Thanks(feedback: true)), e => Failed(e));
+        Backend.PostFeedback(URL, fields, Answer.To<Survey>(this, static me => me.StartCoroutine(me.Thanks(feedback: true))),
+            Answer.To<Survey, BackendError>(this, static (me, e) => me.Failed(e)));
     }
 
     public void CollectEmail()
@@ -66,7 +67,8 @@ public sealed class Survey : Behaviour
         var fields = new List<KeyValuePair<string, string>> { new(EmailField, EmailText?.text ?? "") };
         sending = true;
         Sending(true);
-        Backend.PostFeedback(CollectEmailURL, fields, () => StartCoroutine(Thanks(feedback: false)), e => Failed(e));
+        Backend.PostFeedback(CollectEmailURL, fields, Answer.To<Survey>(this, static me => me.StartCoroutine(me.Thanks(feedback: false))),
+            Answer.To<Survey, BackendError>(this, static (me, e) => me.Failed(e)));
     }
 
     void Sending(bool on)

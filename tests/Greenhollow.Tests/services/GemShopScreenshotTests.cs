@@ -23,9 +23,9 @@ public class GemShopScreenshotTests
                 r.Record.PlayerName = "Ada";
                 r.Record.is_FishingAd_Removed = true;
             });
-            run.Level.CurrentLevel = 42;
+            run.Level.CurrentLevel = Math.Min(42, run.Level.levelExp?.HighestLevel ?? 42);
             PlayerInfo().Update_Skill();
-            run.Script("click menuButton\nwait 0.3\nclick ShopButton\nwait 1");
+            run.Script("click HintGotItButton\nwait 0.3\nclick menuButton\nwait 0.3\nclick ShopButton\nwait 1");
             window.Capture(run.Engine, "gem-shop" + suffix);
             GemsShop.Instance!.Open_Remove_Teleport_Panel();
             run.Script("wait 0.2");

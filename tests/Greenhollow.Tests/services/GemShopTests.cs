@@ -25,7 +25,7 @@ public class GemShopTests
         int price = Shop.PriceOf(item);
         int calls = GemRun.Backend(run).CallCount;
         Shop.CurrentGemsItem = item;
-        Assert.Equal(bought, Shop.Confirm_GemsItem_Buy());
+        Assert.Equal(bought, Shop.BuySelected());
         run.Run(0.3f);
         Assert.Equal(bought, Shop.Owns(item));
         Assert.Equal(bought ? gems - price : gems, GemRun.ServerGems(run));
@@ -42,11 +42,11 @@ public class GemShopTests
     {
         using var run = GemRun.Start(100);
         Shop.CurrentGemsItem = GemsItems.Fishing_Ad_Removal;
-        Assert.True(Shop.Confirm_GemsItem_Buy());
-        Assert.False(Shop.Confirm_GemsItem_Buy());   // still with the back-end
+        Assert.True(Shop.BuySelected());
+        Assert.False(Shop.BuySelected());   // still with the back-end
         run.Run(0.3f);
         Assert.Equal(80, GemRun.ServerGems(run));
-        Assert.False(Shop.Confirm_GemsItem_Buy());   // owned now
+        Assert.False(Shop.BuySelected());   // owned now
         Shop.Open_Remove_FishingAd_Panel();
         Assert.False(Shop.RemoveFishingAdPanel!.activeSelf);
         run.Run(0.3f);
@@ -66,7 +66,7 @@ public class GemShopTests
         {
             GemRun.Backend(run).NextError = new BackendError(500, "InternalError", "scripted");
             Shop.CurrentGemsItem = GemsItems.Teleport_Ad_Removal;
-            Assert.True(Shop.Confirm_GemsItem_Buy());
+            Assert.True(Shop.BuySelected());
             run.Run(0.3f);
         }
         finally { Log.Written -= seen; }
@@ -86,7 +86,7 @@ public class GemShopTests
         run.Frames(2);
         Assert.NotEmpty(run.Fake.Banners);
         Shop.CurrentGemsItem = GemsItems.Banner_Ad_Removal;
-        Shop.Confirm_GemsItem_Buy();
+        Shop.BuySelected();
         run.Run(0.3f);
         Assert.Empty(run.Fake.Banners);
     }
@@ -97,11 +97,11 @@ public class GemShopTests
         using var run = GemRun.Start(25);
         Shop.Open_EatCake_Panel();
         Assert.True(Shop.Eat_Strawberry_CakePanel!.activeSelf);
-        Assert.True(Shop.Confirm_Cake());
+        Assert.True(Shop.BuyCake());
         run.Run(0.3f);
         Assert.True(GameManager.Instance!.isCakeEffectActive);
         Assert.Equal(15, GemRun.ServerGems(run));
-        Assert.False(Shop.Confirm_Cake());
+        Assert.False(Shop.BuyCake());
         Shop.Open_EatCake_Panel();
         Assert.False(Shop.Eat_Strawberry_CakePanel.activeSelf);
         run.Run(0.3f);
@@ -121,7 +121,7 @@ public class GemShopTests
         using var run = GemRun.Start(0);
         Shop.Open_EatCake_Panel();
         Assert.False(Shop.Eat_Strawberry_CakePanel!.activeSelf);
-        Assert.False(Shop.Confirm_Cake());
+        Assert.False(Shop.BuyCake());
     }
 
     [Fact]
