@@ -22,6 +22,11 @@ public abstract class GameBackendBase : IGameBackend
     /// Calls made so far (tests count what a purchase sent).
     public int CallCount { get; private set; }
     public int PendingAnswers { get { lock (gate) return queue.Count; } }
+    int inFlight;
+    /// Calls not answered on the main loop yet: still on the wire, or queued for the next pump.
+    public int Outstanding => Volatile.Read(ref inFlight) + PendingAnswers;
+    protected void Sent() => Interlocked.Increment(ref inFlight);
+    protected void Arrived() => Interlocked.Decrement(ref inFlight);
 
     /// Delivers every answer that is due; answers posted meanwhile wait for the next pump.
     public void Pump(float realSeconds)

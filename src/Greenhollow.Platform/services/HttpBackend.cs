@@ -34,6 +34,7 @@ public sealed class HttpBackend : GameBackendBase, IDisposable
     {
         if (Refusal(needsSignIn) is { } e) { Post(() => fail(e), Latency); return; }
         var message = Request(method, path, body);
+        Sent();
         _ = SendAsync(message, ok, fail, onMainThreadFirst);
     }
 
@@ -60,7 +61,7 @@ public sealed class HttpBackend : GameBackendBase, IDisposable
             var err = new BackendError(0, BackendError.ServiceUnavailable, "The game server cannot be reached", x.Message);
             Post(() => fail(err), Latency);
         }
-        finally { message.Dispose(); }
+        finally { message.Dispose(); Arrived(); }
     }
 
     public override void LoginWithCustomId(string customId, Action<BackendLogin> onSuccess, Action<BackendError> onError) =>

@@ -13,6 +13,19 @@ internal static class GemsScripting
 #pragma warning restore CA2255
     internal static void Register()
     {
+        // wait-backend: real time until every back-end call has been answered (a server over
+        // the network answers in real time, while a headless run's game time runs ahead)
+        ScriptRunner.AddCommand("wait-backend", (runner, _) =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(15);
+            while (GameBackend.Current is GameBackendBase b && b.Outstanding > 0)
+            {
+                if (DateTime.UtcNow > until) throw new ScriptException("the back-end did not answer within 15 s");
+                Thread.Sleep(5);
+                runner.Session.Frame();
+            }
+            runner.Session.Frame();
+        });
         // gems [FIELD]: the whole state, or one field of it
         ScriptRunner.AddQuery("gems", a =>
         {
