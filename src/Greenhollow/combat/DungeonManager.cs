@@ -1,6 +1,7 @@
 using System.Numerics;
 using Greenhollow.Core;
 using Greenhollow.Platform;
+using Greenhollow.Story;
 
 namespace Greenhollow.Combat;
 
@@ -14,6 +15,9 @@ public sealed class DungeonManager : Behaviour
 
     public SceneObject? VictoryPanel, DefeatPanel, DemonicShardsPanel, MenuPanel;
     public SceneObject? DemonicShardsObj, CatObj;
+    /// The reward's line on the shards panel, from the text table ("{0}" is the count).
+    public Label? ShardsText;
+    public string shardsTextId = "UI_DUNGEON_SHARDS";
     /// Shards paid for the first clear of this level.
     public int DemonicShards;
     /// Where the character stands in the zone after returning.
@@ -62,6 +66,8 @@ public sealed class DungeonManager : Behaviour
         if (record == null) return;
         if (!isDungeonCleared)
         {
+            if (ShardsText != null)
+                ShardsText.text = CSVParserer.GetTextFromId(shardsTextId, GameManager.Instance?.LanguageIndex ?? 0).Replace("{0}", DemonicShards.ToString(System.Globalization.CultureInfo.InvariantCulture));
             DemonicShardsPanel?.SetActive(true);
             record.DemonicShards += DemonicShards;
         }

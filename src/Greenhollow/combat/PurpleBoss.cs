@@ -26,6 +26,9 @@ public sealed class PurpleBoss : Behaviour
         anim = GetComponentInChildren<Animator>();
         SpikeAttackCounter = SpikeAttackTime;
         SpikeAttackRepeatCounter = SpikeAttackRepeat;
+        // The spikes only hurt while they erupt.
+        var box = SpikeAttack?.GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = false;
     }
 
     public override void Update()

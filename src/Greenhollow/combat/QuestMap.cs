@@ -15,11 +15,13 @@ public sealed class QuestMap : Behaviour
     public List<Button> LevelButtons = new();
     /// Each level needs the one before it cleared.
     public bool lockUncleared = true;
+    /// The map's place in the zone: a tap there opens the list.
+    public PlayerNear? Near;
     PlayerNear? near;
 
     public override void Start()
     {
-        near = GetComponentInChildren<PlayerNear>() ?? GetComponent<PlayerNear>();
+        near = Near ?? GetComponentInChildren<PlayerNear>();
         if (near != null) near.Tapped += Open;
     }
 
