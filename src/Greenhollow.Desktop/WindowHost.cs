@@ -10,6 +10,8 @@ public static class WindowHost
 {
     /// The game's window: resizable, with 4× multisampling.
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    /// The smallest window the player can drag it to.
+    public const int MinWidth = 640, MinHeight = 360;
 
     /// True when a window can be opened; on Linux that needs an X or Wayland display.
     public static bool HasDisplay(out string why)
@@ -64,6 +66,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(o.Width, o.Height, "Greenhollow");
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
+        // Below this the panels no longer fit; the UI scales to the window's smaller side above it.
+        if (!shot) Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
         Raylib.SetTargetFPS(shot ? 0 : 60);
         SetIcon(contentRoot);
@@ -81,6 +85,7 @@ public static class WindowHost
         var fonts = new FontSet(contentRoot);
         var world = new WorldRenderer(textures) { skip = o.SkipStage };
         var painter = new RaylibUiPainter(textures, fonts) { skip = o.SkipStage };
+        var alpha = new SpriteAlphaMap(contentRoot);
         int exit = 0;
         Engine? engine = null;
         InputRecorder? recorder = null;
@@ -89,6 +94,10 @@ public static class WindowHost
             // Recorded, the local time moves with the frames, as in the replay.
             engine = Bootstrap.CreateEngine(content, start != null ? new ManualClock(start.clock) : new SystemClock(), seed);
             engine.Input.Source = new RaylibInput();
+            // The real clipboard for text fields and copy buttons; the pictures' own alpha for
+            // buttons that ignore taps on their transparent parts.
+            Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+            Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
             UpdateScreenSize();
             var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
             if (start != null)
@@ -114,6 +123,7 @@ public static class WindowHost
             if (SettingsStore.IsDirty) SettingsStore.Save();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
+            alpha.Dispose();
             fonts.Dispose();
             textures.Dispose();
             if (sound != null) { sound.Dispose(); Greenhollow.Platform.Audio.backend = new NullAudioBackend(); }

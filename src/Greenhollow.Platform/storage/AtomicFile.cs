@@ -1,13 +1,19 @@
+using System.Diagnostics;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Greenhollow.Platform;
 
 /// Whole-file writes that never leave a half-written file: write a temporary file beside
-/// the target, flush it to disk, then rename it over the old one.
-public static class AtomicFile
+/// the target, flush it to disk, then rename it over the old one. Several files that belong
+/// together are committed through a journal, so they become visible together or not at all.
+public static partial class AtomicFile
 {
     /// Test hook: runs after the temporary file is written and before the rename.
     internal static Action<string>? BeforeRename;
+
+    const string JournalHeader = "greenhollow-commit 1";
+    const string JournalEnd = "end";
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
@@ -15,33 +21,64 @@ public static class AtomicFile
 
     /// Several files at once: every temporary file is written and flushed (side by side, since
     /// each flush waits on the disk), and only then is each renamed over its old file, in order.
-    public static void WriteAll(IReadOnlyList<(string path, byte[] bytes)> files)
+    /// With a journal, the list of renames is written (atomically) before the first rename and
+    /// removed after the last: a run killed between two renames has the rest done by
+    /// `FinishCommit` at the next start.
+    public static void WriteAll(IReadOnlyList<(string path, byte[] bytes)> files, string? journal = null)
     {
+        // A commit that failed halfway earlier in this run is finished first: it is older.
+        if (journal != null) FinishCommit(journal);
         var temps = new string[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(files[i].path))!;
             Directory.CreateDirectory(dir);
-            temps[i] = Path.Combine(dir, "." + Path.GetFileName(files[i].path) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+            temps[i] = TempFor(files[i].path);
         }
+        bool journalled = false;
+        var watch = FaultInjection.Arm(files);
         try
         {
-            if (files.Count == 1) WriteTemp(temps[0], files[0].bytes);
-            else Parallel.For(0, files.Count, i => WriteTemp(temps[i], files[i].bytes));
+            if (files.Count == 1) { WriteTemp(temps[0], files[0].bytes); watch?.Step("flush", files[0].path); }
+            else Parallel.For(0, files.Count, i => { WriteTemp(temps[i], files[i].bytes); watch?.Step("flush", files[i].path); });
+            bool useJournal = journal != null && files.Count > 1;
+            if (useJournal)
+            {
+                var text = new StringBuilder(JournalHeader).Append('\n');
+                for (int i = 0; i < files.Count; i++) text.Append(temps[i]).Append('\t').Append(Path.GetFullPath(files[i].path)).Append('\n');
+                text.Append(JournalEnd).Append('\n');
+                var jtmp = TempFor(journal!);
+                WriteTemp(jtmp, new UTF8Encoding(false).GetBytes(text.ToString()));
+                File.Move(jtmp, journal!, overwrite: true);
+                journalled = true;
+                watch?.Step("journal", null);
+            }
             for (int i = 0; i < files.Count; i++)
             {
                 BeforeRename?.Invoke(temps[i]);
                 File.Move(temps[i], files[i].path, overwrite: true);
+                watch?.Step("rename", files[i].path);
             }
+            if (useJournal) { File.Delete(journal!); journalled = false; watch?.Step("done", null); }
         }
         catch (Exception e)
         {
-            foreach (var t in temps)
-                try { if (File.Exists(t)) File.Delete(t); } catch (IOException) { }
+            // Once the journal is down the new save is decided: its temporaries stay for the next
+            // start (or the next save) to finish. Before that, the old files stand and the
+            // temporaries go.
+            if (!journalled)
+                foreach (var t in temps)
+                    try { if (File.Exists(t)) File.Delete(t); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             // Parallel.For wraps what went wrong; callers expect the I/O error itself.
-            if (e is AggregateException { InnerExceptions.Count: 1 } a) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(a.InnerExceptions[0]);
+            if (e is AggregateException { InnerExceptions.Count: >= 1 } a) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(a.InnerExceptions[0]);
             throw;
         }
+    }
+
+    static string TempFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
     }
 
     static void WriteTemp(string tmp, byte[] bytes)
@@ -49,5 +86,77 @@ public static class AtomicFile
         using var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);
+    }
+
+    /// Finishes a commit that a journal left behind: every temporary still there is renamed
+    /// over its file, then the journal goes. False when there was nothing to finish.
+    public static bool FinishCommit(string journal)
+    {
+        if (!File.Exists(journal)) return false;
+        string[] lines;
+        try { lines = File.ReadAllText(journal, Encoding.UTF8).Split('\n'); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save journal {journal} could not be read ({e.Message}); it is left as it is");
+            return false;
+        }
+        var moves = new List<(string temp, string target)>();
+        bool whole = lines.Length >= 3 && lines[0] == JournalHeader && lines[^2] == JournalEnd && lines[^1] == "";
+        for (int i = 1; whole && i < lines.Length - 2; i++)
+        {
+            var parts = lines[i].Split('\t');
+            if (parts.Length != 2 || !IsTempOf(parts[0], parts[1])) { whole = false; break; }
+            moves.Add((parts[0], parts[1]));
+        }
+        if (!whole)
+        {
+            // It is written whole or not at all; anything else is not ours to act on.
+            Log.Warning($"The save journal {journal} is not one the game wrote; it was removed and no file was touched");
+            File.Delete(journal);
+            return false;
+        }
+        int done = 0;
+        foreach (var (temp, target) in moves)
+            if (File.Exists(temp)) { File.Move(temp, target, overwrite: true); done++; }
+        File.Delete(journal);
+        Log.Notice($"A save that was interrupted was completed ({done} of {moves.Count} files were still to be put in place)");
+        return true;
+    }
+
+    // Only a temporary of our own pattern, beside its own file, may be renamed onto it.
+    static bool IsTempOf(string temp, string target)
+    {
+        if (!Path.IsPathFullyQualified(temp) || !Path.IsPathFullyQualified(target)) return false;
+        if (Path.GetDirectoryName(temp) != Path.GetDirectoryName(target)) return false;
+        var m = TempName().Match(Path.GetFileName(temp));
+        return m.Success && m.Groups["name"].Value == Path.GetFileName(target);
+    }
+
+    [GeneratedRegex(@"^\.(?<name>.+)\.(?<pid>\d+)\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TempName();
+
+    /// Removes temporaries of the game's own pattern left in `dir` by a run that was killed
+    /// (never those of another game still running). Returns how many went.
+    public static int RemoveStaleTemps(string dir)
+    {
+        if (!Directory.Exists(dir)) return 0;
+        int removed = 0;
+        foreach (var f in Directory.EnumerateFiles(dir, ".*.tmp"))
+        {
+            var m = TempName().Match(Path.GetFileName(f));
+            if (!m.Success || !int.TryParse(m.Groups["pid"].Value, out int pid)) continue;
+            if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+            try { File.Delete(f); removed++; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (removed > 0) Log.Info($"Removed {removed} temporary file(s) left by an interrupted save in {dir}");
+        return removed;
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try { using var p = Process.GetProcessById(pid); return !p.HasExited; }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 }

@@ -15,7 +15,17 @@ public static class DataFolder
     {
         root = Path.GetFullPath(dir).TrimEnd(Path.DirectorySeparatorChar);
         Directory.CreateDirectory(root);
+        // A save cut short by a kill is finished before anything reads the files it was writing.
+        try { AtomicFile.FinishCommit(JournalPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Notice($"An interrupted save could not be completed ({e.Message}); the files stay as they were");
+        }
+        AtomicFile.RemoveStaleTemps(root);
     }
+
+    /// The journal of the save being committed; it exists only while a save's files are put in place.
+    public static string JournalPath => Path.Combine(root, ".save-commit");
 
     /// The full path of a file in the folder; throws for anything that escapes it.
     public static string PathOf(string name)
@@ -33,10 +43,10 @@ public static class DataFolder
     public static void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
     public static void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
 
-    /// Top-level files, as names with the leading "/".
+    /// Top-level files, as names with the leading "/" (not the game's hidden temporaries and journal).
     public static string[] List()
     {
         if (!Directory.Exists(root)) return Array.Empty<string>();
-        return Directory.GetFiles(root).Select(f => "/" + Path.GetFileName(f)).Where(n => !n.EndsWith(".tmp", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        return Directory.GetFiles(root).Select(f => "/" + Path.GetFileName(f)).Where(n => !n.StartsWith("/.", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
     }
 }

@@ -27,6 +27,14 @@ public sealed class EventSystem : IEngineSystem
     public EventSystem(Engine engine) { this.engine = engine; }
 
     public Selectable? selected { get; private set; }
+    /// The element the pointer is over (lit up as it is).
+    public Selectable? hoveredSelectable => hovered;
+    /// The tooltip of what the pointer rests on, and since when (real time).
+    public Tooltip? tooltip { get; private set; }
+    public float tooltipSince { get; private set; }
+    /// Whether the arrows and D-pad move the selection now (the game says: while a panel is
+    /// open, so they never walk the character and the selection at once). Always when unset.
+    public Func<bool>? arrowsNavigate;
     /// An input field has the keyboard; game keys should wait.
     public bool isTyping => selected is InputField f && f.isActiveAndEnabled;
     /// What the pointer press is held on, if anything.
@@ -90,6 +98,7 @@ public sealed class EventSystem : IEngineSystem
         var hit = Raycast(p);
         var handler = HandlerOf(hit);
         SetHovered(input.PointerHeld && pressed != null && handler != pressed ? null : handler as Selectable);
+        SetTooltip(input.PointerHeld ? null : TooltipOf(hit));
 
         if (input.PointerDown)
         {
@@ -140,6 +149,25 @@ public sealed class EventSystem : IEngineSystem
         if (hovered != null) hovered.isHovered = false;
         hovered = s;
         if (s != null) s.isHovered = true;
+    }
+
+    void SetTooltip(Tooltip? t)
+    {
+        if (tooltip == t) return;
+        tooltip = t;
+        tooltipSince = engine.Time.unscaledTime;
+    }
+
+    // The nearest tooltip on the hit element or above it, up to its root canvas.
+    static Tooltip? TooltipOf(Graphic? hit)
+    {
+        if (hit == null) return null;
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Tooltip>() is { isActiveAndEnabled: true } tip) return tip;
+            if (t.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) break;
+        }
+        return null;
     }
 
     void Wheel()
@@ -243,13 +271,16 @@ public sealed class EventSystem : IEngineSystem
         }
 
         Vector2 dir = default;
-        if (input.GetButtonDown(GamepadButton.DPadUp)) dir = new(0, -1);
+        bool navigate = arrowsNavigate?.Invoke() ?? true;
+        if (!navigate) { }
+        else if (input.GetButtonDown(GamepadButton.DPadUp)) dir = new(0, -1);
         else if (input.GetButtonDown(GamepadButton.DPadDown)) dir = new(0, 1);
         else if (input.GetButtonDown(GamepadButton.DPadLeft)) dir = new(-1, 0);
         else if (input.GetButtonDown(GamepadButton.DPadRight)) dir = new(1, 0);
         bool pad = dir != default;
-        // Arrows also walk the player, so they only move a selection that exists.
-        if (!pad && selected != null)
+        // Arrows also walk the player: with no say from the game they only move a selection
+        // that exists; where the game says the UI has them, they always do.
+        if (!pad && navigate && (selected != null || arrowsNavigate != null))
         {
             if (input.GetKeyDown(Key.Up)) dir = new(0, -1);
             else if (input.GetKeyDown(Key.Down)) dir = new(0, 1);

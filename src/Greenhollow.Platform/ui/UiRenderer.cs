@@ -18,6 +18,7 @@ public static class UiRenderer
             DrawObject(c.gameObject, painter, 1f);
         }
         order.Clear();
+        UiOverlay.Draw(engine, painter);
     }
 
     /// The enabled root canvases of `engine`, bottom first. Allocation-free: insertion sort into `into`.

@@ -20,7 +20,10 @@ public sealed class PanelRegistry : IEngineSystem
         r = new PanelRegistry();
         e.AddSystem(r);
         var registry = r;
-        EventSystem.Of(e).onCancel.AddListener(() => { if (!registry.CloseTop()) registry.onNothingToClose.Invoke(); });
+        var ui = EventSystem.Of(e);
+        ui.onCancel.AddListener(() => { if (!registry.CloseTop()) registry.onNothingToClose.Invoke(); });
+        // The arrows walk the character in the world and move the selection on a panel, never both.
+        ui.arrowsNavigate = () => registry.open.Count > 0;
         return r;
     }
 

@@ -359,7 +359,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
     static readonly Dictionary<string, string> written = new();
 
     // Every file is swapped whole and flushed to disk; the files of one save are flushed side by
-    // side, so a save costs about one flush instead of four.
+    // side, so a save costs about one flush instead of four, and committed through one journal,
+    // so a kill between two renames never leaves a harvest in the bag and the crop in the field.
     static void Write(List<(string name, string text)> batch, (string path, byte[] bytes)? settings)
     {
         var files = new List<(string path, byte[] bytes)>();
@@ -374,7 +375,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
         }
         if (settings != null) files.Add(settings.Value);
         if (files.Count == 0) return;
-        try { AtomicFile.WriteAll(files); }
+        try { AtomicFile.WriteAll(files, DataFolder.JournalPath); }
         catch
         {
             if (settings != null) SettingsStore.MarkDirty();

@@ -34,11 +34,14 @@ public sealed class HUDManager : Behaviour
     public Image? PlayerInfoPortrait;
     /// The panel button sound's slot.
     public const int ClickSlot = 7;
-    /// Gray that marks the selected inventory tab, and the near-white the minerals page gives the fishes tab.
+    /// Gray that marks the selected inventory tab.
     public Color selectedTabTint = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
-    public Color nearWhiteTabTint = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
     /// Slide time of the settings panel.
     public float settingsSlideTime = 0.05f;
+    /// The small cue under the character ("nothing to do here") and how long it stays.
+    public Label? Cue;
+    public float CueTime = 1.2f;
+    float cueUntil = -1f;
 
     public override void Awake() => instance = this;
 
@@ -53,8 +56,18 @@ public sealed class HUDManager : Behaviour
 
     static bool Shown(SceneObject? o) => o != null && o.activeSelf;
 
+    /// Shows a short cue for a moment (real time, so it also goes under a paused game).
+    public void ShowCue(string text)
+    {
+        if (Cue == null) return;
+        Cue.text = text;
+        Cue.gameObject.SetActive(true);
+        cueUntil = Time.unscaledTime + CueTime;
+    }
+
     public override void Update()
     {
+        if (cueUntil >= 0f && Time.unscaledTime >= cueUntil) { cueUntil = -1f; Cue?.gameObject.SetActive(false); }
         // I or B opens and closes the bag; not while typing, nor under the pause menu.
         if (EventSystem.current.isTyping || Time.timeScale == 0f) return;
         if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
@@ -140,20 +153,19 @@ public sealed class HUDManager : Behaviour
         UiButtonClickedFalse();
     }
 
-    public void CropsandFruitsMenu() => ShowPage(CropsAndFruitsMenu, selectedTabTint, Color.white, Color.white, true);
-    public void MineralsMenuOpen() => ShowPage(MineralsMenu, Color.white, selectedTabTint, nearWhiteTabTint, true);
-    public void FishesMenuOpen() => ShowPage(FishesMenu, Color.white, Color.white, selectedTabTint, true);
-    public void ArtifactsMenuOpen() => ShowPage(ArtifactsMenu, default, default, default, false);
+    public void CropsandFruitsMenu() => ShowPage(CropsAndFruitsMenu, CropsAndFruitsButton);
+    public void MineralsMenuOpen() => ShowPage(MineralsMenu, MineralsButton);
+    public void FishesMenuOpen() => ShowPage(FishesMenu, FishesButton);
+    public void ArtifactsMenuOpen() => ShowPage(ArtifactsMenu, ArtifactsButton);
 
-    void ShowPage(SceneObject? page, Color crops, Color minerals, Color fishes, bool tint)
+    // All four tabs alike: the shown page's tab is the grey one.
+    void ShowPage(SceneObject? page, Image? tab)
     {
         Click();
         foreach (var p in new[] { CropsAndFruitsMenu, MineralsMenu, FishesMenu, ArtifactsMenu })
             p?.SetActive(p == page);
-        if (!tint) return;
-        if (CropsAndFruitsButton != null) CropsAndFruitsButton.color = crops;
-        if (MineralsButton != null) MineralsButton.color = minerals;
-        if (FishesButton != null) FishesButton.color = fishes;
+        foreach (var t in new[] { CropsAndFruitsButton, MineralsButton, FishesButton, ArtifactsButton })
+            if (t != null) t.color = t == tab ? selectedTabTint : Color.white;
     }
 
     public void OpenSettingsPanel() => StartCoroutine(SettingsRoutine());

@@ -166,6 +166,16 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
                 ConversationWalk();
                 break;
         }
+        if (CurrentState is PlayerStates.None or PlayerStates.Idle or PlayerStates.Moving) NothingHere();
+    }
+
+    // An act key or click with nothing by the character to act on gets a small cue, not silence.
+    void NothingHere()
+    {
+        if (isFrozen || isAnimPlaying || !WorldTap.Now()) return;
+        foreach (var near in Engine.Current.FindObjectsOfType<PlayerNear>(false))
+            if (near.isPlayerNear && near.isActiveAndEnabled) return;
+        HUDManager.instance?.ShowCue(GameText.Get("UI_NOTHING_HERE", "Nothing to do here"));
     }
 
     void PlantingCrops()

@@ -9,7 +9,7 @@ namespace Greenhollow.Services;
 /// run; a copy in a later scene removes itself.
 public sealed class AdMediation : Behaviour
 {
-    public static AdMediation? Instance;
+    [RunState] public static AdMediation? Instance;
 
     /// Failed interstitial loads so far in this run (never reset).
     public int retryAttempt;
@@ -59,6 +59,10 @@ public sealed class AdMediation : Behaviour
     {
         timer -= Time.deltaTime;
         if (timer <= 0f) canShowAd = true;
+        if (!GameOptions.Dev) return;
+        // Developer keys: a break of each kind at once, without waiting for an offer or a teleport.
+        if (Input.GetKeyDown(Key.F6) && RewardedAdTreasure.Instance is { } t) AdsManager.Instance?.Request(AdRewardKind.CoinsAndExpChest, "Coins and Exp Chest", t);
+        if (Input.GetKeyDown(Key.F7)) ShowInterstitialAd("Teleport_Interestitial");
     }
 
     public override void OnDestroy()

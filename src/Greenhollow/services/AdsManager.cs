@@ -7,7 +7,7 @@ namespace Greenhollow.Services;
 /// guard the teleport stone reads while an interstitial runs.
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
+    [RunState] public static AdsManager? Instance;
     public const int GemsPerAd = 5;
 
     /// The most recent requester of each kind.

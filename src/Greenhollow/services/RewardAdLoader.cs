@@ -9,7 +9,7 @@ namespace Greenhollow.Services;
 /// Lives for the whole run; a copy in a later scene removes itself.
 public sealed class RewardAdLoader : Behaviour
 {
-    public static RewardAdLoader? Instance;
+    [RunState] public static RewardAdLoader? Instance;
 
     /// Failed loads in a row.
     public int retryAttempt;

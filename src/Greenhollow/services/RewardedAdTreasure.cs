@@ -11,7 +11,7 @@ namespace Greenhollow.Services;
 /// a full-screen panel: while it shows, taps stay off the world.
 public sealed class RewardedAdTreasure : Behaviour
 {
-    public static RewardedAdTreasure? Instance;
+    [RunState] public static RewardedAdTreasure? Instance;
 
     public float RewardedAdTimer = 300f;
     public float firstAdTimer = 60f;

@@ -6,7 +6,7 @@ namespace Greenhollow.Trade;
 /// The player's owned resources while a scene runs: live entries per catalogue, shown in the
 /// inventory panel's slots. Every change of a count is written through to its catalogue item
 /// and the save records at once; no count goes below zero.
-public sealed class InventoryItems : Behaviour
+public sealed class InventoryItems : Behaviour, ILanguageAware
 {
     public sealed class Item
     {
@@ -48,6 +48,17 @@ public sealed class InventoryItems : Behaviour
     }
 
     // Crops get one entry per catalogue item; the other kinds one per panel slot.
+    /// The slots' tooltips follow a change of language.
+    public void ChangeLanguage(int index)
+    {
+        foreach (var (slots, catalogue) in new[] { (CropsItemUi, CropsItemsScriptableObj), (FishItemUi, FishesScriptableObj), (MineralsItemsUi, MineralsScriptableObj), (ArtifactsItemUi, ArtifactsScriptableObj) })
+        {
+            if (catalogue == null) continue;
+            for (int k = 0; k < Math.Min(slots.Length, catalogue.ItemList.Count); k++)
+                if (slots[k]?.GetComponent<Tooltip>() is { } tip) tip.title = GameText.ItemName(catalogue.ItemList[k].Name);
+        }
+    }
+
     static void Fill(List<Item> into, SceneObject[] slots, InventoryItemData? catalogue, bool byCatalogue)
     {
         if (catalogue == null) return;
@@ -64,6 +75,8 @@ public sealed class InventoryItems : Behaviour
                 if (slot.transform.childCount > 0) e.ItemImage = slot.transform.GetChild(0).gameObject.GetComponent<Image>();
                 if (slot.transform.childCount > 1) e.ItemCountText = slot.transform.GetChild(1).gameObject.GetComponent<Label>();
             }
+            // Resting the pointer on a slot names what it holds.
+            if (slot != null) (slot.GetComponent<Tooltip>() ?? slot.AddComponent<Tooltip>()).title = GameText.ItemName(c.Name);
             // The icon is the catalogue's: a slot holds no picture of its own.
             if (e.ItemImage != null) e.ItemImage.sprite = c.ItemSprite;
             if (c.ItemSprite == null) Log.Warning($"The catalogue has no icon for {c.Name}");

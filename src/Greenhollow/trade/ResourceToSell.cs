@@ -1,4 +1,5 @@
 using System.Collections;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
@@ -26,6 +27,8 @@ public sealed class ResourceToSell : Behaviour
     // Each press owns its repetition: a later press must not wake an earlier press's wait.
     int press;
     Action? increase, decrease;
+    Tooltip? tip;
+    int tipPrice = int.MinValue, tipLanguage = int.MinValue;
 
     public override void Awake()
     {
@@ -43,6 +46,8 @@ public sealed class ResourceToSell : Behaviour
 
     public override void Start()
     {
+        // No blank white square where the picture of the chosen resource goes, before one is chosen.
+        if (SelectedResourceImage is { sprite: null }) SelectedResourceImage.enabled = false;
         Lookup();
         // The tile shows the catalogue's icon of what it sells.
         if (Picture() is { } picture) picture.sprite = InventoryItems.instance?.IconOf(ItemName);
@@ -65,10 +70,24 @@ public sealed class ResourceToSell : Behaviour
 
     public override void Update()
     {
+        ShowTooltip();
         if (!isSelected) return;
         int held = itemInInventory?.ItemCount ?? 0;
         if (Item_Qty_text != null && shownQty != ItemQuantitySell) { shownQty = ItemQuantitySell; Item_Qty_text.text = ItemQuantitySell.ToString(); }
         if (Total_Awailable_Resources != null && shownHeld != held) { shownHeld = held; Total_Awailable_Resources.text = held.ToString(); }
+    }
+
+    // The pointer resting on a tile names the resource and its price per unit now (the cake bonus included).
+    void ShowTooltip()
+    {
+        tip ??= GetComponent<Tooltip>() ?? gameObject.AddComponent<Tooltip>();
+        int price = itemInInventory != null && shippingBin != null ? shippingBin.UnitPrice(itemInInventory) : 0;
+        int language = GameText.Language;
+        if (price == tipPrice && language == tipLanguage) return;
+        tipPrice = price;
+        tipLanguage = language;
+        tip.title = GameText.ItemName(ItemName);
+        tip.detail = itemInInventory == null ? "" : GameText.Get("UI_UNIT_PRICE", "{0} coins each").Replace("{0}", price.ToString());
     }
 
     public void SelectResource()
@@ -76,7 +95,11 @@ public sealed class ResourceToSell : Behaviour
         shippingBin?.SelectResource(this);
         Rewire(IncreaseItemButton, increase!);
         Rewire(DecreaseItemButton, decrease!);
-        if (SelectedResourceImage != null) SelectedResourceImage.sprite = InventoryItems.instance?.IconOf(ItemName) ?? Picture()?.sprite;
+        if (SelectedResourceImage != null)
+        {
+            SelectedResourceImage.sprite = InventoryItems.instance?.IconOf(ItemName) ?? Picture()?.sprite;
+            SelectedResourceImage.enabled = SelectedResourceImage.sprite != null;
+        }
         shownQty = shownHeld = int.MinValue;
     }
 

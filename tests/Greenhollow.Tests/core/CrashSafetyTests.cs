@@ -9,9 +9,9 @@ namespace Greenhollow.Tests.Core;
 [Collection(GameCollection.Name)]
 public class CrashSafetyTests(ITestOutputHelper output)
 {
-    // A hundred kills in as many lanes as the machine has room for (each start of the game is mostly waiting).
+    // Two hundred kills in as many lanes as the machine has room for (each start of the game is mostly waiting).
     static readonly int Lanes = Math.Clamp(Environment.ProcessorCount - 2, 4, 10);
-    static readonly int KillsPerLane = (100 + Lanes - 1) / Lanes;
+    static readonly int KillsPerLane = (200 + Lanes - 1) / Lanes;
 
     [Fact]
     public async Task Killing_the_game_in_a_save_loop_never_leaves_a_broken_save()
@@ -33,6 +33,69 @@ public class CrashSafetyTests(ITestOutputHelper output)
             Assert.DoesNotContain(DataFolder.List(), f => f.Contains(".bad-"));
             Assert.Equal(coins, LevelSystem.instance!.Coins);
         }
+    }
+
+    // One save of the farm after a chest was opened: its coins go to the player file and its lid
+    // to the zone file. Killed at each step of that save, the next start sees it all or none of it.
+    public static readonly string[] Steps =
+    {
+        "flush:SaveFileEncrypted.save", "flush:SaveFile.save", "flush:Zone1Save", "flush:settings.json",
+        "journal:Zone1Save",
+        "rename:SaveFileEncrypted.save", "rename:SaveFile.save", "rename:Zone1Save", "rename:settings.json",
+        "done:Zone1Save",
+    };
+
+    [Fact]
+    public async Task Killed_at_every_flush_and_rename_of_a_save_the_next_start_has_all_of_it_or_none()
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
+        var script = """
+            scene Zone_01
+            wait 1
+            add-coins 5
+            save
+            walk-to 3 5.3
+            tap
+            wait 5
+            save
+            """;
+        var runs = await Task.WhenAll(Steps.Select(step => Task.Run(() =>
+        {
+            var dir = TestPaths.NewTempDir("gh-kill");
+            File.WriteAllText(Path.Combine(dir, "chest.txt"), script);
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { exe, "--headless", "--script", Path.Combine(dir, "chest.txt"), "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
+            // The save that first holds all the chest's coins (the farm's own, soon after they land).
+            psi.Environment["GH_KILL_AT"] = step;
+            psi.Environment["GH_KILL_COMMIT"] = "SaveFile.save~\"Coins\":13,";
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), step + ": still running");
+            return (step, dir, code: p.ExitCode, err: err.Result);
+        })));
+
+        int doubled = 0, lost = 0;
+        foreach (var (step, dir, code, err) in runs)
+        {
+            Assert.True(code == 137 || code == -1 || code > 128, $"{step}: the game was not killed (exit {code}) {err}");
+            SaveManager.LoadProblem = null;
+            using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
+            s.Engine.Scenes!.LoadScene("Zone_01"); s.Frame();
+            bool opened = s.Engine.FindByIdOrName("chest-0")!.GetComponent<Greenhollow.Farming.TreasureChest>()!.isOpened;
+            float coins = LevelSystem.instance!.Coins;
+            output.WriteLine($"{step}: chest {(opened ? "opened" : "closed")}, coins {coins}");
+            Assert.Null(SaveManager.LoadProblem);
+            Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir, "data")), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
+            if (!opened && coins > 5) doubled++;     // the chest could be opened again with its coins kept
+            if (coins < 5) lost++;                   // the save before the chest is gone
+            // Before the journal is down the save before stands (the chest open, its coins on the
+            // way); from then on the new one.
+            bool committed = !step.StartsWith("flush:", StringComparison.Ordinal);
+            Assert.True(opened, step);
+            Assert.True(committed ? coins == 13 : coins < 13, $"{step}: coins {coins}");
+        }
+        output.WriteLine($"{runs.Length} kills at fixed steps: {doubled} double harvests, {lost} with lost progress");
     }
 
     static (string dir, float coins) KillLoop(string exe, int lane)

@@ -22,6 +22,43 @@ public class StorageTests
         Assert.Single(Directory.GetFiles(dir));
     }
 
+    [Fact]
+    public void A_save_cut_off_between_two_renames_is_finished_by_the_next_start()
+    {
+        var dir = TestPaths.NewTempDir();
+        var data = Path.Combine(dir, "data");
+        DataFolder.SetRoot(data);
+        var files = new[] { "player", "zone", "settings" }.Select(n => Path.Combine(data, n)).ToArray();
+        AtomicFile.WriteAll(files.Select(f => (f, "old"u8.ToArray())).ToList(), DataFolder.JournalPath);
+        int renames = 0;
+        AtomicFile.BeforeRename = _ => { if (++renames == 2) throw new IOException("power cut"); };
+        try { Assert.Throws<IOException>(() => AtomicFile.WriteAll(files.Select(f => (f, "new"u8.ToArray())).ToList(), DataFolder.JournalPath)); }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.Equal(new[] { "new", "old", "old" }, files.Select(File.ReadAllText));   // half a save on disk
+
+        DataFolder.SetRoot(data);                                                     // the next start
+        Assert.Equal(new[] { "new", "new", "new" }, files.Select(File.ReadAllText));
+        Assert.Equal(new[] { "/player", "/settings", "/zone" }, DataFolder.List());
+        Assert.Empty(Directory.GetFiles(data, ".*"));
+    }
+
+    [Fact]
+    public void Stale_temporaries_of_the_games_pattern_go_at_start_and_other_files_and_foreign_journals_are_left()
+    {
+        var dir = TestPaths.NewTempDir();
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, ".SaveFile.save.999999.0badc0de.tmp"), "half");
+        File.WriteAllText(Path.Combine(data, "notes.tmp"), "the player's own");
+        File.WriteAllText(Path.Combine(dir, "outside"), "keep");
+        // A journal that names a file outside its temporary's folder is not followed.
+        File.WriteAllText(Path.Combine(data, ".outside.999998.0badc0de.tmp"), "evil");
+        File.WriteAllText(Path.Combine(data, ".save-commit"), $"greenhollow-commit 1\n{Path.Combine(data, ".outside.999998.0badc0de.tmp")}\t{Path.Combine(dir, "outside")}\nend\n");
+        DataFolder.SetRoot(data);
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(dir, "outside")));
+        Assert.Equal(new[] { "notes.tmp" }, Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData("/SaveFile.save", true)]
     [InlineData("Zone1Save", true)]

@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.Player;
 public class HudTests
 {
     static readonly Color Grey = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);
-    static readonly Color NearWhite = new(250 / 255f, 250 / 255f, 250 / 255f, 1f);
 
     [Fact]
     public void The_inventory_button_opens_and_closes_it_freezing_the_character_and_the_world_in_between()
@@ -33,10 +32,11 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData("MineralsMenuOpen", "page-minerals", "white", "grey", "near")]
-    [InlineData("FishesMenuOpen", "page-fishes", "white", "white", "grey")]
-    [InlineData("CropsandFruitsMenu", "page-crops", "grey", "white", "white")]
-    public void Each_page_shows_alone_with_its_tab_tints_and_the_inventory_always_opens_on_crops(string method, string page, string crops, string minerals, string fishes)
+    [InlineData("MineralsMenuOpen", "page-minerals", 1)]
+    [InlineData("FishesMenuOpen", "page-fishes", 2)]
+    [InlineData("ArtifactsMenuOpen", "page-artifacts", 3)]
+    [InlineData("CropsandFruitsMenu", "page-crops", 0)]
+    public void Each_page_shows_alone_its_tab_alone_grey_all_four_alike_and_the_inventory_always_opens_on_crops(string method, string page, int tab)
     {
         using var z = new ZoneRun();
         var hud = z.hud;
@@ -44,19 +44,15 @@ public class HudTests
         typeof(HUDManager).GetMethod(method)!.Invoke(hud, null);
         foreach (var p in new[] { "page-crops", "page-minerals", "page-fishes", "page-artifacts" })
             Assert.Equal(p == page, z.Obj("hud." + p).activeSelf);
-        Color Tint(string s) => s == "grey" ? Grey : s == "near" ? NearWhite : Color.white;
-        Assert.Equal(Tint(crops), hud.CropsAndFruitsButton!.color);
-        Assert.Equal(Tint(minerals), hud.MineralsButton!.color);
-        Assert.Equal(Tint(fishes), hud.FishesButton!.color);
-        // Artifacts leaves the tints alone.
-        hud.ArtifactsMenuOpen();
-        Assert.Equal(Tint(crops), hud.CropsAndFruitsButton.color);
+        var tabs = new[] { hud.CropsAndFruitsButton!, hud.MineralsButton!, hud.FishesButton!, hud.ArtifactsButton! };
+        for (int k = 0; k < 4; k++) Assert.Equal(k == tab ? Grey : Color.white, tabs[k].color);
         z.Wait(0.3f);
         hud.OpenInventoryMenu();
         z.Wait(0.3f);
         hud.OpenInventoryMenu();
         Assert.True(z.Obj("hud.page-crops").activeSelf);
-        Assert.Equal(Grey, hud.CropsAndFruitsButton.color);
+        Assert.Equal(Grey, hud.CropsAndFruitsButton!.color);
+        Assert.Equal(Color.white, hud.ArtifactsButton!.color);
     }
 
     [Fact]

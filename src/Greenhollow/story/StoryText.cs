@@ -1,0 +1,12 @@
+using System.Runtime.CompilerServices;
+using Greenhollow.Core;
+
+namespace Greenhollow.Story;
+
+/// Hands the text table to the folders that cannot reach the story themselves.
+static class StoryText
+{
+    [ModuleInitializer]
+    internal static void Init() =>
+        GameText.Lookup = (id, language) => CSVParserer.LanguageDictionary.ContainsKey(id) ? CSVParserer.GetTextFromId(id, language) : null;
+}

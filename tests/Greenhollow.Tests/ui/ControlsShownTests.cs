@@ -1,0 +1,67 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Player;
+
+namespace Greenhollow.Tests.UI;
+
+/// The controls are shown: a first-launch card on the farm, the pause menu's Controls page, both
+/// from the text table; an act key near nothing says so.
+[Collection(GameCollection.Name)]
+public class ControlsShownTests
+{
+    static string Text(ZoneRun z, string id) => z.Obj(id).GetComponent<Label>()!.text;
+
+    [Theory]
+    [InlineData(0, "Act: Space, E or click (gamepad: A)", "How to play")]
+    [InlineData(1, "Actuar: Espacio, E o clic (mando: A)", "Cómo se juega")]
+    [InlineData(2, "Handeln: Leertaste, E oder Klick (Gamepad: A)", "So wird gespielt")]
+    public void The_farm_shows_the_hint_card_on_the_first_launch_only_in_the_chosen_language(int language, string act, string title)
+    {
+        var data = TestPaths.NewTempDir();
+        using (var z = new ZoneRun(language, "Zone_01", data))
+        {
+            z.Wait(0.3f);
+            Assert.True(z.Obj("hud.hint.hint-card").activeSelf);
+            Assert.Equal(act, Text(z, "hud.hint.hint-act"));
+            Assert.Equal(title, Text(z, "hud.hint.hint-title"));
+            Assert.False(PanelRegistry.AnyOpen, "the card does not stop play");
+            z.Run("click hud.hint.hint-ok");
+            Assert.False(z.Obj("hud.hint.hint-card").activeSelf);
+            z.Run("restart\nscene Zone_01\nwait 0.3");
+            Assert.False(z.Obj("hud.hint.hint-card").activeSelf);
+        }
+        // The test zones never show it.
+        using var t = new ZoneRun(language);
+        Assert.False(t.Obj("hud.hint.hint-card").activeSelf);
+    }
+
+    [Fact]
+    public void Space_or_E_near_nothing_gives_a_short_cue_and_near_a_tree_works_it_instead()
+    {
+        using var z = new ZoneRun();
+        var cue = z.Obj("hud.cue");
+        z.Run("key Space");
+        Assert.True(cue.activeSelf);
+        Assert.Equal("Nothing to do here", cue.GetComponent<Label>()!.text);
+        z.Run("wait 1.5");
+        Assert.False(cue.activeSelf);
+        z.Run("walk-to tree-a\nkey E\nwait 1");
+        Assert.Equal(1, z.tree.hits);
+        Assert.False(cue.activeSelf);
+        // Under an open panel the key belongs to it: no cue.
+        z.Run("walk-to 0 -2\nkey I\nwait 0.3\nkey E");
+        Assert.False(cue.activeSelf);
+    }
+
+    [Fact]
+    public void Player_info_opened_over_the_inventory_replaces_it_and_settings_from_the_menu_draws_over_the_menu()
+    {
+        using var z = new ZoneRun();
+        z.Run("key I\nwait 0.3\nclick hud.player-info-button\nwait 0.3");
+        Assert.False(z.Obj("hud.inventory").activeSelf);
+        Assert.False(z.Obj("hud.background").activeSelf, "the inventory's backdrop went with it");
+        Assert.Equal(new[] { "player-info" }, PanelRegistry.Of(z.engine).Open.Select(p => p.gameObject.sceneId!.Split('.').Last()));
+        z.Run("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu-settings\nwait 0.3");
+        Assert.Equal(new[] { "menu", "settings" }, PanelRegistry.Of(z.engine).Open.Select(p => p.gameObject.sceneId!.Split('.').Last()));
+    }
+}
