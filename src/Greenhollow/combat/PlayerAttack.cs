@@ -27,6 +27,8 @@ public sealed class PlayerAttack : Behaviour
     public float time;
     [NonSerialized] public SceneObject? ClosestEnemy;
     public bool HasFired;
+    /// Shots launched in this level.
+    public int shots;
     [NonSerialized] public PlayerController? pc;
     [NonSerialized] public Animator? anim;
     PlayerHp? hp;
@@ -86,6 +88,7 @@ public sealed class PlayerAttack : Behaviour
 
     void Fire(EnemyHp enemy, float turn)
     {
+        shots++;
         if (sr != null) sr.material = PlayerGlowmaterial;
         anim?.SetTrigger("SwordAttack");
         if (pc != null) pc.isAnimPlaying = true;

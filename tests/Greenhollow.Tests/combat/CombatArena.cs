@@ -35,6 +35,7 @@ public sealed class CombatArena : IDisposable
     }
 
     public void Run(float seconds) => Game.Run(seconds);
+    public void Frame(float seconds = GameSession.FrameTime) => Game.Frame(seconds);
     public void Frames(int n) => Game.Frames(n);
     public void Script(string s) => Game.Script(s);
 
