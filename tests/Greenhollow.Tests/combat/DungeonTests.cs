@@ -10,7 +10,7 @@ public class DungeonTests
     static string Playthrough(string name) => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", name));
 
     [Fact]
-    public void The_quest_map_leads_into_the_first_level_which_pays_once_and_returns_at_the_map()
+    public void The_quest_map_leads_into_each_level_which_pays_once_and_returns_at_the_map()
     {
         var r = TestGame.RunScript(Playthrough("dungeons.txt"), TestPaths.NewTempDir("gh-dungeons"));
         Assert.True(r.Passed, r.Output);
