@@ -207,7 +207,8 @@ public static class WindowHost
             last = now;
             SettingsStore.SaveIfDue(now);
 
-            bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
+            // Read from the game's input frame, which keeps a tap shorter than a frame.
+            bool capture = engine.Input.GetKeyDown(Key.F12);
             Raylib.BeginDrawing();
             DrawFrame(engine, world, painter);
             if (capture)

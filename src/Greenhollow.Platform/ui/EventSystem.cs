@@ -307,6 +307,14 @@ public sealed class EventSystem : IEngineSystem
         }
     }
 
+    /// Interactable and on top at its own centre (not covered by a panel opened over it).
+    public bool IsReachable(Selectable s)
+    {
+        if (!s.IsInteractable()) return false;
+        var r = s.rectTransform.screenRect;
+        return r.w > 0 && r.h > 0 && HandlerOf(Raycast(r.center)) == s;
+    }
+
     /// Elements the player can reach now: interactable and not covered by other UI.
     void Reachable(List<Selectable> into)
     {

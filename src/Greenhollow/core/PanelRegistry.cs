@@ -38,6 +38,9 @@ public sealed class PanelRegistry : IEngineSystem
 
     internal void Opened(FullScreenPanel p)
     {
+        // The keyboard focus does not stay on a button the new panel covers.
+        var ui = EventSystem.Of(Engine.Current);
+        if (ui.selected is { } s && !s.transform.IsChildOf(p.transform)) ui.Select(null);
         open.Remove(p);
         open.Add(p);
         // Top first, so a child closes before the parent it would hold open.

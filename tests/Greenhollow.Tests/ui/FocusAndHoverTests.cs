@@ -34,6 +34,15 @@ public class FocusAndHoverTests
         var calls = Draw(z.engine);
         Assert.False(Framed(calls, resume, UiOverlay.focusColor));
         Assert.True(Framed(calls, z.Obj("hud.pause.pause-settings").GetComponent<RectTransform>()!.screenRect, UiOverlay.focusColor));
+
+        // Enter on Controls: the page covers the menu, and no outline shows through it.
+        z.Run("key Down\nkey Enter");
+        Assert.True(z.Obj("hud.pause.controls").activeSelf);
+        Assert.DoesNotContain(Draw(z.engine), k => k.color == UiOverlay.focusColor);
+        z.Run("key Down");
+        var back = EventSystem.Of(z.engine).selected;
+        Assert.Equal("ControlsBackButton", back?.name);
+        Assert.True(Framed(Draw(z.engine), back!.rectTransform.screenRect, UiOverlay.focusColor));
     }
 
     [Fact]
