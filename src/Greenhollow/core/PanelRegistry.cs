@@ -24,6 +24,8 @@ public sealed class PanelRegistry : IEngineSystem
         ui.onCancel.AddListener(() => { if (!registry.CloseTop()) registry.onNothingToClose.Invoke(); });
         // The arrows walk the character in the world and move the selection on a panel, never both.
         ui.arrowsNavigate = () => registry.open.Count > 0;
+        // With a panel open, Tab and the arrows stay on it, not on the HUD buttons around it.
+        ui.navigable = s => registry.Top is not { } top || s.transform.IsChildOf(top.transform);
         return r;
     }
 

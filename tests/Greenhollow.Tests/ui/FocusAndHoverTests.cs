@@ -111,8 +111,15 @@ public class FocusAndHoverTests
         z.Run("key Right");
         var picked = ui.selected;
         Assert.NotNull(picked);
-        z.Run("hold-key Right 0.5\nkey Right");
+        z.Run("hold-key Right 0.5\nkey Left");
         Assert.NotSame(picked, ui.selected);
         Assert.Equal(from, z.Pos);
+        // Tab and the arrows stay on the open panel, never on the HUD buttons around it.
+        var bag = z.Obj("hud.inventory").transform;
+        for (int k = 0; k < 12; k++)
+        {
+            z.Run(k % 3 == 0 ? "key Tab" : k % 3 == 1 ? "key Left" : "key Up");
+            Assert.True(ui.selected!.transform.IsChildOf(bag), $"step {k}: {ui.selected.name}");
+        }
     }
 }
