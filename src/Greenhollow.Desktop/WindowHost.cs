@@ -111,7 +111,7 @@ public static class WindowHost
             // Closing runs quit, then disable and destroy of everything, so the game saves.
             if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
-            if (SettingsStore.IsDirty) SettingsStore.Save();
+            if (SettingsStore.IsDirty) SettingsStore.TrySave();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
             fonts.Dispose();

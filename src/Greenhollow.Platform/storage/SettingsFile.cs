@@ -90,14 +90,29 @@ public sealed class SettingsFile
     {
         if (!IsDirty || now - lastWrite < 1.0) return;
         lastWrite = now;
-        Save();
+        TrySave();
     }
+
+    /// Save, for the host's own writes (each second, at quit): a full disk or a read-only folder
+    /// is logged and the change kept for the next try, never thrown into the frame loop.
+    public bool TrySave()
+    {
+        try { Save(); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) Log.Warning($"The settings could not be saved ({e.Message}); they are kept to try again");
+            failing = true;
+            return false;
+        }
+    }
+
+    bool failing;
 
     public void Save()
     {
         var change = TakeChanges();
         if (change == null) return;
-        try { AtomicFile.WriteAll(new[] { change.Value }); }
+        try { AtomicFile.WriteAll(new[] { change.Value }); failing = false; }
         catch { MarkDirty(); throw; }
     }
 
