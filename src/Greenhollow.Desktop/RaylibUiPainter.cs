@@ -30,8 +30,25 @@ public sealed class RaylibUiPainter : IUiPainter, ITexturePainter
     {
         if (skip == "ui" || !textures.TryGet(sprite.atlas, out var tex)) return;
         var b = sprite.border;
-        var info = new NPatchInfo { Source = Src(sprite), Left = b[0], Top = b[1], Right = b[2], Bottom = b[3], Layout = NPatchLayout.NinePatch };
-        Raylib.DrawTextureNPatch(tex, info, R(rect), Vector2.Zero, 0f, RaylibColor.Of(tint));
+        var col = RaylibColor.Of(tint);
+        // The border shrinks with the UI (never grows past its pixels) and never takes more than
+        // half the rectangle, so a small window keeps whole frames instead of broken lines.
+        float k = Math.Clamp(MathF.Min(Greenhollow.Platform.Screen.width / 1280f, Greenhollow.Platform.Screen.height / 720f), 0.25f, 1f);
+        float l = b[0] * k, t = b[1] * k, r = b[2] * k, bo = b[3] * k;
+        if (l + r > rect.w && l + r > 0) { float f = rect.w / (l + r); l *= f; r *= f; }
+        if (t + bo > rect.h && t + bo > 0) { float f = rect.h / (t + bo); t *= f; bo *= f; }
+        float[] dx = { rect.x, rect.x + l, rect.xMax - r, rect.xMax };
+        float[] dy = { rect.y, rect.y + t, rect.yMax - bo, rect.yMax };
+        float[] sx = { sprite.x, sprite.x + b[0], sprite.x + sprite.w - b[2], sprite.x + sprite.w };
+        float[] sy = { sprite.y, sprite.y + b[1], sprite.y + sprite.h - b[3], sprite.y + sprite.h };
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                float sw = sx[i + 1] - sx[i], sh = sy[j + 1] - sy[j];
+                if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sw, sh), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, col);
+            }
     }
 
     public void DrawFilled(Sprite? sprite, RectF rect, GColor tint, float fillAmount, FillMethod method)

@@ -10,6 +10,8 @@ public static class WindowHost
 {
     /// The game's window: resizable, with 4× multisampling.
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    /// The smallest window the player can drag it to.
+    public const int MinWidth = 640, MinHeight = 360;
 
     /// True when a window can be opened; on Linux that needs an X or Wayland display.
     public static bool HasDisplay(out string why)
@@ -64,6 +66,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(o.Width, o.Height, "Greenhollow");
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
+        // Below this the panels no longer fit; the UI scales to the window's smaller side above it.
+        if (!shot) Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
         Raylib.SetTargetFPS(shot ? 0 : 60);
         SetIcon(contentRoot);

@@ -52,12 +52,13 @@ public abstract class AdSdkBase : IAdSdk, IAdDriver
     {
         now += Math.Max(0f, realSeconds);
         if (queue.Count == 0) return;
-        var due = new List<Action>();
+        List<Action>? due = null;
         for (int i = 0; i < queue.Count;)
         {
-            if (queue[i].due <= now) { due.Add(queue[i].action); queue.RemoveAt(i); }
+            if (queue[i].due <= now) { (due ??= new()).Add(queue[i].action); queue.RemoveAt(i); }
             else i++;
         }
+        if (due == null) return;
         foreach (var a in due)
         {
             try { a(); }

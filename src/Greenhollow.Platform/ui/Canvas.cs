@@ -72,7 +72,9 @@ public class Canvas : Behaviour
             float rh = referenceResolution.Y > 0 ? referenceResolution.Y : 720f;
             float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * m);
+            // Never larger than fits the window's smaller side: a square or narrow window shows
+            // every panel whole instead of cutting it off at both sides.
+            return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(Screen.width / rw, Screen.height / rh));
         }
     }
 

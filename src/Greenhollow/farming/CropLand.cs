@@ -18,15 +18,19 @@ public sealed class CropLand : UnlockableResource, ICropWork
     public int HarvestPlantNo;
     public bool canPlant = true;
     public BoxCollider2D? box2d;
+    /// A land still for sale: its trigger stays shut until its resource spot unlocks it.
+    public bool isLocked;
 
     public override void Awake()
     {
         box2d = GetComponent<BoxCollider2D>();
+        if (isLocked && box2d != null) box2d.enabled = false;
         AssignCropPositionToPlant();
     }
 
     public override void UnlockObject()
     {
+        isLocked = false;
         if (box2d != null) box2d.enabled = true;
     }
 

@@ -59,6 +59,10 @@ public sealed class AdMediation : Behaviour
     {
         timer -= Time.deltaTime;
         if (timer <= 0f) canShowAd = true;
+        if (!GameOptions.Dev) return;
+        // Developer keys: a break of each kind at once, without waiting for an offer or a teleport.
+        if (Input.GetKeyDown(Key.F6) && RewardedAdTreasure.Instance is { } t) AdsManager.Instance?.Request(AdRewardKind.CoinsAndExpChest, "Coins and Exp Chest", t);
+        if (Input.GetKeyDown(Key.F7)) ShowInterstitialAd("Teleport_Interestitial");
     }
 
     public override void OnDestroy()

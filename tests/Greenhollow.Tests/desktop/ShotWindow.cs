@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Greenhollow.Tests.Desktop;
 
-/// A real 1280×720 window that draws an engine's frame into PNG files a person can look at:
+/// A real window (1280×720 unless asked otherwise) that draws an engine's frame into PNG files a person can look at:
 /// into a temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
 public sealed class ShotWindow : IDisposable
 {
@@ -14,12 +14,12 @@ public sealed class ShotWindow : IDisposable
     readonly RaylibUiPainter painter;
     readonly string dir;
 
-    public ShotWindow(string tempPrefix)
+    public ShotWindow(string tempPrefix, int width = 1280, int height = 720)
     {
         dir = Environment.GetEnvironmentVariable("GREENHOLLOW_SHOT_DIR") is { Length: > 0 } d
             ? Path.GetFullPath(d) : TestPaths.NewTempDir(tempPrefix);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Greenhollow");
+        Raylib.InitWindow(width, height, "Greenhollow");
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
         textures = new TextureCache(TestPaths.Content);

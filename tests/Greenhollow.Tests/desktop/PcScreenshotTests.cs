@@ -1,0 +1,40 @@
+using System.Numerics;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Player;
+
+namespace Greenhollow.Tests.Desktop;
+
+/// The farm's desktop panels in real windows of three sizes, for a person to look at: the pause
+/// menu with its focus outline, settings opened from the menu, the bin with a tooltip, a hovered
+/// and a focused button, and the first-launch card. Into a temporary folder, or into
+/// GREENHOLLOW_SHOT_DIR when set.
+[Collection(GameCollection.Name)]
+public class PcScreenshotTests
+{
+    [DisplayTheory]
+    [InlineData(1280, 720)]
+    [InlineData(700, 700)]
+    [InlineData(480, 270)]
+    public void The_pc_panels_are_drawn_whole_at_each_window_size(int w, int h)
+    {
+        using var window = new ShotWindow("gh-pc-shots", w, h);
+        using var z = new ZoneRun(scene: "Zone_01");
+        // A new run starts from the default screen; this one is the window's.
+        Screen.width = Raylib_cs.Raylib.GetRenderWidth();
+        Screen.height = Raylib_cs.Raylib.GetRenderHeight();
+        string tag = $"{w}x{h}";
+        void Shot(string script, string name) { z.Run(script); window.Capture(z.engine, $"{name}-{tag}"); }
+        Greenhollow.Trade.InventoryItems.instance!.UpdateItems("Wheat", 12);
+        Shot("wait 0.5", "hint-card");
+        Shot("click hud.hint.hint-ok\nkey Escape\nwait 0.1", "pause-menu");
+        Shot("key Down\nkey Down", "focus-outline");
+        Shot("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu-settings\nwait 0.4", "settings-from-menu");
+        z.Run("key Escape\nwait 0.3\nkey Escape\nwait 0.3\nwalk-to 3 1.2\ntap\nwait 0.5");
+        z.session.Input.State.pointerPosition = z.ScreenOf("BinTile_Wheat") + new Vector2(6, 6);
+        Shot("wait 0.6", "bin-tooltip");
+        z.session.Input.State.pointerPosition = z.ScreenOf("SellButton");
+        z.Run("click BinTile_Wheat\nclick PlusButton\nclick PlusButton");
+        Shot("wait 0.3", "bin-hover");
+        Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 5_000, f));
+    }
+}
