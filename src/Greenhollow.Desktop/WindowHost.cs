@@ -85,6 +85,7 @@ public static class WindowHost
         var fonts = new FontSet(contentRoot);
         var world = new WorldRenderer(textures) { skip = o.SkipStage };
         var painter = new RaylibUiPainter(textures, fonts) { skip = o.SkipStage };
+        var alpha = new SpriteAlphaMap(contentRoot);
         int exit = 0;
         Engine? engine = null;
         InputRecorder? recorder = null;
@@ -93,6 +94,10 @@ public static class WindowHost
             // Recorded, the local time moves with the frames, as in the replay.
             engine = Bootstrap.CreateEngine(content, start != null ? new ManualClock(start.clock) : new SystemClock(), seed);
             engine.Input.Source = new RaylibInput();
+            // The real clipboard for text fields and copy buttons; the pictures' own alpha for
+            // buttons that ignore taps on their transparent parts.
+            Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+            Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
             UpdateScreenSize();
             var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
             if (start != null)
@@ -118,6 +123,7 @@ public static class WindowHost
             if (SettingsStore.IsDirty) SettingsStore.TrySave();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
+            alpha.Dispose();
             fonts.Dispose();
             textures.Dispose();
             if (sound != null) { sound.Dispose(); Greenhollow.Platform.Audio.backend = new NullAudioBackend(); }

@@ -52,7 +52,9 @@ public class Label : Graphic
         if (baseColor.a <= 0f) return;
 
         int h = (int)alignment % 3, v = (int)alignment / 3;
-        float top = v == 0 ? rect.y : v == 1 ? rect.y + (rect.h - laidHeight) * 0.5f : rect.yMax - laidHeight;
+        // An empty field still lays out one line, so its caret sits inside the box, not under it.
+        float height = laidHeight > 0f || caretIndex < 0 ? laidHeight : laidSize * lineSpacing;
+        float top = v == 0 ? rect.y : v == 1 ? rect.y + (rect.h - height) * 0.5f : rect.yMax - height;
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];

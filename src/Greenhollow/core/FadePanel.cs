@@ -234,8 +234,9 @@ public sealed class FadePanel : Behaviour
         if (loading != null && LoadingBar != null) LoadingBar.fillAmount = loading.isDone ? 1f : loading.progress;
     }
 
-    // The fade covers the screen (and takes every tap) from the start of a fade-out to the end of the fade-in.
-    void FadeOut()
+    // The fade covers the screen (and takes every tap) from the start of a fade-out to the end of the
+    // fade-in; doors, caves and teleports inside a zone use the same overlay.
+    public void FadeOut()
     {
         if (FadeImage == null) return;
         fadeTween?.Kill();
@@ -243,7 +244,7 @@ public sealed class FadePanel : Behaviour
         fadeTween = Tween.Fade(FadeImage, 1f, fadeOutTime, Ease.InOutQuad);
     }
 
-    void FadeIn()
+    public void FadeIn()
     {
         if (FadeImage == null) return;
         fadeTween?.Kill();

@@ -12,6 +12,10 @@ public sealed class PanelRegistry : IEngineSystem
     /// Esc (or the pad's B) with no panel it could close: the pause menu comes up.
     public readonly UiEvent onNothingToClose = new();
 
+    /// Asked first when Esc finds no panel to close (fishing stops on it); the pause menu comes
+    /// up only when none of them takes it.
+    public readonly List<Func<bool>> cancelTakers = new();
+
     /// The engine's registry; made the first time it is asked for.
     public static PanelRegistry Of(Engine e)
     {
@@ -21,7 +25,7 @@ public sealed class PanelRegistry : IEngineSystem
         e.AddSystem(r);
         var registry = r;
         var ui = EventSystem.Of(e);
-        ui.onCancel.AddListener(() => { if (!registry.CloseTop()) registry.onNothingToClose.Invoke(); });
+        ui.onCancel.AddListener(() => { if (!registry.CloseTop() && !registry.TakeCancel()) registry.onNothingToClose.Invoke(); });
         // The arrows walk the character in the world and move the selection on a panel, never both.
         ui.arrowsNavigate = () => registry.open.Count > 0;
         return r;
@@ -32,6 +36,12 @@ public sealed class PanelRegistry : IEngineSystem
 
     public IReadOnlyList<FullScreenPanel> Open => open;
     public FullScreenPanel? Top => open.Count > 0 ? open[^1] : null;
+
+    bool TakeCancel()
+    {
+        foreach (var take in cancelTakers.ToArray()) if (take()) return true;
+        return false;
+    }
 
     /// Closes the panel on top; false when none is open or it cannot be closed.
     public bool CloseTop() => Top is { } top && top.Close();

@@ -86,6 +86,7 @@ public sealed class InventoryItems : Behaviour, ILanguageAware
 
     public override void Update()
     {
+        if (owedFish.Count > 0) PayDueFish(all: false);
         ShowItemsInInventory();
     }
 
@@ -136,11 +137,50 @@ public sealed class InventoryItems : Behaviour, ILanguageAware
         return true;
     }
 
-    public void CaughtFish_GiveCoins(int coins) => Invoke(() =>
+    /// A caught fish is paid its price plus the fishing level a second after it is counted. The
+    /// payment is owed from that moment: a scene change or a quit before the second is up pays it
+    /// at once, so it is never lost, and each is paid once.
+    public void CaughtFish_GiveCoins(int coins)
+    {
+        int amount = coins + (LevelSystem.instance?.FishingLevel ?? 0);
+        if (Engine.Current.IsQuitting) { Pay(amount); return; }
+        owedFish.Add((Time.time + fishPayDelay, amount));
+    }
+
+    /// Seconds between counting a fish and paying it.
+    public float fishPayDelay = 1f;
+    readonly List<(float due, int amount)> owedFish = new();
+
+    /// Coins owed for fish caught in the last second, not paid yet.
+    public int OwedFishCoins { get { int n = 0; foreach (var o in owedFish) n += o.amount; return n; } }
+
+    void PayDueFish(bool all)
+    {
+        for (int k = 0; k < owedFish.Count; k++)
+        {
+            if (!all && owedFish[k].due > Time.time) continue;
+            int amount = owedFish[k].amount;
+            owedFish.RemoveAt(k--);
+            Pay(amount);
+        }
+    }
+
+    static void Pay(int amount)
     {
         var level = LevelSystem.instance;
-        level?.GainCoins(coins + level.FishingLevel);
-    }, 1f);
+        if (level != null)
+        {
+            level.GainCoins(amount);
+            // Mirrored into the record at once: the save that follows a quit or a scene change
+            // writes it.
+            level.SavePlayerData();
+        }
+        else if (SaveManager.instance is { } save) save.playerData.Coins += amount;
+        else Log.Warning($"A fish worth {amount} coins was caught with no one to pay");
+    }
+
+    public override void OnApplicationQuit() => PayDueFish(all: true);
+    public override void OnDisable() => PayDueFish(all: true);
 
     public static Item? Find(List<Item> list, string name)
     {

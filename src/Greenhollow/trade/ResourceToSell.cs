@@ -46,6 +46,8 @@ public sealed class ResourceToSell : Behaviour
 
     public override void Start()
     {
+        // No blank white square where the picture of the chosen resource goes, before one is chosen.
+        if (SelectedResourceImage is { sprite: null }) SelectedResourceImage.enabled = false;
         Lookup();
         // The tile shows the catalogue's icon of what it sells.
         if (Picture() is { } picture) picture.sprite = InventoryItems.instance?.IconOf(ItemName);
@@ -93,7 +95,11 @@ public sealed class ResourceToSell : Behaviour
         shippingBin?.SelectResource(this);
         Rewire(IncreaseItemButton, increase!);
         Rewire(DecreaseItemButton, decrease!);
-        if (SelectedResourceImage != null) SelectedResourceImage.sprite = InventoryItems.instance?.IconOf(ItemName) ?? Picture()?.sprite;
+        if (SelectedResourceImage != null)
+        {
+            SelectedResourceImage.sprite = InventoryItems.instance?.IconOf(ItemName) ?? Picture()?.sprite;
+            SelectedResourceImage.enabled = SelectedResourceImage.sprite != null;
+        }
         shownQty = shownHeld = int.MinValue;
     }
 

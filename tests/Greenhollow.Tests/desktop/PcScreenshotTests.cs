@@ -25,6 +25,7 @@ public class PcScreenshotTests
         string tag = $"{w}x{h}";
         void Shot(string script, string name) { z.Run(script); window.Capture(z.engine, $"{name}-{tag}"); }
         Greenhollow.Trade.InventoryItems.instance!.UpdateItems("Wheat", 12);
+        Greenhollow.Trade.InventoryItems.instance!.UpdateItems("Wood", 1234);
         Shot("wait 0.5", "hint-card");
         Shot("click hud.hint.hint-ok\nkey Escape\nwait 0.1", "pause-menu");
         Shot("key Down\nkey Down", "focus-outline");
@@ -35,6 +36,10 @@ public class PcScreenshotTests
         z.session.Input.State.pointerPosition = z.ScreenOf("SellButton");
         z.Run("click BinTile_Wheat\nclick PlusButton\nclick PlusButton");
         Shot("wait 0.3", "bin-hover");
+        z.Run("key Escape\nwait 0.3\nscene Start\nwait 1.5\nclick NewGameButton\nwait 0.3");
+        window.Capture(z.engine, $"character-empty-{tag}");
+        Shot("type Ada\nwait 0.3", "character-named");
+        Shot("scene TestZone_A\nwait 0.3\nkey I\nwait 0.4", "inventory");
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 5_000, f));
     }
 }

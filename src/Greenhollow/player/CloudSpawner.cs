@@ -1,0 +1,34 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Player;
+
+/// Nine spawn points, each on its own timer, each firing making a cloud half the time.
+public sealed class CloudSpawner : Behaviour
+{
+    public List<SceneObject> Clouds = new();
+    public List<Transform> SpawnPositions = new();
+    public float SpawnRate = 12f;
+
+    // The sky draws from a stream of its own: clouds never shift the game's own random draws, and a
+    // seeded run sees the same sky each time it loads a scene.
+    GameRandom sky = null!;
+
+    public override void Start()
+    {
+        int seed = Engine.Current.Random.Seed;
+        sky = new GameRandom(seed == 0 ? 0 : seed * 31 + SceneManager.GetActiveScene().buildIndex);
+        for (int i = 0; i < SpawnPositions.Count; i++)
+        {
+            int at = i;
+            InvokeRepeating(() => Spawn(at), 0f, SpawnRate + sky.Range(-2, 2));
+        }
+    }
+
+    void Spawn(int at)
+    {
+        if (Clouds.Count == 0 || sky.value <= 0.5f) return;
+        var template = Clouds[sky.Range(0, Clouds.Count)];
+        var cloud = Instantiate(template, SpawnPositions[at].position, transform);
+        if (at == 4) cloud.SetActive(true);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Player;
+
+/// A door inside a zone: behind a fade and a camera cut the character (and its pet) steps out
+/// at the linked point.
+public sealed class HouseDoor : Behaviour
+{
+    public Transform? TelePortToPosition;
+    public SceneObject? Player;
+    public CameraBrain? cmBrain;
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag("Player") || TelePortToPosition == null) return;
+        var flow = FadePanel.Instance;
+        flow?.FadeOut();
+        if (flow != null) flow.PlayerPosChaning = true;
+        Player = other.gameObject;
+        SetCanMove(Player, false);
+        StartCoroutine(Through());
+    }
+
+    IEnumerator Through()
+    {
+        var brain = cmBrain ?? Camera.main?.GetComponent<CameraBrain>();
+        if (brain != null) brain.defaultBlendStyle = CameraBrain.BlendStyle.Cut;
+        yield return Wait.Seconds(1f);
+        if (Player != null && TelePortToPosition != null) Moves.Place(Player, TelePortToPosition.position);
+        SetCanMove(Player, true);
+        if (FadePanel.Instance != null) FadePanel.Instance.PlayerPosChaning = false;
+        yield return Wait.Seconds(0.1f);
+        FadePanel.Instance?.FadeIn();
+        Moves.EaseBack(brain);
+    }
+
+    static void SetCanMove(SceneObject? who, bool value)
+    {
+        var c = who?.GetComponent<PlayerController>();
+        if (c != null) c.canMove = value;
+    }
+}
