@@ -3,7 +3,8 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Trade;
 
-/// What scripts can do to the trade panels: hold a button down with the pointer for a while.
+/// What scripts can do to the trade panels: hold a button down with the pointer for a while;
+/// give artifacts.
 internal static class TradeScripting
 {
 #pragma warning disable CA2255 // the game library registers its script commands once, when it loads
@@ -26,6 +27,14 @@ internal static class TradeScripting
             runner.Session.Run(ScriptRunner.Num(a[2]));
             st.pointerHeld = false;
             runner.Session.Frame();
+        });
+        // add-artifact NAME COUNT: a test hook for playthroughs, as a dungeon's find would give it.
+        ScriptRunner.AddCommand("add-artifact", (_, a) =>
+        {
+            ScriptRunner.Need(a, 3, "add-artifact NAME COUNT");
+            var item = ContentLibrary.Current?.GetData<Greenhollow.Core.InventoryItemData>("artifacts").Find(a[1]) ?? throw new ScriptException($"no artifact '{a[1]}'");
+            item.ItemQuantity = Math.Max(0, item.ItemQuantity + (int)ScriptRunner.Num(a[2]));
+            Greenhollow.Core.SaveManager.instance?.UpdateInventoryData();
         });
     }
 }
