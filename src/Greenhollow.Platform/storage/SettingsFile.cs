@@ -28,10 +28,11 @@ public sealed class SettingsFile
             if (!File.Exists(file)) return;
             try
             {
-                if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
+                if (JsonNode.Parse(System.Text.Encoding.UTF8.GetString(DataFolder.ReadRegular(file, 4 * 1024 * 1024))) is JsonObject o)
                     foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
             }
-            catch (JsonException)
+            // A pipe or a device in its place is never waited on; a huge file is not settings.
+            catch (Exception e) when (e is JsonException or IOException)
             {
                 // A damaged settings file costs the player their options, never the game.
                 var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);

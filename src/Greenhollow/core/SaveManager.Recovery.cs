@@ -83,7 +83,7 @@ public sealed partial class SaveManager
             if (copy != null)
             {
                 Tell($"Your save file could not be read ({why}); progress was restored from its backup copy. The damaged file was kept as {kept}.",
-                    hasMain ? "SAVE_NOTICE_COPY" : "SAVE_NOTICE_COPY_MISSING", kept);
+                    hasMain ? "UI_SAVE_NOTICE_COPY" : "UI_SAVE_NOTICE_COPY_MISSING", kept);
                 return copy;
             }
             // The copy is damaged too: it is kept as well, so the next save cannot make it worse.
@@ -98,11 +98,11 @@ public sealed partial class SaveManager
                 ?? ParsePlayer(File.Exists(Path.Combine(folder, PlainFile.TrimStart('/'))) ? ReadSaveText(Path.Combine(folder, PlainFile.TrimStart('/')), out _) : null, false, out _);
             if (rec == null) continue;
             Tell($"Your save file could not be read ({why}); progress was restored from the backup of {when}. The damaged file was kept as {kept}.",
-                "SAVE_NOTICE_BACKUP", kept, when);
+                "UI_SAVE_NOTICE_BACKUP", kept, when);
             return rec;
         }
         Tell($"Your save file could not be read ({why}) and no backup could be used; the game starts fresh. The damaged file was kept as {kept}.",
-            "SAVE_NOTICE_FRESH", kept);
+            "UI_SAVE_NOTICE_FRESH", kept);
         return null;
     }
 
@@ -136,11 +136,11 @@ public sealed partial class SaveManager
             string? bwhy = null;
             if (ParseZone(ReadSaveText(p, out bwhy), ref bwhy) is not { } b) continue;
             Tell($"The save of this area could not be read ({why}); it was restored from the backup of {when}. The damaged file was kept as {kept}.",
-                "SAVE_NOTICE_ZONE_BACKUP", kept, when);
+                "UI_SAVE_NOTICE_ZONE_BACKUP", kept, when);
             return b;
         }
         Tell($"The save of this area could not be read ({why}); the area starts as new. The damaged file was kept as {kept}.",
-            "SAVE_NOTICE_ZONE_FRESH", kept);
+            "UI_SAVE_NOTICE_ZONE_FRESH", kept);
         return null;
     }
 
@@ -195,7 +195,7 @@ public sealed partial class SaveManager
         var list = string.Join(", ", fixes.Distinct());
         recovered = true;
         LoadProblem = $"Some saved values were out of range and were put right: {list}.";
-        SaveNotice.Post("SAVE_NOTICE_CLAMPED", list);
+        SaveNotice.Post("UI_SAVE_NOTICE_CLAMPED", list);
     }
 
     // ---- the last good saves ----

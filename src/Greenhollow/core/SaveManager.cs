@@ -335,17 +335,17 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
         }
     }
 
-    static readonly string[] FailureIds = { "SAVE_FAILED_DISK_FULL", "SAVE_FAILED_READ_ONLY", "SAVE_FAILED" };
+    static readonly string[] FailureIds = { "UI_SAVE_FAILED_DISK_FULL", "UI_SAVE_FAILED_READ_ONLY", "UI_SAVE_FAILED" };
 
     static (string kind, string textId) Classify(Exception e)
     {
         // On Linux and macOS the error number is the result code; on Windows, its HRESULT.
         int code = e.HResult & 0xFFFF;
         if (e is UnauthorizedAccessException || code is 13 or 30 or 1 || e.HResult == unchecked((int)0x80070013))
-            return ("read-only", "SAVE_FAILED_READ_ONLY");
+            return ("read-only", "UI_SAVE_FAILED_READ_ONLY");
         if (code is 28 or 122 || e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027))
-            return ("disk-full", "SAVE_FAILED_DISK_FULL");
-        return (e.Message, "SAVE_FAILED");
+            return ("disk-full", "UI_SAVE_FAILED_DISK_FULL");
+        return (e.Message, "UI_SAVE_FAILED");
     }
 
     public string PlayerJson() => SaveJson.Serialize(new SavePlayerData { PlayerDataSave = playerData, ResourceItemsSave = ResourceItemsList });

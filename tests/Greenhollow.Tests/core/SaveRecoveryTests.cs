@@ -32,7 +32,7 @@ public class SaveRecoveryTests
         using var z = Farm();
         z.Restart(0, () => DataFolder.Delete(SaveManager.PlayerFile));
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_COPY_MISSING");
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_COPY_MISSING");
         z.Restart(0);   // opening and quitting again: still the farm
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
     }
@@ -54,7 +54,7 @@ public class SaveRecoveryTests
         });
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
         Assert.Single(Kept(SaveManager.PlayerFile));
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_COPY" && n.Args[0].Contains(".bad-"));
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_COPY" && n.Args[0].Contains(".bad-"));
         z.Restart(0);
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
         Assert.Contains("\"Coins\":54", DataFolder.ReadAllText(SaveManager.PlainFile));
@@ -75,7 +75,7 @@ public class SaveRecoveryTests
         });
         Assert.Equal(20f, z.Manager.LevelSystem!.Coins);
         Assert.True(z.Houses[0].isHouseBuilt);
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_BACKUP");
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_BACKUP");
         Assert.Single(Kept(SaveManager.PlayerFile));
         Assert.Single(Kept(SaveManager.PlainFile));
     }
@@ -103,7 +103,7 @@ public class SaveRecoveryTests
         z.Restart(0, () => DataFolder.WriteAllText("/TestZoneSave", "{\"UnlockItemsSave\":{\"UnlockItems\":[{\"isBuilding\":tru"));
         Assert.True(z.Houses[0].isHouseBuilt);
         Assert.Single(Kept("/TestZoneSave"));
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_ZONE_BACKUP");
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_ZONE_BACKUP");
     }
 
     [Fact]
@@ -118,12 +118,12 @@ public class SaveRecoveryTests
         Assert.False(z.Houses[0].isHouseBuilt);
         var kept = Assert.Single(Kept("/TestZoneSave"));
         Assert.Contains("1e39", DataFolder.ReadAllText(kept));
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_ZONE_FRESH" && n.Args[0].EndsWith(kept.TrimStart('/')));
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_ZONE_FRESH" && n.Args[0].EndsWith(kept.TrimStart('/')));
     }
 
     [Theory]
-    [InlineData("read-only", "SAVE_FAILED_READ_ONLY")]
-    [InlineData("disk-full", "SAVE_FAILED_DISK_FULL")]
+    [InlineData("read-only", "UI_SAVE_FAILED_READ_ONLY")]
+    [InlineData("disk-full", "UI_SAVE_FAILED_DISK_FULL")]
     public void A_failing_save_is_told_never_blocks_play_or_quitting_and_is_tried_again_at_the_next_save(string kind, string textId)
     {
         using var z = Farm();
@@ -183,7 +183,7 @@ public class SaveRecoveryTests
         Assert.Equal(0f, z.Manager.LevelSystem!.Coins);
         Assert.Equal(0, z.Content.GetData<InventoryItemData>("crops").ItemList[0].ItemQuantity);
         Assert.Contains(Log.Lines, l => l.Contains("The saved level was -4, out of range"));
-        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "SAVE_NOTICE_CLAMPED" && n.Args[0].Contains("coins"));
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_CLAMPED" && n.Args[0].Contains("coins"));
     }
 
     [Fact]
