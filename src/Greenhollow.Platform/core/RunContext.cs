@@ -86,6 +86,11 @@ public sealed class RunContext
     public bool SilenceAnnounced;
 
     public int ScreenWidth = 1280, ScreenHeight = 720;
+    /// The player's keys (read from the settings store when first asked for).
+    public KeyBindings? Keys;
+    /// The player's interface scale, 0.75 to 1.5, on every screen-space canvas (read from the
+    /// settings store's "UiScale" when first asked for).
+    public float? UiScale;
     public bool FullScreen;
 
     public RunLog Log { get; private init; } = new();

@@ -46,19 +46,20 @@ public sealed class InputState
     public bool GetButton(GamepadButton b) => now.padHeld.Contains(b);
     public bool GetButtonDown(GamepadButton b) => now.padHeld.Contains(b) && !before.padHeld.Contains(b);
 
-    /// "Horizontal" or "Vertical": WASD, arrows or the gamepad stick, -1..1.
+    /// "Horizontal" or "Vertical": the move keys (WASD unless rebound), arrows or the gamepad stick, -1..1.
     public float GetAxisRaw(string axis)
     {
         float k;
         float pad;
+        var keys = KeyBindings.Current;
         if (axis == "Horizontal")
         {
-            k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+            k = (GetKey(keys[KeyBindings.Right]) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(keys[KeyBindings.Left]) || GetKey(Key.Left) ? 1f : 0f);
             pad = now.padStick.X;
         }
         else if (axis == "Vertical")
         {
-            k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            k = (GetKey(keys[KeyBindings.Up]) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(keys[KeyBindings.Down]) || GetKey(Key.Down) ? 1f : 0f);
             pad = now.padStick.Y;
         }
         else throw new ArgumentException($"Unknown axis '{axis}'");

@@ -56,6 +56,18 @@ public class Canvas : Behaviour
     /// Whether this canvas can be placed on screen now.
     public bool isPlaced => renderMode == CanvasRenderMode.ScreenSpace || WorldToScreen != null;
 
+    public const float MinUiScale = 0.75f, MaxUiScale = 1.5f;
+
+    /// The player's interface scale on top of the window's (1 = as laid out): a screen-space
+    /// canvas at 1.5 lays out in two thirds of its reference size. Stored as "UiScale".
+    public static float uiScale
+    {
+        get => RunContext.Current.UiScale ??= Clamp(SettingsStore.GetFloat("UiScale", 1f));
+        set { RunContext.Current.UiScale = Clamp(value); SettingsStore.SetFloat("UiScale", RunContext.Current.UiScale!.Value); }
+    }
+
+    static float Clamp(float s) => float.IsFinite(s) ? Math.Clamp(s, MinUiScale, MaxUiScale) : 1f;
+
     /// Screen pixels per canvas unit.
     public float scaleFactor
     {
@@ -74,7 +86,7 @@ public class Canvas : Behaviour
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             // Never larger than fits the window's smaller side: a square or narrow window shows
             // every panel whole instead of cutting it off at both sides.
-            return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(Screen.width / rw, Screen.height / rh));
+            return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(Screen.width / rw, Screen.height / rh)) * uiScale;
         }
     }
 

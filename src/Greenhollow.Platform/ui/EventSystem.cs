@@ -299,7 +299,7 @@ public sealed class EventSystem : IEngineSystem
 
         if (selected != null && (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.A)))
             selected.OnSubmit();
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B))
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(KeyBindings.Current[KeyBindings.Menu]) || input.GetButtonDown(GamepadButton.B))
         {
             Select(null);
             // Under a takeover the key belongs to it, not to the panels beneath.

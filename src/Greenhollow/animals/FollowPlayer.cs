@@ -16,13 +16,21 @@ public sealed class FollowPlayer : Behaviour
     public Animator? anim;
     public SpriteRenderer? sr;
 
+    // The positions the pending 0.1 s checks compare with, oldest first; one cached action for
+    // all of them, so trailing allocates nothing step by step.
+    readonly Queue<Vector3> checkFrom = new();
+    Action? check;
+
     public override void Awake()
     {
+        check = Check;
         anim = GetComponentInChildren<Animator>();
         sr = GetComponentInChildren<SpriteRenderer>();
     }
 
     public override void OnEnable() => Register();
+    // Checks cancelled with the object are forgotten with it.
+    public override void OnDisable() => checkFrom.Clear();
     public override void Start() => Register();
 
     void Register()
@@ -52,12 +60,14 @@ public sealed class FollowPlayer : Behaviour
             transform.position = new Vector3(next, 0f);
             position.RemoveAt(0);
         }
-        var before = me;
-        Invoke(() => Check(before), 0.1f);
+        checkFrom.Enqueue(me);
+        Invoke(check!, 0.1f);
     }
 
-    void Check(Vector3 before)
+    void Check()
     {
+        if (checkFrom.Count == 0) return;
+        var before = checkFrom.Dequeue();
         var now = transform.position;
         if (sr != null)
         {

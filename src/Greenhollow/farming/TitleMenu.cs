@@ -31,6 +31,8 @@ public sealed class TitleMenu : Behaviour
     {
         // Enter in the name field starts the game, as the Start button does.
         NameField?.onSubmit.AddListener(_ => StartNewGame());
+        // The settings page's close goes back to the title's buttons.
+        SettingsPanel?.GetComponent<UI.Settings>()?.onCloseAsked.AddListener(CloseSettings);
     }
 
     public override void Start()

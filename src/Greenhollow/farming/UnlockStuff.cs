@@ -40,7 +40,7 @@ public sealed class UnlockStuff : Behaviour
     {
         if ((LevelSystem.instance?.CurrentLevel ?? 0) >= UnlockAfterLevel)
         {
-            Log.Info("Unlocked Stuff" + name);
+            Log.Info("Unlocked Stuff " + name);
             Reveal(effect: false);
         }
     }

@@ -20,7 +20,7 @@ public sealed class ActionButton : Behaviour
         bool show = HasTask;
         if (Face != null && Face.activeSelf != show) Face.SetActive(show);
         if (button != null && button.interactable != show) button.interactable = show;
-        if (show && !WorldTap.Blocked && !EventSystem.current.isTyping && (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Space)))
+        if (show && !WorldTap.Blocked && !EventSystem.current.isTyping && (KeyBindings.Pressed(KeyBindings.Act) || Input.GetKeyDown(Key.Space)))
             button!.onClick.Invoke();
     }
 }

@@ -70,7 +70,7 @@ public sealed class HUDManager : Behaviour
         if (cueUntil >= 0f && Time.unscaledTime >= cueUntil) { cueUntil = -1f; Cue?.gameObject.SetActive(false); }
         // I or B opens and closes the bag; not while typing, nor under the pause menu.
         if (EventSystem.current.isTyping || Time.timeScale == 0f) return;
-        if (Input.GetKeyDown(Key.I) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
+        if (KeyBindings.Pressed(KeyBindings.Bag) || Input.GetKeyDown(Key.B)) OpenInventoryMenu();
     }
 
     // ---- the five HUD elements ----

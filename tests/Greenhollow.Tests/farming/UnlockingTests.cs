@@ -71,6 +71,24 @@ public class UnlockingTests
     }
 
     [Fact]
+    public void The_ad_offer_on_a_spot_being_built_finishes_it_on_the_next_frame()
+    {
+        using var f = new FarmZone();
+        f.Run("add-exp 30");
+        var spot = f.Get<UnlockResources>("land-tomato-spot");
+        f.SetCoins(60);
+        f.Give("Wood", 4); f.Give("Fiber", 2); f.Give("Stone", 2);
+        spot.HelpBuildTheHouse();
+        f.Wait(1f);
+        Assert.True(f.z.Obj("land-tomato-spot.spot-ad-button").activeSelf);
+        spot.OpenCloseWatchAdCanvas();
+        f.Run("click land-tomato-spot.spot-ad-watch\nwait 0.2\nexpect ads placement == Build_Resource_Ad\nad finish");
+        f.Frames(1);
+        Assert.True(spot.isResourceBuilt);
+        Assert.True(f.Get<CropLand>("land-tomato").box2d!.enabled);
+    }
+
+    [Fact]
     public void The_bridge_opens_to_buying_only_once_every_house_is_built()
     {
         using var f = new FarmZone();

@@ -1,0 +1,103 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.UI;
+
+[Collection(GameCollection.Name)]
+public class SettingsKeysTests
+{
+    [Theory]
+    // action, key -> what holds it (null: bound)
+    [InlineData("Act", Key.F, null)]
+    [InlineData("Act", Key.E, null)]            // its own key again
+    [InlineData("Bag", Key.W, "Up")]            // moving up has W
+    [InlineData("Left", Key.E, "Act")]
+    [InlineData("Act", Key.Space, "reserved")]  // Space always acts
+    [InlineData("Up", Key.Up, "reserved")]      // the arrows always move
+    [InlineData("Bag", Key.B, "reserved")]      // B always opens the bag
+    [InlineData("Menu", Key.M, null)]
+    [InlineData("Menu", Key.Escape, null)]      // the menu's own default
+    public void A_key_another_action_has_or_one_with_a_fixed_meaning_is_refused(string action, Key key, string? holder)
+    {
+        using var g = new TestGame();
+        var keys = KeyBindings.Current;
+        var before = keys[action];
+        Assert.Equal(holder, keys.Bind(action, key));
+        Assert.Equal(holder == null ? key : before, keys[action]);
+        Assert.Equal(holder == null ? key.ToString() : null, SettingsStore.HasKey("Key_" + action) ? SettingsStore.GetString("Key_" + action) : null);
+    }
+
+    [Fact]
+    public void The_settings_keys_after_each_change_and_after_two_relaunches()
+    {
+        var r = TestGame.RunScript("""
+            wait 0.5
+            click SettingsButton
+            wait 0.3
+            click Language2
+            expect setting Language == 2
+            click ControlsDisplayButton
+            click UiBigger
+            expect setting UiScale == 1.25
+            click UiBigger
+            click UiBigger
+            expect setting UiScale == 1.5
+            expect object UiScaleText Label.text == "150 %"
+            click UiSmaller
+            click UiSmaller
+            click UiSmaller
+            click UiSmaller
+            expect setting UiScale == 0.75
+            click UiBigger
+            expect setting UiScale == 1
+            click Key_Act
+            key F
+            expect setting Key_Act == F
+            click Key_Up
+            key F
+            expect object KeyMessage Label.text == "F ist schon für Handeln belegt"
+            expect setting Key_Up == null
+            click Key_Up
+            key U
+            expect setting Key_Up == U
+            click ResetKeysButton
+            expect setting Key_Act == E
+            expect setting Key_Up == W
+            click Key_Act
+            key G
+            click ControlsBackButton
+            key Escape
+            wait 0.3
+            restart +5
+            wait 0.5
+            restart +5
+            wait 0.5
+            expect scene == Start
+            expect setting Key_Act == G
+            expect setting Key_Up == W
+            expect setting Language == 2
+            expect setting UiScale == 1
+            click SettingsButton
+            wait 0.3
+            click ControlsDisplayButton
+            expect object KeyCaption_Act Label.text == Handeln
+            expect object Key_Act Button.interactable == true
+            """, TestPaths.NewTempDir("gh-settings-keys"));
+        Assert.True(r.Passed, r.Output);
+    }
+
+    [Theory]
+    // stored "UiScale" -> pixels per canvas unit in a 1280×720 window
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(3f, 1.5f)]      // a hand-edited file is held to the range
+    [InlineData(0.1f, 0.75f)]
+    public void The_interface_size_scales_every_screen_canvas_within_the_range(float stored, float scale)
+    {
+        using var g = new TestGame();
+        SettingsStore.SetFloat("UiScale", stored);
+        RunContext.Current.UiScale = null;
+        var c = g.Add(new Canvas(), "Canvas");
+        Assert.Equal(scale, c.scaleFactor, 3);
+    }
+}
