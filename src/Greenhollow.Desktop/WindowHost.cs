@@ -37,6 +37,7 @@ public static class WindowHost
         GameOptions.Headless = false;
         GameOptions.Seed = seed;
         GameOptions.Ads = o.Ads;
+        GameOptions.Backend = o.Backend;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string contentRoot;
         try { contentRoot = o.ContentRoot ?? ContentLibrary.Locate(); }
