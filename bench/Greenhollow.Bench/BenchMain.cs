@@ -5,6 +5,11 @@ public static class BenchMain
     public static void Main(string[] a)
     {
         if (a.Length == 2 && a[0] == "--soak") { LoadSoak.Run(int.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture)); return; }
+        if (a.Length == 4 && a[0] == "--server-load")
+        {
+            Environment.ExitCode = ServerLoad.Run(a[1], int.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(a[3], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(a);
     }
 }

@@ -28,9 +28,10 @@ public static class Program
         var components = new Option<string[]>("--components") { Description = "Also load component types from this assembly (for the scenes of an overlay)" };
         var record = new Option<string?>("--record") { Description = "Record the game played in the window into this script, for --headless --script to replay" };
         var ads = new Option<string?>("--ads") { Description = "How the sponsor breaks fill: " + AdFill.Usage + " (default: content/data/services.json)" };
+        var backend = new Option<string?>("--backend") { Description = "Keep gems and referrals on the game server at this http(s) address (default: in-process, in the data folder)" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors, ads };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors, ads, backend };
         root.SetAction(r =>
         {
             foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
@@ -41,6 +42,11 @@ public static class Program
             {
                 try { AdFill.Parse(mode); }
                 catch (ArgumentException e) { Console.Error.WriteLine("--ads: " + e.Message); return 2; }
+            }
+            if (r.GetValue(backend) is { } url && !(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "http" || u.Scheme == "https")))
+            {
+                Console.Error.WriteLine($"--backend: '{url}' is not an http(s) address");
+                return 2;
             }
             if (r.GetValue(record) != null && (r.GetValue(headless) || r.GetValue(screenshot) != null))
             {
@@ -53,13 +59,13 @@ public static class Program
                     Script = r.GetValue(script), DataDir = r.GetValue(dataDir), Seed = r.GetValue(seed),
                     Dev = r.GetValue(dev), LogFile = r.GetValue(log), Frames = r.GetValue(frames), ContentRoot = r.GetValue(contentDir),
                     ContentOverlay = r.GetValue(overlay),
-                    AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads),
+                    AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads), Backend = r.GetValue(backend),
                 }, Console.Out, Console.Error);
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),
                 DataDir = r.GetValue(dataDir), ContentRoot = r.GetValue(contentDir), ContentOverlay = r.GetValue(overlay), LogFile = r.GetValue(log),
-                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads),
+                Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads), Backend = r.GetValue(backend),
             });
         });
         return root.Parse(args).Invoke();

@@ -37,6 +37,7 @@ public static class WindowHost
         GameOptions.Headless = false;
         GameOptions.Seed = seed;
         GameOptions.Ads = o.Ads;
+        GameOptions.Backend = o.Backend;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string contentRoot;
         try { contentRoot = o.ContentRoot ?? ContentLibrary.Locate(); }
@@ -120,7 +121,7 @@ public static class WindowHost
             // Closing runs quit, then disable and destroy of everything, so the game saves.
             if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
-            if (SettingsStore.IsDirty) SettingsStore.Save();
+            if (SettingsStore.IsDirty) SettingsStore.TrySave();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
             alpha.Dispose();

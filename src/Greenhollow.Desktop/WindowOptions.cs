@@ -18,6 +18,8 @@ public sealed class WindowOptions
     public bool Dev;
     /// How the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
     public string? Ads;
+    /// `--backend URL`: the game server; null keeps the back-end in-process.
+    public string? Backend;
     public int Width = 1280, Height = 720;
     /// Leave one stage out ("tiles", "sprites", "light", "ui", "text"): proves the screenshot test can fail.
     public string? SkipStage;

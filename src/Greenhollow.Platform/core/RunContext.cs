@@ -40,7 +40,7 @@ public sealed class RunContext
     {
         var run = new RunContext
         {
-            Dev = Dev, Headless = Headless, Seed = Seed, Ads = Ads,
+            Dev = Dev, Headless = Headless, Seed = Seed, Ads = Ads, Backend = Backend,
             Log = Log,
             ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight, FullScreen = FullScreen,
             audioBackend = audioBackend, SilenceAnnounced = SilenceAnnounced,
@@ -73,6 +73,8 @@ public sealed class RunContext
     public int Seed;
     /// `--ads MODE`: how the local ad stand-in fills; null keeps services.json.
     public string? Ads;
+    /// `--backend URL`: the game server to use; null runs the embedded back-end.
+    public string? Backend;
 
     // ---- storage ----
 

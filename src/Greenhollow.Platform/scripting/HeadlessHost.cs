@@ -10,6 +10,7 @@ public static class HeadlessHost
         GameOptions.Headless = true;
         GameOptions.Seed = o.Seed;
         GameOptions.Ads = o.Ads;
+        GameOptions.Backend = o.Backend;
         if (o.LogFile != null) Log.ToFile(o.LogFile);
         string script = "";
         if (o.Script != null)

@@ -16,4 +16,6 @@ public sealed class HeadlessOptions
     public bool AllowErrors;
     /// `--ads MODE`: how the sponsor breaks fill (always, never, fail:N, random:SEED); null keeps services.json.
     public string? Ads;
+    /// `--backend URL`: the game server; null keeps the back-end in-process.
+    public string? Backend;
 }

@@ -1,11 +1,12 @@
 namespace Greenhollow.Platform;
 
 /// Delivers the outside services' callbacks on the main loop: each frame, before any Update,
-/// the SDK's due events go out. Holds the run's SDK.
+/// the SDK's due events and the back-end's answers go out. Holds the run's SDK and back-end.
 public sealed class ServiceLoop : IEngineSystem
 {
     readonly Engine engine;
     IAdSdk? ads;
+    IGameBackend? backend;
 
     public ServiceLoop(Engine engine) { this.engine = engine; }
 
@@ -18,8 +19,11 @@ public sealed class ServiceLoop : IEngineSystem
 
     public IAdSdk Ads => ads ??= AdSdk.Factory?.Invoke() ?? AdSdk.FromContent(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Ads);
 
+    public IGameBackend Backend => backend ??= GameBackend.Factory?.Invoke() ?? GameBackend.Create(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Backend);
+
     public void PreUpdate()
     {
         if (ads is AdSdkBase b) b.Pump(engine.Time.unscaledDeltaTime);
+        if (backend is GameBackendBase g) g.Pump(engine.Time.unscaledDeltaTime);
     }
 }

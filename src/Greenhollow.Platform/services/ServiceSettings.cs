@@ -4,4 +4,5 @@ namespace Greenhollow.Platform;
 public sealed class ServiceSettings
 {
     public AdSettings ads = new();
+    public BackendSettings backend = new();
 }

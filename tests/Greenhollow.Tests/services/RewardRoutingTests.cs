@@ -11,7 +11,6 @@ public class RewardRoutingTests
     public sealed class House : Behaviour, IHouseBuildAdTarget { public float HouseBuildTime { get; set; } = 120f; }
     public sealed class Spot : Behaviour, IResourceBuildAdTarget { public float BuildTime { get; set; } = 90f; }
     public sealed class Fishing : Behaviour, IFishingBaitAdTarget { public int refills; public void GetRewardForWatchingFishingAd() => refills++; }
-    public sealed class Wallet : Behaviour, IGemWallet { public int gems; public void GrantVirtualCurrency(int amount) => gems += amount; }
 
     /// One kind of requester: how to make one, ask for its ad, and read whether it was paid.
     sealed record Kind(string name, string placement, Func<AdRun, object> make, Func<AdRun, object, bool> ask, Func<AdRun, object, bool> paid);
@@ -22,7 +21,8 @@ public class RewardRoutingTests
         new Kind("resource", "Build_Resource_Ad", r => r.Add<Spot>("Spot"), (r, o) => r.Ads.ShowUnlockResourceAd((Spot)o), (_, o) => ((Spot)o).BuildTime == 0f),
         new Kind("bait", "Fishing_Bait_Recharge", r => r.Add<Fishing>("Fishing"), (r, o) => r.Ads.ShowFishingBaitAd((Fishing)o), (_, o) => ((Fishing)o).refills == 1),
         // The gems ad has no requester object: it pays the open gem balance.
-        new Kind("gems", "Gems_Ad", r => r.Add<Wallet>("Wallet"), (r, _) => r.Ads.Show_Gems_RewardedAd(), (_, o) => ((Wallet)o).gems == AdsManager.GemsPerAd),
+        // The farm's own gem balance takes the grant (it waits there until the back-end has it).
+        new Kind("gems", "Gems_Ad", _ => GemsCurrency.Instance!, (r, _) => r.Ads.Show_Gems_RewardedAd(), (_, o) => ((GemsCurrency)o).PendingGrants.Sum(g => g.amount) == AdsManager.GemsPerAd),
         new Kind("chest", "Coins and Exp Chest", r => r.Level.Coins, (r, _) => r.Ads.Request(AdRewardKind.CoinsAndExpChest, "Coins and Exp Chest", Greenhollow.Services.RewardedAdTreasure.Instance),
             (r, before) => r.Level.Coins == (float)before + Greenhollow.Services.RewardedAdTreasure.Instance!.Coins),
     }.ToDictionary(k => k.name);

@@ -1,0 +1,17 @@
+namespace Greenhollow.Platform;
+
+/// Why a back-end call failed: the HTTP status (0 when no answer came), a machine code such as
+/// "InsufficientFunds", and words for the log.
+public sealed record BackendError(int HttpStatus, string ErrorCode, string ErrorMessage, string ErrorDetails = "")
+{
+    public const string InsufficientFunds = "InsufficientFunds";
+    public const string NotAuthorized = "NotAuthorized";
+    public const string InvalidArguments = "InvalidArguments";
+    public const string NotSignedIn = "NotSignedIn";
+    public const string ServiceUnavailable = "ServiceUnavailable";
+    public const string FunctionNotFound = "FunctionNotFound";
+
+    /// One line per field, for the error log.
+    public string GenerateErrorReport() =>
+        $"{HttpStatus}\n{ErrorCode}\n{ErrorMessage}" + (ErrorDetails.Length > 0 ? "\n" + ErrorDetails : "");
+}

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// A player's inventory: the items and every virtual-currency balance by code ("GM").
+public sealed record BackendInventory(IReadOnlyList<BackendItem> Inventory, IReadOnlyDictionary<string, int> VirtualCurrency)
+{
+    public int BalanceOf(string code) => VirtualCurrency.TryGetValue(code, out var v) ? v : 0;
+}

@@ -1,0 +1,29 @@
+namespace Greenhollow.Platform;
+
+/// The back-end of the running game: one per run, made on first use.
+public static class GameBackend
+{
+    /// Tests put their own here; null builds the one `--backend` and services.json choose.
+    public static Func<IGameBackend>? Factory { get; set; }
+
+    public static IGameBackend Current => ServiceLoop.Of(Engine.Current).Backend;
+
+    public static BackendSettings SettingsFrom(ContentLibrary? content)
+    {
+        if (content != null && File.Exists(Path.Combine(content.Root, "data", "services.json")))
+            return content.GetData<ServiceSettings>("services").backend;
+        return new BackendSettings();
+    }
+
+    /// The game server at `url` when one is given, else the embedded back-end on the data folder.
+    public static IGameBackend Create(ContentLibrary? content, string? url)
+    {
+        var s = SettingsFrom(content);
+        if (!string.IsNullOrEmpty(url))
+        {
+            try { return new HttpBackend(url, s); }
+            catch (ArgumentException e) { Log.Warning($"--backend: {e.Message}; the game keeps its gems on this computer"); }
+        }
+        return new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+
+namespace Greenhollow.Platform;
+
+/// The game server client (`--backend URL`): each call is one HTTP request, answered on the
+/// main loop when it completes. The token goes in the Authorization header and nowhere else.
+public sealed class HttpBackend : GameBackendBase, IDisposable
+{
+    readonly HttpClient http;
+
+    public HttpBackend(string baseUrl, BackendSettings settings, HttpMessageHandler? handler = null)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException($"'{baseUrl}' is not an http(s) address");
+        http = handler == null ? new HttpClient() : new HttpClient(handler);
+        http.BaseAddress = new Uri(uri.ToString().TrimEnd('/') + "/");
+        http.Timeout = TimeSpan.FromSeconds(Math.Max(1f, settings.timeout));
+        TitleId = settings.titleId;
+        Latency = 0f;
+    }
+
+    public Uri BaseAddress => http.BaseAddress!;
+
+    HttpRequestMessage Request(HttpMethod method, string path, object? body)
+    {
+        var m = new HttpRequestMessage(method, path.TrimStart('/'));
+        if (Token != null) m.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token);
+        if (body != null) m.Content = JsonContent.Create(body, body.GetType(), options: BackendWire.Json);
+        return m;
+    }
+
+    void Send<T>(HttpMethod method, string path, object? body, Action<T> ok, Action<BackendError> fail, bool needsSignIn = true, Action<T>? onMainThreadFirst = null)
+    {
+        if (Refusal(needsSignIn) is { } e) { Post(() => fail(e), Latency); return; }
+        var message = Request(method, path, body);
+        Sent();
+        _ = SendAsync(message, ok, fail, onMainThreadFirst);
+    }
+
+    async Task SendAsync<T>(HttpRequestMessage message, Action<T> ok, Action<BackendError> fail, Action<T>? first)
+    {
+        try
+        {
+            using var response = await http.SendAsync(message).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                BackendWire.ErrorResponse? body = null;
+                try { body = await response.Content.ReadFromJsonAsync<BackendWire.ErrorResponse>(BackendWire.Json).ConfigureAwait(false); }
+                catch (Exception) { }
+                var err = new BackendError((int)response.StatusCode, body?.ErrorCode ?? "HttpError", body?.ErrorMessage ?? response.ReasonPhrase ?? "");
+                Post(() => fail(err), Latency);
+                return;
+            }
+            var value = await response.Content.ReadFromJsonAsync<T>(BackendWire.Json).ConfigureAwait(false);
+            if (value == null) { Post(() => fail(new BackendError((int)response.StatusCode, "BadResponse", "The server sent an empty answer")), Latency); return; }
+            Post(() => { first?.Invoke(value); ok(value); }, Latency);
+        }
+        catch (Exception x) when (x is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or NotSupportedException)
+        {
+            var err = new BackendError(0, BackendError.ServiceUnavailable, "The game server cannot be reached", x.Message);
+            Post(() => fail(err), Latency);
+        }
+        finally { message.Dispose(); Arrived(); }
+    }
+
+    public override void LoginWithCustomId(string customId, Action<BackendLogin> onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.LoginResponse>(HttpMethod.Post, BackendWire.Login, new BackendWire.LoginRequest(customId),
+            r => onSuccess(new BackendLogin(r.PlayerId, r.Token, r.NewlyCreated)), onError, needsSignIn: false,
+            onMainThreadFirst: r => { Token = r.Token; PlayerId = r.PlayerId; });
+
+    public override void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError) =>
+        Send(HttpMethod.Get, BackendWire.Inventory, null, onSuccess, onError);
+
+    public override void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Add, new BackendWire.CurrencyRequest(code, amount, requestId), r => onSuccess(r.Balance), onError);
+
+    public override void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Subtract, new BackendWire.CurrencyRequest(code, amount, requestId), r => onSuccess(r.Balance), onError);
+
+    public override void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError) =>
+        Send(HttpMethod.Post, BackendWire.Function + Uri.EscapeDataString(name), args.ToDictionary(a => a.Key, a => a.Value), onSuccess, onError);
+
+    public override void PostFeedback(string form, IReadOnlyList<KeyValuePair<string, string>> fields, Action onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Feedback,
+            new BackendWire.FeedbackRequest(form, fields.Select(f => new BackendWire.FeedbackField(f.Key, f.Value)).ToList()), _ => onSuccess(), onError);
+
+    public void Dispose() => http.Dispose();
+}

@@ -1,0 +1,20 @@
+using Greenhollow.Platform;
+using Greenhollow.Server;
+
+// The game server: the back-end's rules over one SQLite file, for players who share referrals.
+//   dotnet run --project src/Greenhollow.Server -- --urls http://127.0.0.1:5170 --db greenhollow.db
+var builder = WebApplication.CreateBuilder(args);
+if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
+    builder.WebHost.UseUrls(ServerApi.DefaultUrl);
+// One line per request would drown the log under load; warnings and errors stay.
+builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
+builder.Services.AddSingleton(sp => ServerApi.CreateService(builder.Configuration));
+ThreadPool.GetMinThreads(out var workers, out var io);
+ThreadPool.SetMinThreads(Math.Max(workers, 64), io);
+
+var app = builder.Build();
+ServerApi.Map(app);
+app.Run();
+
+public partial class Program { }

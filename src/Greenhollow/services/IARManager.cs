@@ -1,0 +1,57 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Services;
+
+/// Counts the game's launches and, on a few of them, asks for a review 15 s after the start
+/// with a small window the player can answer or dismiss. Counted once per launch, whatever
+/// scenes follow.
+public sealed class IARManager : Behaviour
+{
+    public const string LaunchKey = "TimesLaunched";
+    public static readonly int[] AskOn = { 5, 13, 25, 40, 100 };
+
+    [RunState] static bool counted;
+    [RunState] static int thisLaunch;
+    [RunState] static bool asked;
+
+    public int launchCount;
+    public float askAfter = 15f;
+    /// The review window, and where its "Rate" button sends the player (http(s) only).
+    public SceneObject? reviewPanel;
+    public string reviewUrl = "";
+    /// Review windows shown in this run.
+    public int requests;
+
+    public static bool AsksOn(int launch) => Array.IndexOf(AskOn, launch) >= 0;
+
+    public override void Start()
+    {
+        if (!counted)
+        {
+            counted = true;
+            thisLaunch = SettingsStore.GetInt(LaunchKey, 0) + 1;
+            SettingsStore.SetInt(LaunchKey, thisLaunch);
+            SettingsStore.Save();
+            Log.Info($"The app has been launched{thisLaunch}times");
+        }
+        launchCount = thisLaunch;
+        if (AsksOn(launchCount) && !asked) Invoke(RequestReview, askAfter);
+    }
+
+    public void RequestReview()
+    {
+        if (asked) return;
+        asked = true;
+        requests++;
+        reviewPanel?.SetActive(true);
+    }
+
+    public void Rate()
+    {
+        if (reviewUrl.Length > 0) Browser.Open(reviewUrl);
+        reviewPanel?.SetActive(false);
+    }
+
+    public void NotNow() => reviewPanel?.SetActive(false);
+}
