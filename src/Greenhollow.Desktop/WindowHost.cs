@@ -121,7 +121,7 @@ public static class WindowHost
             // Closing runs quit, then disable and destroy of everything, so the game saves.
             if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
-            if (SettingsStore.IsDirty) SettingsStore.Save();
+            if (SettingsStore.IsDirty) SettingsStore.TrySave();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
             world.Dispose();
             alpha.Dispose();
@@ -208,7 +208,8 @@ public static class WindowHost
             last = now;
             SettingsStore.SaveIfDue(now);
 
-            bool capture = Raylib.IsKeyPressed(KeyboardKey.F12);
+            // Read from the game's input frame, which keeps a tap shorter than a frame.
+            bool capture = engine.Input.GetKeyDown(Key.F12);
             Raylib.BeginDrawing();
             DrawFrame(engine, world, painter);
             if (capture)

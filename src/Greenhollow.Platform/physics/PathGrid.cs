@@ -30,7 +30,46 @@ public sealed class PathGrid
 
     public bool InBounds(int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height;
     public bool IsBlocked(int x, int y) => !InBounds(x, y) || blocked[y * width + x];
-    public void SetBlocked(int x, int y, bool value) { if (InBounds(x, y)) blocked[y * width + x] = value; }
+    public void SetBlocked(int x, int y, bool value) { if (InBounds(x, y)) { blocked[y * width + x] = value; regions = null; } }
+
+    // Which walkable region each cell is in (0 for a blocked cell), found once after the walls changed.
+    int[]? regions;
+
+    /// True when a path can join the two free cells (eight-way, no corner cutting).
+    public bool Connected(int ax, int ay, int bx, int by)
+    {
+        if (IsBlocked(ax, ay) || IsBlocked(bx, by)) return false;
+        regions ??= Label();
+        return regions[ay * width + ax] == regions[by * width + bx];
+    }
+
+    int[] Label()
+    {
+        var r = new int[width * height];
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int c = 0; c < r.Length; c++)
+        {
+            if (blocked[c] || r[c] != 0) continue;
+            r[c] = ++next;
+            stack.Push(c);
+            while (stack.Count > 0)
+            {
+                int cur = stack.Pop(), cx = cur % width, cy = cur / width;
+                for (int dir = 0; dir < 8; dir++)
+                {
+                    int dx = DX[dir], dy = DY[dir], nx = cx + dx, ny = cy + dy;
+                    if (IsBlocked(nx, ny)) continue;
+                    if (dx != 0 && dy != 0 && (IsBlocked(cx + dx, cy) || IsBlocked(cx, cy + dy))) continue;
+                    int nb = ny * width + nx;
+                    if (r[nb] != 0) continue;
+                    r[nb] = next;
+                    stack.Push(nb);
+                }
+            }
+        }
+        return r;
+    }
 
     public (int x, int y) CellOf(Vector2 p) => ((int)MathF.Floor((p.X - origin.X) / cellSize), (int)MathF.Floor((p.Y - origin.Y) / cellSize));
     public Vector2 CenterOf(int x, int y) => origin + new Vector2((x + 0.5f) * cellSize, (y + 0.5f) * cellSize);

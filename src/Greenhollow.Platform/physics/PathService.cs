@@ -100,20 +100,42 @@ public sealed class PathService
         pending.Add(new Request { start = start, end = end, callback = callback, into = into, frame = engine.Time.frameCount });
     }
 
+    /// Real time the searches of one frame may take; what is left waits for the next frame, so
+    /// many monsters re-pathing at once spread over frames instead of stalling one.
+    public double budgetMs = 0.5;
+    /// Searches answered in the last frame, and those still waiting.
+    public int deliveredLastFrame { get; private set; }
+    public int waiting => pending.Count;
+
     internal void Deliver()
     {
+        deliveredLastFrame = 0;
         if (pending.Count == 0) return;
         (pending, running) = (running, pending);
         int now = engine.Time.frameCount;
-        for (int i = 0; i < running.Count; i++)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        int i = 0;
+        for (; i < running.Count; i++)
         {
             var r = running[i];
             if (r.frame >= now) { pending.Add(r); continue; }
+            // At least one search a frame, then as many as the budget allows; first asked, first answered.
+            if (deliveredLastFrame > 0 && System.Diagnostics.Stopwatch.GetTimestamp() - start >= budget) break;
             if (r.callback.Target is Behaviour b && (b.destroyed || !SceneObject.IsAlive(b.gameObject))) continue;
             var list = r.into ?? new List<Vector2>();
             Compute(r.start, r.end, list);
+            deliveredLastFrame++;
             try { r.callback(list); }
             catch (Exception e) { engine.Report(e, $"{r.callback.Target}.path callback"); }
+        }
+        // The rest keep their place at the front of the queue.
+        if (i < running.Count)
+        {
+            int tail = pending.Count;
+            for (int k = i; k < running.Count; k++) pending.Add(running[k]);
+            // Requests made during this frame's callbacks came after the ones carried over.
+            if (tail > 0) { var made = pending.GetRange(0, tail); pending.RemoveRange(0, tail); pending.AddRange(made); }
         }
         running.Clear();
     }
@@ -141,6 +163,8 @@ public sealed class PathService
         var s = grid.NearestFree(sx, sy);
         var t = grid.NearestFree(tx, ty);
         if (s.x < 0 || t.x < 0) return;
+        // A goal walled off from the start is known at once, without a search of the whole grid.
+        if (!grid.Connected(s.x, s.y, t.x, t.y)) return;
         if (grid.FindPath(s.x, s.y, t.x, t.y, cells) < 0f) return;
         bool endFree = !endOutside && t == (tx, ty);
         raw.Clear();
@@ -149,16 +173,16 @@ public sealed class PathService
         for (int i = 1; i < cells.Count - 1; i++) raw.Add(grid.CenterOf(cells[i] % grid.width, cells[i] / grid.width));
         if (endOutside) { if (cells.Count > 1) raw.Add(grid.CenterOf(t.x, t.y)); raw.Add(end); }
         else raw.Add(endFree ? end : grid.CenterOf(t.x, t.y));
-        // Keep a waypoint only where the straight line to a later one would cross a wall.
+        // Keep a waypoint only where the straight line from the last kept one would cross a wall:
+        // one pass, each point tested once.
         into.Add(raw[0]);
-        int at = 0;
-        while (at < raw.Count - 1)
+        int anchor = 0;
+        for (int k = 1; k < raw.Count - 1; k++)
         {
-            int next = at + 1;
-            for (int k = raw.Count - 1; k > at + 1; k--)
-                if (grid.LineFree(raw[at], raw[k])) { next = k; break; }
-            into.Add(raw[next]);
-            at = next;
+            if (grid.LineFree(raw[anchor], raw[k + 1])) continue;
+            into.Add(raw[k]);
+            anchor = k;
         }
+        if (raw.Count > 1) into.Add(raw[^1]);
     }
 }

@@ -75,7 +75,7 @@ public sealed class GameSession : IDisposable
         if (Quit) return;
         Engine.MakeCurrent();
         Engine.Quit();
-        SettingsStore.Save();
+        SettingsStore.TrySave();
         Quit = true;
     }
 

@@ -34,7 +34,62 @@ public static class DataFolder
         var full = Path.GetFullPath(root + (name.StartsWith('/') ? name : "/" + name));
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new UnauthorizedAccessException($"'{name}' is outside the data folder");
+        // A linked folder inside would lead the game's writes elsewhere: never followed.
+        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > root.Length; dir = Path.GetDirectoryName(dir))
+            if (new DirectoryInfo(dir).LinkTarget != null)
+                throw new UnauthorizedAccessException($"'{name}' goes through {dir}, a link out of the data folder");
         return full;
+    }
+
+    /// The full path of a folder inside the data folder (backups/), refused when it is a link.
+    public static string SubfolderPath(string name)
+    {
+        var full = PathOf(name.TrimEnd('/') + "/x");
+        return Path.GetDirectoryName(full)!;
+    }
+
+    /// The bytes of a regular file, at most `limit` of them. A pipe, a socket or a device in its
+    /// place is refused without waiting on it (opening a pipe to read would block until a writer came).
+    public static byte[] ReadRegular(string fullPath, long limit)
+    {
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        if (OperatingSystem.IsLinux())
+        {
+            int fd = Native.open(fullPath, Native.O_RDONLY | Native.O_NONBLOCK | Native.O_CLOEXEC);
+            if (fd < 0)
+            {
+                int err = System.Runtime.InteropServices.Marshal.GetLastPInvokeError();
+                if (err == 2) throw new FileNotFoundException($"{fullPath} does not exist", fullPath);
+                if (err == 13) throw new UnauthorizedAccessException($"{fullPath} may not be read");
+                if (err == 21) throw new IOException($"{fullPath} is a folder, not a file");
+                throw new IOException($"{fullPath} could not be opened (error {err})");
+            }
+            handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        }
+        else handle = File.OpenHandle(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using (handle)
+        {
+            using var fs = new FileStream(handle, FileAccess.Read, 1);
+            if (!fs.CanSeek) throw new IOException($"{fullPath} is not a regular file");
+            long length = fs.Length;
+            if (length > limit) throw new IOException($"{fullPath} is {length} bytes long, more than {limit}");
+            var bytes = new byte[length];
+            int got = 0;
+            while (got < bytes.Length)
+            {
+                int n = fs.Read(bytes, got, bytes.Length - got);
+                if (n <= 0) break;
+                got += n;
+            }
+            return got == bytes.Length ? bytes : bytes[..got];
+        }
+    }
+
+    static class Native
+    {
+        public const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int open(string path, int flags);
     }
 
     public static bool Exists(string name) => File.Exists(PathOf(name));

@@ -28,10 +28,11 @@ public sealed class SettingsFile
             if (!File.Exists(file)) return;
             try
             {
-                if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
+                if (JsonNode.Parse(System.Text.Encoding.UTF8.GetString(DataFolder.ReadRegular(file, 4 * 1024 * 1024))) is JsonObject o)
                     foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
             }
-            catch (JsonException)
+            // A pipe or a device in its place is never waited on; a huge file is not settings.
+            catch (Exception e) when (e is JsonException or IOException)
             {
                 // A damaged settings file costs the player their options, never the game.
                 var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
@@ -90,14 +91,29 @@ public sealed class SettingsFile
     {
         if (!IsDirty || now - lastWrite < 1.0) return;
         lastWrite = now;
-        Save();
+        TrySave();
     }
+
+    /// Save, for the host's own writes (each second, at quit): a full disk or a read-only folder
+    /// is logged and the change kept for the next try, never thrown into the frame loop.
+    public bool TrySave()
+    {
+        try { Save(); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) Log.Warning($"The settings could not be saved ({e.Message}); they are kept to try again");
+            failing = true;
+            return false;
+        }
+    }
+
+    bool failing;
 
     public void Save()
     {
         var change = TakeChanges();
         if (change == null) return;
-        try { AtomicFile.WriteAll(new[] { change.Value }); }
+        try { AtomicFile.WriteAll(new[] { change.Value }); failing = false; }
         catch { MarkDirty(); throw; }
     }
 

@@ -26,6 +26,8 @@ public static class SettingsStore
     /// Called by the host after each frame: writes pending changes at most once a second.
     public static void SaveIfDue(double now) => S.SaveIfDue(now);
     public static void Save() => S.Save();
+    /// Save without throwing: a failure is logged and the change kept for the next try.
+    public static bool TrySave() => S.TrySave();
 
     /// The file as it should now be, when anything changed (for a caller that writes it together
     /// with other files); call `MarkDirty` if that write fails.

@@ -6,6 +6,9 @@ public sealed class TimeState
     public const float FixedStep = 0.02f;
     /// A long stall (a dragged window, a breakpoint) is run as at most this much game time.
     public float maximumDeltaTime = 0.25f;
+    /// Physics steps one frame may run to catch up. Past it the backlog is dropped (the world runs
+    /// a little slow for that frame), so one slow step cannot make every later frame slower still.
+    public int maxFixedStepsPerFrame = 8;
     float accumulator;
 
     public float timeScale = 1f;
@@ -37,13 +40,13 @@ public sealed class TimeState
     internal int TakeFixedSteps()
     {
         // The small epsilon keeps 0.02 s frames at exactly one step despite float rounding.
-        int steps = 0;
-        while (accumulator >= FixedStep - 1e-6f && steps < 16)
+        int steps = 0, most = Math.Max(1, maxFixedStepsPerFrame);
+        while (accumulator >= FixedStep - 1e-6f && steps < most)
         {
             accumulator -= FixedStep;
             steps++;
         }
-        if (steps == 16) accumulator = 0f;
+        if (steps == most) accumulator = MathF.Min(accumulator, FixedStep * 0.999f);
         return steps;
     }
 }

@@ -35,6 +35,8 @@ public sealed class EventSystem : IEngineSystem
     /// Whether the arrows and D-pad move the selection now (the game says: while a panel is
     /// open, so they never walk the character and the selection at once). Always when unset.
     public Func<bool>? arrowsNavigate;
+    /// Which elements Tab and the arrows may reach now (the game says: those on the top panel).
+    public Func<Selectable, bool>? navigable;
     /// An input field has the keyboard; game keys should wait.
     public bool isTyping => selected is InputField f && f.isActiveAndEnabled;
     /// What the pointer press is held on, if anything.
@@ -307,6 +309,14 @@ public sealed class EventSystem : IEngineSystem
         }
     }
 
+    /// Interactable and on top at its own centre (not covered by a panel opened over it).
+    public bool IsReachable(Selectable s)
+    {
+        if (!s.IsInteractable()) return false;
+        var r = s.rectTransform.screenRect;
+        return r.w > 0 && r.h > 0 && HandlerOf(Raycast(r.center)) == s;
+    }
+
     /// Elements the player can reach now: interactable and not covered by other UI.
     void Reachable(List<Selectable> into)
     {
@@ -315,6 +325,7 @@ public sealed class EventSystem : IEngineSystem
         {
             var s = selectables[i];
             if (!s.IsInteractable()) continue;
+            if (navigable != null && !navigable(s)) continue;
             var r = s.rectTransform.screenRect;
             if (r.w <= 0 || r.h <= 0) continue;
             if (HandlerOf(Raycast(r.center)) != s) continue;

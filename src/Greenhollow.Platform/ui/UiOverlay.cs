@@ -23,7 +23,8 @@ public static class UiOverlay
         if (hovered != null && hovered.IsInteractable() && hovered != ui.selected)
             Outline(painter, hovered.rectTransform.screenRect, Scale(hovered.rectTransform), 2f, hoverColor, null);
         var focus = ui.selected;
-        if (focus != null && focus.isActiveAndEnabled)
+        // A focused element covered by a panel opened over it shows no outline through the panel.
+        if (focus != null && focus.isActiveAndEnabled && ui.IsReachable(focus))
             Outline(painter, focus.rectTransform.screenRect, Scale(focus.rectTransform), 4f, focusColor, focusShadow);
 
         var tip = ui.tooltip;

@@ -28,6 +28,8 @@ public sealed class PanelRegistry : IEngineSystem
         ui.onCancel.AddListener(() => { if (!registry.CloseTop() && !registry.TakeCancel()) registry.onNothingToClose.Invoke(); });
         // The arrows walk the character in the world and move the selection on a panel, never both.
         ui.arrowsNavigate = () => registry.open.Count > 0;
+        // With a panel open, Tab and the arrows stay on it, not on the HUD buttons around it.
+        ui.navigable = s => registry.Top is not { } top || s.transform.IsChildOf(top.transform);
         return r;
     }
 
@@ -48,6 +50,9 @@ public sealed class PanelRegistry : IEngineSystem
 
     internal void Opened(FullScreenPanel p)
     {
+        // The keyboard focus does not stay on a button the new panel covers.
+        var ui = EventSystem.Of(Engine.Current);
+        if (ui.selected is { } s && !s.transform.IsChildOf(p.transform)) ui.Select(null);
         open.Remove(p);
         open.Add(p);
         // Top first, so a child closes before the parent it would hold open.

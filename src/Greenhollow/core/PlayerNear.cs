@@ -10,6 +10,8 @@ public sealed class PlayerNear : Behaviour
     /// The select ring.
     public SceneObject? SelectBox;
     public bool isPlayerNear;
+    /// False while the owner has nothing to offer (an emptied chest): no ring then.
+    public bool available = true;
 
     /// A tap on the world while the character is near.
     public event Action? Tapped;
@@ -17,6 +19,8 @@ public sealed class PlayerNear : Behaviour
     public override void Update()
     {
         if (isPlayerNear && Tapped != null && WorldTap.Now()) Tapped();
+        bool ring = isPlayerNear && available;
+        if (SelectBox != null && SceneObject.IsAlive(SelectBox) && SelectBox.activeSelf != ring) SelectBox.SetActive(ring);
     }
 
     public override void OnTriggerEnter2D(Collider2D other) => Near(other, true);
@@ -34,6 +38,6 @@ public sealed class PlayerNear : Behaviour
     void Set(bool near)
     {
         isPlayerNear = near;
-        if (SelectBox != null && SceneObject.IsAlive(SelectBox)) SelectBox.SetActive(near);
+        if (SelectBox != null && SceneObject.IsAlive(SelectBox)) SelectBox.SetActive(near && available);
     }
 }

@@ -141,7 +141,14 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
         if (!SettingsStore.HasKey(LastLoginKey)) return;
         var key = ZoneTimeKey(ZoneSaveFile);
         if (!SettingsStore.HasKey(key)) { Log.Info("Time key not awailable"); return; }
-        if (TryParseTime(SettingsStore.GetString(key), out var then)) SecondsPassed = (Time.Now - then).TotalSeconds;
+        if (!TryParseTime(SettingsStore.GetString(key), out var then)) return;
+        SecondsPassed = (Time.Now - then).TotalSeconds;
+        // The clock set back, summer time ending, a stored date ahead: no time away, never less.
+        if (SecondsPassed < 0 || !double.IsFinite(SecondsPassed))
+        {
+            Log.Info($"The last save of this zone is dated {FormatTime(then)}, after now ({FormatTime(Time.Now)}): no time away is counted");
+            SecondsPassed = 0;
+        }
     }
 
     float Offline => (float)SecondsPassed;
@@ -151,30 +158,10 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
     public void LoadData()
     {
         Forget(PlayerFile); Forget(PlainFile);
-        if (!DataFolder.Exists(PlayerFile)) return;
-        SavePlayerData? stored = null;
-        try { stored = SaveJson.Deserialize<SavePlayerData>(EncryptDecrypt(DataFolder.ReadAllText(PlayerFile))); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or DecoderFallbackException)
-        {
-            stored = RecoverPlayerFile(e.Message);
-        }
+        var stored = ReadPlayerChain();
         if (stored == null) return;
+        Clamp(stored);
         ApplyPlayerData(stored);
-    }
-
-    /// An unreadable player file is kept aside (never overwritten) and the plain copy is tried.
-    SavePlayerData? RecoverPlayerFile(string why)
-    {
-        var bad = PlayerFile + ".bad-" + Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try { DataFolder.Move(PlayerFile, bad); } catch (IOException) { }
-        SavePlayerData? copy = null;
-        try { if (DataFolder.Exists(PlainFile)) copy = SaveJson.Deserialize<SavePlayerData>(DataFolder.ReadAllText(PlainFile)); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException) { copy = null; }
-        LoadProblem = copy != null
-            ? $"Your save file could not be read ({why}); progress was restored from its backup copy. The damaged file was kept as {bad.TrimStart('/')}."
-            : $"Your save file could not be read ({why}) and no backup could be used; the game starts fresh. The damaged file was kept as {bad.TrimStart('/')}.";
-        Log.Notice(LoadProblem);
-        return copy;
     }
 
     void ApplyPlayerData(SavePlayerData stored)
@@ -223,17 +210,19 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     public void LoadZoneData()
     {
-        if (!string.IsNullOrEmpty(ZoneSaveFile)) Forget(ZoneSaveFile);
-        if (string.IsNullOrEmpty(ZoneSaveFile) || !DataFolder.Exists(ZoneSaveFile)) return;
-        SaveDataClass z;
-        try { z = SaveJson.Deserialize<SaveDataClass>(DataFolder.ReadAllText(ZoneSaveFile)); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
+        if (string.IsNullOrEmpty(ZoneSaveFile)) return;
+        Forget(ZoneSaveFile);
+        if (!DataFolder.Exists(ZoneSaveFile))
         {
-            Log.Notice($"The zone file {ZoneSaveFile.TrimStart('/')} could not be read ({e.Message}); the zone starts as built.");
+            if (!recovered) KeepGoodSave();
             return;
         }
+        var z = ReadZoneChain();
+        if (z == null) return;
         // Each kind on its own: one that fails or was cut short leaves the others restored.
         foreach (var k in Kinds) k.Restore(z, Offline);
+        // The zone and the player record both loaded: this is a good save to fall back on.
+        if (!recovered) KeepGoodSave();
     }
 
     // ---- capture ----
@@ -316,7 +305,47 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
         // Timestamps are whole seconds: a save within the same second leaves the store as it is.
         if (SettingsStore.GetString(ZoneTimeKey(ZoneSaveFile)) != now) SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
         if (SettingsStore.GetString(LastLoginKey) != now) SettingsStore.SetString(LastLoginKey, now);
-        Write(batch, SettingsStore.TakeChanges());
+        TryWrite(batch, SettingsStore.TakeChanges());
+    }
+
+    /// Why the last save failed ("disk-full", "read-only", or the error), null while saves work.
+    [RunState] public static string? SaveFailure;
+
+    // A save that cannot be written never stops the game: the player is told, play goes on
+    // (the scene change, Continue, quitting), and the next save point tries again.
+    static void TryWrite(List<(string name, string text)> batch, (string path, byte[] bytes)? settings)
+    {
+        try
+        {
+            Write(batch, settings);
+            if (SaveFailure != null)
+            {
+                SaveFailure = null;
+                foreach (var id in FailureIds) SaveNotice.Withdraw(id);
+                Log.Notice("Saving works again");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var (kind, id) = Classify(e);
+            bool first = SaveFailure != kind;
+            SaveFailure = kind;
+            Log.Error($"Could not save ({kind}): {e.GetType().Name}: {e.Message}");
+            if (first) SaveNotice.Post(id, e.Message);
+        }
+    }
+
+    static readonly string[] FailureIds = { "UI_SAVE_FAILED_DISK_FULL", "UI_SAVE_FAILED_READ_ONLY", "UI_SAVE_FAILED" };
+
+    static (string kind, string textId) Classify(Exception e)
+    {
+        // On Linux and macOS the error number is the result code; on Windows, its HRESULT.
+        int code = e.HResult & 0xFFFF;
+        if (e is UnauthorizedAccessException || code is 13 or 30 or 1 || e.HResult == unchecked((int)0x80070013))
+            return ("read-only", "UI_SAVE_FAILED_READ_ONLY");
+        if (code is 28 or 122 || e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027))
+            return ("disk-full", "UI_SAVE_FAILED_DISK_FULL");
+        return (e.Message, "UI_SAVE_FAILED");
     }
 
     public string PlayerJson() => SaveJson.Serialize(new SavePlayerData { PlayerDataSave = playerData, ResourceItemsSave = ResourceItemsList });
@@ -343,6 +372,9 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     void AddPlayerFiles(List<(string name, string text)> batch)
     {
+        // The writer never meets Infinity or NaN: a value gone wrong in play is written as 0.
+        if (SaveCheck.MakeFinite(playerData) + SaveCheck.MakeFinite(ResourceItemsList) is > 0 and var n)
+            Log.Error($"{n} value(s) of the player record were not numbers; they were saved as 0");
         var json = PlayerJson();
         batch.Add((PlayerFile, EncryptDecrypt(json)));
         batch.Add((PlainFile, json));
@@ -350,7 +382,12 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     void AddZoneFile(List<(string name, string text)> batch)
     {
-        if (!string.IsNullOrEmpty(ZoneSaveFile)) batch.Add((ZoneSaveFile, ZoneJson()));
+        if (string.IsNullOrEmpty(ZoneSaveFile)) return;
+        int n = 0;
+        foreach (var list in new object[] { UnlockItemsList, UnlockResourceList, PlantDataList, HarvestItemsList, chickenItems, RescuePersonList, chestItems })
+            n += SaveCheck.MakeFinite(list);
+        if (n > 0) Log.Error($"{n} value(s) of the zone's records were not numbers; they were saved as 0");
+        batch.Add((ZoneSaveFile, ZoneJson()));
     }
 
     // What each save file holds, as this run last wrote it. A scene change saves three times

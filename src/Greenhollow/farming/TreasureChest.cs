@@ -61,6 +61,8 @@ public sealed class TreasureChest : Behaviour, ISavedChest
 
     public override void Update()
     {
+        // An opened chest leaves no ring behind while it waits to refill.
+        if (near != null) near.available = !isOpened;
         if (isOpened)
         {
             Respawn_Time_Counter -= Time.deltaTime;

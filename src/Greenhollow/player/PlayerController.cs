@@ -174,7 +174,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
     {
         if (isFrozen || isAnimPlaying || !WorldTap.Now()) return;
         foreach (var near in Engine.Current.FindObjectsOfType<PlayerNear>(false))
-            if (near.isPlayerNear && near.isActiveAndEnabled) return;
+            if (near.isPlayerNear && near.available && near.isActiveAndEnabled) return;
         HUDManager.instance?.ShowCue(GameText.Get("UI_NOTHING_HERE", "Nothing to do here"));
     }
 

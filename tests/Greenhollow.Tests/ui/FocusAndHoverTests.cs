@@ -34,6 +34,15 @@ public class FocusAndHoverTests
         var calls = Draw(z.engine);
         Assert.False(Framed(calls, resume, UiOverlay.focusColor));
         Assert.True(Framed(calls, z.Obj("hud.pause.pause-settings").GetComponent<RectTransform>()!.screenRect, UiOverlay.focusColor));
+
+        // Enter on Controls: the page covers the menu, and no outline shows through it.
+        z.Run("key Down\nkey Enter");
+        Assert.True(z.Obj("hud.pause.controls").activeSelf);
+        Assert.DoesNotContain(Draw(z.engine), k => k.color == UiOverlay.focusColor);
+        z.Run("key Down");
+        var back = EventSystem.Of(z.engine).selected;
+        Assert.Equal("ControlsBackButton", back?.name);
+        Assert.True(Framed(Draw(z.engine), back!.rectTransform.screenRect, UiOverlay.focusColor));
     }
 
     [Fact]
@@ -102,8 +111,15 @@ public class FocusAndHoverTests
         z.Run("key Right");
         var picked = ui.selected;
         Assert.NotNull(picked);
-        z.Run("hold-key Right 0.5\nkey Right");
+        z.Run("hold-key Right 0.5\nkey Left");
         Assert.NotSame(picked, ui.selected);
         Assert.Equal(from, z.Pos);
+        // Tab and the arrows stay on the open panel, never on the HUD buttons around it.
+        var bag = z.Obj("hud.inventory").transform;
+        for (int k = 0; k < 12; k++)
+        {
+            z.Run(k % 3 == 0 ? "key Tab" : k % 3 == 1 ? "key Left" : "key Up");
+            Assert.True(ui.selected!.transform.IsChildOf(bag), $"step {k}: {ui.selected.name}");
+        }
     }
 }

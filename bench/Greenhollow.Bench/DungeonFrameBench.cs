@@ -1,0 +1,74 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Greenhollow.Combat;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Bench;
+
+/// A dungeon level in full fight: `Monsters` melee and ranged monsters (half each) chase the
+/// character through the walls of Dungeon_02 along found paths and shoot at it; the character
+/// cannot die and does not strike back, so every frame is the same kind of frame. `Frame` is one
+/// headless frame; `RepathBurst` is the frame in which every monster asks for a new path at once.
+[MemoryDiagnoser, MedianColumn]
+public class DungeonFrameBench
+{
+    [Params(40, 80, 160)]
+    public int Monsters;
+
+    Engine engine = null!;
+    ManualClock clock = null!;
+    PathAgent[] agents = Array.Empty<PathAgent>();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gh-bench-dungeon-" + Guid.NewGuid().ToString("N"));
+        DataFolder.SetRoot(Path.Combine(dir, "data"));
+        SettingsStore.Open(Path.Combine(dir, "config"));
+        clock = new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0));
+        var content = new ContentLibrary(ContentLibrary.Locate());
+        engine = Bootstrap.CreateEngine(content, clock, 1);
+        engine.Scenes!.LoadScene("Dungeon_02");
+        for (int i = 0; i < 5; i++) Tick();
+        foreach (var e in CombatRoster.Enemies.ToArray()) SceneObject.Destroy(e.gameObject);
+        foreach (var t in SceneObject.FindObjectsOfType<BulletSpawner>()) SceneObject.Destroy(t.gameObject);
+        foreach (var c in SceneObject.FindObjectsOfType<BasicAbility>()) SceneObject.Destroy(c.gameObject);
+        var who = SceneObject.FindWithTag("Player")!;
+        var hp = who.GetComponent<PlayerHp>()!;
+        hp.maxHealth = hp.CurrentHealth = 1e12f;
+        who.GetComponent<PlayerAttack>()!.enabled = false;
+        var rng = new Random(5);
+        var list = new List<PathAgent>();
+        for (int i = 0; i < Monsters; i++)
+        {
+            Vector2 at;
+            do at = new Vector2(rng.NextSingle() * 32 - 16, rng.NextSingle() * 14 - 7);
+            while (!PathFinder.IsWalkable(at) || Vector2.Distance(at, new Vector2(-15, -1.5f)) < 6);
+            var m = SceneObject.Instantiate(content.GetTemplate(i % 2 == 0 ? "Slime" : "Ghost"), new Vector3(at, 0));
+            var basic = m.GetComponent<EnemyBasic>()!;
+            basic.DetectionRange = 100f;      // every monster hunts from the start
+            list.Add(m.GetComponent<PathAgent>()!);
+        }
+        agents = list.ToArray();
+        for (int i = 0; i < 600; i++) Tick();
+        if (CombatRoster.Alive != Monsters) throw new InvalidOperationException("monsters died in a fight that should have none");
+    }
+
+    void Tick()
+    {
+        clock.Advance(1 / 60.0);
+        engine.Tick(1f / 60f);
+    }
+
+    [Benchmark]
+    public void Frame() => Tick();
+
+    /// Every monster asks for a path this frame; the next frame answers what its budget allows.
+    [Benchmark]
+    public void RepathBurst()
+    {
+        for (int i = 0; i < agents.Length; i++) agents[i].SearchPath();
+        Tick();
+        Tick();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// The sword spell: flies straight along its right direction and hurts the first monster it
+/// touches, once.
+public class AttackMovement : Behaviour
+{
+    public float speed = 10f;
+    public float bulletLife = 1f;
+    public float DamageToDeal;
+    [NonSerialized] public Transform? enemyPos;
+    [NonSerialized] public PlayerAttack? playerAttack;
+    public SceneObject? ImpactEffect;
+    public bool runOnce;
+    /// How long the spent spell lingers (its trail) after the hit.
+    public float lingerTime = 1f;
+    Rigidbody2D? body;
+
+    public override void Start()
+    {
+        body = GetComponent<Rigidbody2D>();
+        Destroy(gameObject, bulletLife);
+    }
+
+    public override void Update()
+    {
+        if (runOnce || body == null) return;
+        float r = transform.rotation * MathF.PI / 180f;
+        body.velocity = new Vector2(MathF.Cos(r), MathF.Sin(r)) * speed;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (runOnce || !other.CompareTag("Enemy")) return;
+        var hp = other.GetComponent<EnemyHp>();
+        if (hp == null) return;
+        runOnce = true;
+        if (playerAttack != null && SceneObject.IsAlive(playerAttack.gameObject)) playerAttack.HasFired = false;
+        hp.HitEnemy(DamageToDeal);
+        if (ImpactEffect != null) Instantiate(ImpactEffect, transform.position);
+        var sr = GetComponent<SpriteRenderer>();
+        if (sr != null) sr.enabled = false;
+        if (body != null) body.velocity = Vector2.Zero;
+        OnImpact();
+        Destroy(gameObject, lingerTime);
+    }
+
+    protected virtual void OnImpact() { }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// A companion's spell: steered towards its monster by a push every physics step; fades 2 s
+/// after the monster is gone, and never lives past its life.
+public sealed class BasicAbilityMovement : Behaviour
+{
+    public float SpellSpeed = 40f;
+    public float DamageToDeal;
+    [NonSerialized] public Transform? enemyPos;
+    [NonSerialized] public BasicAbility? basicAbility;
+    public Vector2 Force;
+    public float lostTargetLife = 2f;
+    public float hitLinger = 0.1f;
+    /// The longest a spell flies, so a miss cannot hold the companion's fire.
+    public float maxLife = 4f;
+    Rigidbody2D? body;
+    bool hit, fading, gone;
+
+    public override void Start()
+    {
+        body = GetComponent<Rigidbody2D>();
+        Destroy(gameObject, maxLife);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (body == null) return;
+        if (enemyPos != null && SceneObject.IsAlive(enemyPos.gameObject))
+        {
+            var p = enemyPos.position;
+            var to = new Vector2(p.X, p.Y) - body.position;
+            var dir = to.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(to);
+            Force = dir * SpellSpeed * Time.deltaTime;
+        }
+        else if (!fading && !hit)
+        {
+            fading = true;
+            Destroy(gameObject, lostTargetLife);
+        }
+        body.AddForce(Force, ForceMode2D.Impulse);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (hit || !other.CompareTag("Enemy")) return;
+        var hp = other.GetComponent<EnemyHp>();
+        if (hp == null) return;
+        hit = true;
+        Gone();
+        hp.HitEnemy(DamageToDeal);
+        Destroy(gameObject, hitLinger);
+    }
+
+    // However the spell goes, its companion may cast again.
+    public override void OnDestroy() => Gone();
+
+    void Gone()
+    {
+        if (gone) return;
+        gone = true;
+        if (basicAbility != null && SceneObject.IsAlive(basicAbility.gameObject)) basicAbility.SpellGone();
+    }
+}

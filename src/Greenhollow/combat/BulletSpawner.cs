@@ -1,0 +1,39 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// A turret: fires its projectile the way it faces at a steady rate, optionally spinning.
+public sealed class BulletSpawner : Behaviour
+{
+    public enum SpawnerType { Straight, Spin }
+
+    public SceneObject? bullet;
+    public float bulletLife = 1f;
+    public float speed = 1f;
+    public SpawnerType spawnerType;
+    /// Seconds between shots.
+    public float firingRate = 1f;
+    /// Degrees turned per frame by a spinning turret.
+    public float spinStep = 1f;
+    public float timer;
+
+    public override void Update()
+    {
+        timer += Time.deltaTime;
+        if (spawnerType == SpawnerType.Spin) transform.rotation += spinStep;
+        if (timer >= firingRate)
+        {
+            Fire();
+            timer = 0f;
+        }
+    }
+
+    void Fire()
+    {
+        if (bullet == null) return;
+        var shot = Instantiate(bullet, transform.position);
+        shot.transform.rotation = transform.rotation;
+        var b = shot.GetComponent<Bullet>();
+        if (b != null) { b.speed = speed; b.bulletLife = bulletLife; }
+    }
+}

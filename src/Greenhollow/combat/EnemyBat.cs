@@ -1,0 +1,97 @@
+using System.Numerics;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// A flier: asks for a path to the character ten times a second, pushes its body along it,
+/// strikes on contact and recoils.
+public sealed class EnemyBat : Behaviour
+{
+#pragma warning disable CS8981 // the state names the scenes use
+    public enum states { Move, Attack }
+#pragma warning restore CS8981
+
+    public states CurrentState;
+    public Transform? target;
+    public float DetectionRange = 6f;
+    /// Force per second.
+    public float speed = 200f;
+    public float nextWayPointDistance = 3f;
+    public float attackForce = 1f;
+    public float AttackPower = 5f;
+    public float repathEvery = 0.1f;
+    /// Closer than this it stops pushing.
+    public float closeDistance = 2f;
+    public Transform? enemyGfx;
+    [NonSerialized] public SceneObject? Player;
+    public int currentWayPoint;
+    readonly List<Vector2> path = new();
+    Rigidbody2D? body;
+    Animator? anim;
+    Action<List<Vector2>>? onPath;
+    bool pending;
+
+    public override void Start()
+    {
+        body = GetComponent<Rigidbody2D>();
+        anim = GetComponentInChildren<Animator>();
+        onPath = OnPath;
+        InvokeRepeating(UpdatePath, 0f, repathEvery);
+    }
+
+    void UpdatePath()
+    {
+        // The active character, whichever one was chosen.
+        if (PlayerManager.Instance?.CurrentActivePlayer is { } who && SceneObject.IsAlive(who)) target = who.transform;
+        if (target == null || body == null || pending) return;
+        pending = true;
+        var t = target.position;
+        PathFinder.StartPath(body.position, new Vector2(t.X, t.Y), onPath!);
+    }
+
+    void OnPath(List<Vector2> p)
+    {
+        pending = false;
+        if (p.Count == 0) return;
+        path.Clear();
+        path.AddRange(p);
+        currentWayPoint = 0;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (CurrentState != states.Move || body == null || target == null || currentWayPoint >= path.Count) return;
+        var to = path[currentWayPoint] - body.position;
+        var dir = to.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(to);
+        var t = target.position;
+        float d = Vector2.Distance(body.position, new Vector2(t.X, t.Y));
+        if (d <= DetectionRange && d >= closeDistance) body.AddForce(dir * speed * Time.deltaTime);
+        if (Vector2.Distance(body.position, path[currentWayPoint]) < nextWayPointDistance) currentWayPoint++;
+        if (enemyGfx != null)
+        {
+            var s = enemyGfx.localScale;
+            if (body.velocity.X >= 0.01f) enemyGfx.localScale = new Vector3(MathF.Abs(s.X), s.Y, s.Z);
+            else if (body.velocity.X <= -0.01f) enemyGfx.localScale = new Vector3(-MathF.Abs(s.X), s.Y, s.Z);
+        }
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag("Player")) return;
+        anim?.SetTrigger("Attack");
+        Player = other.gameObject;
+        // Its bite is what hurts: the behaviour alone only plays the attack.
+        var hp = other.GetComponent<PlayerHp>();
+        if (hp != null && !hp.isDead) hp.Hit(AttackPower);
+        BackMoveAfterAttack();
+    }
+
+    /// The recoil: pushed away from where the character stood.
+    public void BackMoveAfterAttack()
+    {
+        if (body == null || Player == null) return;
+        var p = Player.transform.position - transform.position;
+        body.AddForce(-new Vector2(p.X, p.Y) * attackForce, ForceMode2D.Impulse);
+    }
+}

@@ -1,0 +1,21 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// A ranged monster's shot: hurts a live character once and goes; passes a fallen one.
+public sealed class EnemyBullet : Behaviour
+{
+    public float AttackPower = 10f;
+    public float bulletLife = 2f;
+
+    public override void Start() => Destroy(gameObject, bulletLife);
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var hp = other.GetComponent<PlayerHp>() ?? other.GetComponentInParent<PlayerHp>();
+        if (hp == null || hp.isDead) return;
+        hp.Hit(AttackPower);
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// A monster's health: the two-layer bar above it, death (effect, the level's victory check,
+/// removal) and the alarm that wakes the idle melee monsters that stood near it at the start.
+public class EnemyHp : Behaviour
+{
+    public float maxHealth = 100f;
+    public float CurrentHealth;
+    public SceneObject? CanvasHealthBar;
+    public Image? frontHealthBar, backHealthBar;
+    public float chipSpeed = 2f;
+    public float searchRadius = 3f;
+    public SceneObject? DeathEffect;
+    [NonSerialized] public List<SceneObject> NearbyEnemies = new();
+
+    static readonly List<Collider2D> found = new();
+
+    public override void OnEnable()
+    {
+        if (CompareTag("Enemy")) CombatRoster.Add(this);
+    }
+
+    public override void OnDisable() => CombatRoster.Remove(this);
+
+    public override void Start()
+    {
+        CurrentHealth = maxHealth;
+        FindNearby();
+    }
+
+    protected void FindNearby()
+    {
+        NearbyEnemies.Clear();
+        var p = transform.position;
+        Physics2D.OverlapCircle(new Vector2(p.X, p.Y), searchRadius, found);
+        foreach (var c in found)
+            if (c.CompareTag("Enemy") && !NearbyEnemies.Contains(c.gameObject)) NearbyEnemies.Add(c.gameObject);
+        found.Clear();
+    }
+
+    public override void Update() => UpdateHealthUI();
+
+    public virtual void UpdateHealthUI()
+    {
+        float fill = maxHealth > 0f ? CurrentHealth / maxHealth : 0f;
+        if (frontHealthBar != null) frontHealthBar.fillAmount = fill;
+        if (backHealthBar != null)
+            backHealthBar.fillAmount = PlayerHp.MoveTowards(backHealthBar.fillAmount, fill, chipSpeed * Time.deltaTime);
+    }
+
+    /// The only way a monster takes damage.
+    public virtual void HitEnemy(float damage)
+    {
+        ChangeStateOfNearbyEnemies();
+        CanvasHealthBar?.SetActive(true);
+        if (CurrentHealth <= 0f) return;
+        CurrentHealth -= damage;
+        if (CurrentHealth > 0f) return;
+        if (DeathEffect != null) Instantiate(DeathEffect, transform.position);
+        Die();
+    }
+
+    /// Leaves the level: the victory check starts and the object goes.
+    protected void Die()
+    {
+        CombatRoster.Remove(this);
+        DungeonManager.Instance?.CheckIfWon();
+        Destroy(gameObject);
+    }
+
+    public virtual void ChangeStateOfNearbyEnemies()
+    {
+        foreach (var o in NearbyEnemies)
+        {
+            if (!SceneObject.IsAlive(o)) continue;
+            var basic = o.GetComponent<EnemyBasic>();
+            if (basic != null && basic.CurrentState == EnemyBasic.states.Idle) basic.CurrentState = EnemyBasic.states.Move;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Greenhollow.Combat;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Combat;
+
+[Collection(GameCollection.Name)]
+public class BattleTests
+{
+    static TestGame Battle(int seed = 7)
+    {
+        var g = new TestGame("Battle", seed: seed);
+        g.Frames(2);
+        return g;
+    }
+
+    static BattleSystem Bs(TestGame g) => g.Obj("battle").GetComponent<BattleSystem>()!;
+    static Unit U(TestGame g, string id) => g.Obj(id).GetComponent<Unit>()!;
+
+    [Fact]
+    public void Turns_go_member_enemy_member_enemy_with_strikes_of_two_and_three()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        var order = new List<string>();
+        for (int turn = 0; turn < 4; turn++)
+        {
+            order.Add(bs.CurrentUnit!.name);
+            Assert.True(g.Obj("member-" + bs.CurrentUnitNo + "-skills").activeSelf);
+            var target = bs.SelectedTarget!.GetComponent<Unit>()!;
+            float before = target.CurrentHp;
+            g.Script($"click StrikeButton_{bs.CurrentUnitNo}");
+            Assert.Equal(before - 2, target.CurrentHp);
+            g.Run(1.25f);
+            Assert.Equal(BattleSystem.BattleStates.EnemyAttack, bs.battleState);   // the answer waits 1.3 s
+            g.Run(0.1f);
+            order.Add(bs.strikes + ":" + bs.EnemyAttackTarget!.name);
+        }
+        Assert.Equal(new[] { "Rowan", "1:Rowan", "Mira", "2:Mira", "Tamsin", "3:Mira", "Rowan", "4:Rowan" }.Length, order.Count);
+        Assert.Equal("Rowan", order[0]);
+        Assert.Equal("Mira", order[2]);
+        Assert.Equal("Tamsin", order[4]);
+        Assert.Equal("Rowan", order[6]);
+        // The three members took 4 enemy strikes of 3 between them: 27 - 12 left.
+        Assert.Equal(27f - 12f, U(g, "member-0").CurrentHp + U(g, "member-1").CurrentHp + U(g, "member-2").CurrentHp);
+    }
+
+    [Fact]
+    public void A_fighter_of_six_falls_on_the_third_strike()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        var foe = U(g, "foe-0");
+        for (int i = 0; i < 3; i++)
+        {
+            bs.SelectedTarget = foe.gameObject;
+            g.Script($"click StrikeButton_{bs.CurrentUnitNo}\nwait 1.4");
+            Assert.Equal(i < 2, foe.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_tap_on_an_enemy_makes_it_the_target()
+    {
+        using var g = Battle();
+        var foe2 = g.Obj("foe-2");
+        var cam = Camera.main!;
+        var at = cam.WorldToScreenPoint(new System.Numerics.Vector3(6.5f, 0.5f, 0));
+        g.Input.State.pointerPosition = new System.Numerics.Vector2(at.X, at.Y);
+        g.Input.State.pointerHeld = true;
+        g.Frame();
+        g.Input.State.pointerHeld = false;
+        g.Frame();
+        Assert.Same(foe2, Bs(g).SelectedTarget);
+    }
+
+    [Fact]
+    public void With_the_middle_enemy_down_the_last_member_is_skipped()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        g.Obj("foe-1").SetActive(false);
+        g.Script("click StrikeButton_0\nwait 1.4");   // enemy 0 answers, member 1 plays
+        Assert.Equal(1, bs.CurrentUnitNo);
+        g.Script("click StrikeButton_1\nwait 1.4");   // enemy 1 is down: +1, then +1 again past member 2
+        Assert.Equal("Rowan", bs.CurrentUnit!.name);
+    }
+
+    [Fact]
+    public void The_enemies_strike_the_two_front_members_evenly_and_never_the_back_while_either_stands()
+    {
+        using var g = Battle(seed: 11);
+        var bs = Bs(g);
+        int[] hits = new int[3];
+        for (int i = 0; i < 200; i++)
+        {
+            bs.EnemyTargetSelection(() => { });
+            hits[bs.PlayerPartyMembers.IndexOf(bs.EnemyAttackTarget)]++;
+        }
+        Assert.Equal(0, hits[2]);
+        Assert.InRange(hits[0], 80, 120);
+        g.Obj("member-0").SetActive(false);
+        g.Obj("member-1").SetActive(false);
+        bs.EnemyTargetSelection(() => { });
+        Assert.Equal("Tamsin", bs.EnemyAttackTarget!.name);
+    }
+
+    [Fact]
+    public void Beating_every_enemy_wins_the_battle_and_leads_back_to_the_dungeon()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        for (int guard = 0; guard < 40 && !bs.isOver; guard++)
+        {
+            // Focus on the first enemy still standing.
+            bs.SelectedTarget = bs.EnemyPartyMembers.First(e => e!.activeSelf);
+            g.Script($"click StrikeButton_{bs.CurrentUnitNo}\nwait 1.4");
+        }
+        Assert.Equal(BattleSystem.BattleStates.Won, bs.battleState);
+        Assert.True(g.Obj("BattleWonPanel").activeSelf);
+        Assert.Contains("Player Team Won", string.Join("\n", Log.Lines));
+        g.Script("click BattleWonPanelBackButton\nwait 4\nexpect scene == Dungeon_03");
+    }
+
+    [Fact]
+    public void Losing_the_whole_party_ends_the_battle_and_the_turns_stop()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        foreach (var m in new[] { "member-0", "member-1", "member-2" }) U(g, m).CurrentHp = 3;
+        for (int guard = 0; guard < 20 && !bs.isOver; guard++)
+            g.Script(bs.battleState == BattleSystem.BattleStates.PlayerAttack ? $"click StrikeButton_{bs.CurrentUnitNo}\nwait 1.4" : "wait 1.4");
+        Assert.Equal(BattleSystem.BattleStates.Defeat, bs.battleState);
+        Assert.True(g.Obj("BattleLostPanel").activeSelf);
+        int strikes = bs.strikes;
+        g.Run(10f);
+        Assert.Equal(strikes, bs.strikes);
+    }
+}

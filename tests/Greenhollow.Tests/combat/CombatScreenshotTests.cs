@@ -1,0 +1,47 @@
+using System.Numerics;
+using Greenhollow.Combat;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Desktop;
+
+namespace Greenhollow.Tests.Combat;
+
+/// Draws a fight in the first level, the boss's spikes in the lair and the turn-based battle in
+/// a real window: into a temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
+[Collection(GameCollection.Name)]
+public class CombatScreenshotTests
+{
+    static void Place(SceneObject who, float x, float y)
+    {
+        who.transform.position = new Vector3(x, y, 0f);
+        if (who.GetComponent<Rigidbody2D>() is { } b) { b.position = new Vector2(x, y); b.velocity = Vector2.Zero; }
+    }
+
+    [DisplayFact]
+    public void A_fight_the_boss_and_the_battle_are_drawn()
+    {
+        using var window = new ShotWindow("gh-combat-shots");
+        using (var g = new TestGame("Dungeon_01"))
+        {
+            g.Frames(2);
+            Place(PlayerManager.Instance!.CurrentActivePlayer!, -7, 4.5f);
+            g.Run(2.7f);
+            window.Capture(g.Engine, "dungeon-fight");
+        }
+        using (var g = new TestGame("Dungeon_03"))
+        {
+            g.Frames(2);
+            foreach (var e in CombatRoster.Enemies.ToArray()) if (e is not PurpleBossHp) SceneObject.Destroy(e.gameObject);
+            Place(PlayerManager.Instance!.CurrentActivePlayer!, 4, -0.5f);
+            g.Run(4.3f);
+            window.Capture(g.Engine, "dungeon-boss");
+        }
+        using (var g = new TestGame("Battle", seed: 3))
+        {
+            g.Frames(2);
+            g.Script("click StrikeButton_0\nwait 1.4\nclick StrikeButton_1\nwait 0.5");
+            window.Capture(g.Engine, "battle");
+        }
+        Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
+    }
+}

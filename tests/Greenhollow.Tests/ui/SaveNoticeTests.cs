@@ -1,0 +1,82 @@
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Desktop;
+
+namespace Greenhollow.Tests.UI;
+
+/// The player hears about their save on screen, in their language: on the title after a
+/// recovery, on the HUD when a save fails.
+[Collection(GameCollection.Name)]
+public class SaveNoticeTests
+{
+    // A farm saved with 54 coins whose player file was then damaged; Spanish chosen.
+    static string DamagedFarm()
+    {
+        var dir = TestPaths.NewTempDir("gh-notice");
+        using (var g = new TestGame(scene: "Zone_01", dataDir: dir))
+        {
+            g.Script("wait 0.5\nadd-coins 54\nsave");
+            SettingsStore.SetInt("Language", 1);
+        }
+        var player = Path.Combine(dir, "data", "SaveFileEncrypted.save");
+        var json = SaveManager.EncryptDecrypt(File.ReadAllText(player), "GreenSeeds");
+        File.WriteAllText(player, SaveManager.EncryptDecrypt(json.Replace("\"Coins\":", "\"Coinz\":"), "GreenSeeds"));   // a misspelt key
+        return dir;
+    }
+
+    static string? Shown(Engine e) => e.FindObjectsOfType<Greenhollow.UI.SaveNoticeBar>(includeInactive: true).FirstOrDefault(b => b.Showing != null)?.Showing;
+
+    [Fact]
+    public void A_recovery_is_told_once_on_the_title_in_the_players_language_with_where_the_damaged_file_is()
+    {
+        var dir = DamagedFarm();
+        using var g = new TestGame(dataDir: dir, startScene: true);
+        g.Frames(3);
+        var shown = Shown(g.Engine);
+        Assert.NotNull(shown);
+        Assert.StartsWith("No se pudo leer tu partida, así que se usó su copia.", shown);
+        Assert.Contains("\n" + Path.Combine(dir, "data") + "/\nSaveFileEncrypted.save.bad-", shown);
+        Assert.True(g.Obj("SaveNoticePanel").activeInHierarchy);
+        g.Script("click SaveNoticeOkButton");
+        Assert.Null(Shown(g.Engine));
+        Assert.Empty(SaveNotice.Waiting);
+        Assert.Equal("54", g.Script("print coins").Output.Trim().Split(':')[1].TrimEnd('}'));
+    }
+
+    [Fact]
+    public void A_failing_save_is_told_on_the_HUD_and_the_scene_change_still_happens()
+    {
+        using var g = new TestGame(scene: "Zone_01");
+        g.Script("wait 0.5\nadd-coins 3");
+        AtomicFile.BeforeRename = _ => throw new IOException("No space left on device", 28);
+        try
+        {
+            var r = new ScriptRunner(g.Session) { AllowErrors = true }.Run("save\nscene TestZone_A\nwait 0.5\nexpect scene == TestZone_A");
+            Assert.Equal(0, r.ExitCode);
+        }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.Equal("Could not save: the disk is full", Shown(g.Engine));
+    }
+
+    [DisplayFact]
+    public void Screenshots_of_the_recovery_notice_on_the_title_and_the_could_not_save_notice_on_the_farm()
+    {
+        using var window = new ShotWindow("gh-notice-shots");
+        var dir = DamagedFarm();
+        using (var g = new TestGame(dataDir: dir, startScene: true))
+        {
+            g.Frames(5);
+            window.Capture(g.Engine, "recovery-notice-title");
+        }
+        using (var g = new TestGame(scene: "Zone_01"))
+        {
+            g.Script("wait 1\nadd-coins 3");
+            AtomicFile.BeforeRename = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+            try { SaveManager.instance!.Save(); }
+            finally { AtomicFile.BeforeRename = null; }
+            g.Frames(3);
+            window.Capture(g.Engine, "could-not-save-hud");
+        }
+        Assert.All(window.Shots, s => Assert.True(new FileInfo(s).Length > 10_000));
+    }
+}
