@@ -50,6 +50,7 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
     bool ISavedHouse.isHouseBuilding { get => isHouseBuilding; set => isHouseBuilding = value; }
     bool ISavedHouse.isHouseBuilt { get => isHouseBuilt; set => isHouseBuilt = value; }
     float ISavedHouse.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
+    float ISavedHouse.CountdownLength => DefaultBuildTIme;
     float IHouseBuildAdTarget.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
 
     public override void Awake()

@@ -48,6 +48,7 @@ public sealed class UnlockResources : UnlockableResource, ISavedResourceSpot, IR
     bool ISavedResourceSpot.isBuilding { get => isBuilding; set => isBuilding = value; }
     bool ISavedResourceSpot.isResourceBuilt { get => isResourceBuilt; set => isResourceBuilt = value; }
     float ISavedResourceSpot.BuildTime { get => BuildTime; set => BuildTime = value; }
+    float ISavedResourceSpot.CountdownLength => DefaultBuildTIme;
     float IResourceBuildAdTarget.BuildTime { get => BuildTime; set => BuildTime = value; }
 
     public override void Awake()
