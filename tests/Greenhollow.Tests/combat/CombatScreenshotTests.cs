@@ -57,6 +57,8 @@ public class CombatScreenshotTests
         window.Capture(g.Engine, "party-panel");
         g.Script("click PartyDoneButton\nclick QuestCloseButton\nwait 0.5\nwalk-to 17 1.5 40\ntap\nwait 1");
         window.Capture(g.Engine, "sword-found");
+        g.Script("click SwordOkButton\nwait 0.5\nscene Zone_03\nwait 1\nwalk-to 17 -9.4 60\nwait 0.3");
+        window.Capture(g.Engine, "valley-dungeon-entrance");
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
     }
 }
