@@ -30,6 +30,15 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
     public SceneObject? SavedPersonText;
     public bool isCatRescued;
 
+    // Who this person is, set per zone: the picture once freed, the panel's story and the thanks.
+    public Sprite? PersonSprite;
+    [TextId] public string StoryText = "";
+    [TextId] public string ThanksText = "";
+    public Localization? StoryLabel;
+    public GetTextFromCsv? ThanksLabel;
+    /// Further labels that show the price.
+    public List<Label> PriceTexts = new();
+
     /// Seconds between panel changes, from the tap to the transformation's steps.
     public float PanelBlockTime = 0.65f;
     public float TransformDelay = 0.6f;
@@ -45,6 +54,14 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
     {
         near = GetComponent<PlayerNear>();
         if (near != null) near.Tapped += OnTapped;
+        // The panels are still hidden, so their texts are read in the right words when first shown.
+        if (StoryLabel != null && StoryText.Length > 0) StoryLabel.key = StoryText;
+        if (ThanksLabel != null && ThanksText.Length > 0) ThanksLabel.sentence = ThanksText;
+        if (PersonSprite != null)
+        {
+            if (PersonObject?.GetComponent<SpriteRenderer>() is { } world) world.sprite = PersonSprite;
+            if (PersonObjUi?.GetComponent<Image>() is { } picture) picture.sprite = PersonSprite;
+        }
     }
 
     public override void OnDestroy()
@@ -58,12 +75,13 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
         box2d = GetComponent<BoxCollider2D>();
         JoyStickCanvas ??= SceneObject.FindWithTag("JoyStickCanvas");
         if (DemonicShardsText != null) DemonicShardsText.text = DemonicShards.ToString();
+        foreach (var l in PriceTexts) if (l != null) l.text = DemonicShards.ToString();
     }
 
     public override void Update()
     {
         // The K key frees every person at once, without the price: a developer's shortcut only.
-        if (GameOptions.Dev && !EventSystem.current.isTyping && Input.GetKeyDown(Key.K)) CatTransFormation();
+        if (GameOptions.Dev && !EventSystem.current.isTyping && Input.GetKeyDown(Key.K)) BeginTransformation();
         if (ConfirmButton != null) ConfirmButton.interactable = canSave();
         bool nearNow = near?.isPlayerNear ?? false;
         if (nearNow != isPlayerNear) SetNear(nearNow);
@@ -124,7 +142,13 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
         CatTransFormationpanel?.SetActive(true);
     }
 
+    /// The transformation panel's button: only once the price can be paid.
     public void CatTransFormation()
+    {
+        if (canSave()) BeginTransformation();
+    }
+
+    void BeginTransformation()
     {
         if (isCatRescued || isTransforming) return;
         isTransforming = true;
