@@ -18,17 +18,31 @@ public sealed class QuestMap : Behaviour
     public bool lockUncleared = true;
     /// The map's place in the zone: a tap there opens the list.
     public PlayerNear? Near;
+    /// Where the player comes back to from a level entered here; none for the home farm's map,
+    /// whose levels bring the player back by it themselves.
+    public Transform? ReturnPoint;
     PlayerNear? near;
 
     public override void Start()
     {
         near = Near ?? GetComponentInChildren<PlayerNear>();
         if (near != null) near.Tapped += Open;
+        foreach (var b in LevelButtons)
+            if (b.GetComponent<LevelButton>() is { } level) level.Entered += OnEntered;
     }
 
     public override void OnDestroy()
     {
         if (near != null) near.Tapped -= Open;
+        foreach (var b in LevelButtons)
+            if (b != null && b.GetComponent<LevelButton>() is { } level) level.Entered -= OnEntered;
+    }
+
+    // A level was entered from this map (the change accepted): the way back leads here.
+    void OnEntered()
+    {
+        string zone = SceneManager.GetActiveScene().name;
+        DungeonManager.ComeBackTo = ReturnPoint != null ? (zone, new System.Numerics.Vector2(ReturnPoint.position.X, ReturnPoint.position.Y)) : null;
     }
 
     public void Open()

@@ -13,6 +13,9 @@ public sealed class LevelButton : Behaviour
     public int sceneToGoto;
     public SceneObject? LevelMenuPanel;
 
+    /// Raised once a change this button asked for was accepted.
+    public event Action? Entered;
+
     public override void Awake() => Locate();
 
     public override void Start() => Locate();
@@ -41,5 +44,6 @@ public sealed class LevelButton : Behaviour
         LevelMenuPanel?.SetActive(false);
         // Held for a moment, so the click does not also act in the world; never left set.
         players?.UiButtonClickedCo();
+        Entered?.Invoke();
     }
 }
