@@ -38,6 +38,8 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
     public SceneObject? GoblinWorkers;
     public Animator? anim;
     public Image? Item1Image, Item2Image, Stone_Image;
+    /// The built house's solid footprint: nobody walks through a finished house.
+    public SceneObject? Walls;
     /// Sound slot of the finished build; below 0, none.
     public int CompleteSound = 5;
     /// Seconds an effect plays before it is removed.
@@ -239,6 +241,7 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
     void ShowBuilt()
     {
         if (sr != null) { sr.sprite = HouseSprite ?? sr.sprite; sr.color = Color.white; }
+        Walls?.SetActive(true);
         PlayerNearSign?.SetActive(false);
         isPlayerNear = false;
         if (near != null) near.enabled = false;
