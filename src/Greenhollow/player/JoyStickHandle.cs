@@ -26,7 +26,8 @@ public sealed class JoyStickHandle : Behaviour
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? canvasGroup;
         JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
-        isJoystickVisible = true;
+        // The switch carries over from the last scene (and the last launch).
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
     }
 
     public override void Update()
