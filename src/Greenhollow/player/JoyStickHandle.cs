@@ -30,6 +30,26 @@ public sealed class JoyStickHandle : Behaviour
         isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
     }
 
+    Action? refresh;
+
+    public override void OnEnable()
+    {
+        refresh ??= Refresh;
+        JoystickLook.Changed += refresh;
+    }
+
+    public override void OnDisable()
+    {
+        if (refresh != null) JoystickLook.Changed -= refresh;
+    }
+
+    // The settings changed the opacity or the visibility: take both at once.
+    void Refresh()
+    {
+        JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
+        ChangeJoystickVisibility();
+    }
+
     public override void Update()
     {
         if (canvasGroup != null) canvasGroup.alpha = isJoystickVisible ? JoyStickSlider : 0f;

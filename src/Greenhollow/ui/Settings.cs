@@ -1,7 +1,6 @@
 using System.Reflection;
 using Greenhollow.Core;
 using Greenhollow.Platform;
-using Greenhollow.Player;
 
 namespace Greenhollow.UI;
 
@@ -24,6 +23,8 @@ public sealed class Settings : Behaviour
     public Button? SaveButton;
     public SceneObject? ProgressSaved;
     public float SavedNoticeDelay = 0.5f, SavedNoticeTime = 1f;
+    /// The joystick's opacity before the player ever moves the slider.
+    public float JoystickDefaultOpacity = 0.6f;
 
     public float Bgm = 0.5f, Sfx = 1f;
     public int CurrentLanguage;
@@ -48,7 +49,7 @@ public sealed class Settings : Behaviour
         Sfx = Fraction("SfxSlider", 1f);
         BgmSlider?.SetValueWithoutNotify(Bgm);
         sfxSlider?.SetValueWithoutNotify(Sfx);
-        JoyStickSlider?.SetValueWithoutNotify(Fraction("JoyStick", JoyStickHandle.Instance?.defaultOpacity ?? 0.6f));
+        JoyStickSlider?.SetValueWithoutNotify(Fraction("JoyStick", JoystickDefaultOpacity));
         isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? SettingsStore.GetInt("JoystickVisible", 1) != 0;
         ShowJoystickSwitch();
         CurrentTrack = SettingsStore.GetInt("MusicNo", 1);
@@ -102,7 +103,7 @@ public sealed class Settings : Behaviour
     public void JoyStickOpacity(float v)
     {
         SettingsStore.SetFloat("JoyStick", v);
-        if (JoyStickHandle.Instance is { } handle) handle.JoyStickSlider = v;
+        JoystickLook.Notify();
     }
 
     public void JoystickVisibility()
@@ -111,7 +112,7 @@ public sealed class Settings : Behaviour
         isJoystickVisible = !isJoystickVisible;
         if (GameManager.Instance is { } gm) gm.isJoyStickVisible = isJoystickVisible;
         SettingsStore.SetInt("JoystickVisible", isJoystickVisible ? 1 : 0);
-        JoyStickHandle.Instance?.ChangeJoystickVisibility();
+        JoystickLook.Notify();
         ShowJoystickSwitch();
     }
 

@@ -41,6 +41,22 @@ public class SettingsPanelTests
         }
     }
 
+    [Fact]
+    public void The_joystick_takes_its_opacity_and_visibility_at_once_and_keeps_them_in_the_next_scene()
+    {
+        using var z = new ZoneRun();
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nslide hud.settings.joystick-slider 0.25");
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
+        z.Run("click hud.settings.joystick-switch\nwait 0.1");
+        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
+        // A new scene's joystick starts as the switch says, not switched on again.
+        z.Run("key Escape\nwait 0.3\nkey Escape\nwait 0.6\nscene TestZone_A\nwait 0.5");
+        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
