@@ -76,7 +76,6 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
         Raylib.SetTargetFPS(shot ? 0 : 60);
         SetIcon(contentRoot);
-        if (!shot) Browser.Launcher = SystemBrowser.Open;
 
         RaylibAudioBackend? sound = null;
         if (!shot)
@@ -103,6 +102,8 @@ public static class WindowHost
             // The real clipboard for text fields and copy buttons; the pictures' own alpha for
             // buttons that ignore taps on their transparent parts.
             Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+            // Community and review buttons open the desktop's browser.
+            Browser.Launcher = SystemBrowser.Open;
             Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
             UpdateScreenSize();
             var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
@@ -124,11 +125,11 @@ public static class WindowHost
         finally
         {
             // Closing runs quit, then disable and destroy of everything, so the game saves.
+            Browser.Launcher = null;
             if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
             if (SettingsStore.IsDirty) SettingsStore.TrySave();
             if (recorder != null) recorder.Dispose(); else recordFile?.Dispose();
-            Browser.Launcher = null;
             world.Dispose();
             alpha.Dispose();
             fonts.Dispose();
