@@ -31,6 +31,7 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     bool ISavedHouse.isHouseBuilding { get => isHouseBuilding; set => isHouseBuilding = value; }
     bool ISavedHouse.isHouseBuilt { get => isHouseBuilt; set => isHouseBuilt = value; }
     float ISavedHouse.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
+    float ISavedHouse.CountdownLength => DefaultBuildTIme;
     float IHouseBuildAdTarget.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
 
     protected override bool UnderWay { get => isHouseBuilding; set => isHouseBuilding = value; }

@@ -28,6 +28,7 @@ public sealed class UnlockResources : PaidBuild, ISavedResourceSpot, IResourceBu
     bool ISavedResourceSpot.isBuilding { get => isBuilding; set => isBuilding = value; }
     bool ISavedResourceSpot.isResourceBuilt { get => isResourceBuilt; set => isResourceBuilt = value; }
     float ISavedResourceSpot.BuildTime { get => BuildTime; set => BuildTime = value; }
+    float ISavedResourceSpot.CountdownLength => DefaultBuildTIme;
     float IResourceBuildAdTarget.BuildTime { get => BuildTime; set => BuildTime = value; }
 
     protected override bool UnderWay { get => isBuilding; set => isBuilding = value; }
