@@ -29,6 +29,9 @@ public class SwordChestTests
             wait 0.5
             """);
         Assert.True(SaveManager.instance!.playerData.isSwordAcquired);
+        // The HUD slid away for the find and is back once the panel closed.
+        var hud = Greenhollow.Player.HUDManager.instance!;
+        Assert.Equal(hud.InventoryOpenPos, hud.InventoryButton!.anchoredPosition);
         Assert.Null(g.Engine.FindByIdOrName("sword-chest"));
         g.Restart();
         g.Script("scene Zone_01\nwait 1\nexpect object sword-chest active == false");
