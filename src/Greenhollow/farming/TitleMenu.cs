@@ -164,6 +164,8 @@ public sealed class TitleMenu : Behaviour
             record.PlayerCharacter = Character;
             record.PlayerName = name;
         }
+        // The story's intro takes over from here when the scene has one.
+        if (SceneObject.FindObjectOfType<SelectCharacter>() is { } intro && intro.ConfirmCharacterSelection(Character, name)) return;
         FadePanel.Instance?.ChangeScene(FirstZone, 0);
     }
 
