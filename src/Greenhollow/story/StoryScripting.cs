@@ -22,7 +22,13 @@ internal static class StoryScripting
                 ?? throw new ScriptException($"'{a[0]}' has no label");
             return new JsonObject { [a[0]] = label.text };
         });
-        ScriptRunner.AddQuery("story", _ => State());
+        ScriptRunner.AddQuery("story", a =>
+        {
+            var all = State();
+            if (a.Length == 0) return all;
+            if (!all.ContainsKey(a[0])) throw new ScriptException($"no story field '{a[0]}' (there are: {string.Join(", ", all.Select(kv => kv.Key))})");
+            return new JsonObject { [a[0]] = all[a[0]]?.DeepClone() };
+        });
         ScriptRunner.AddCommand("skip-story", (_, _) => StoryGate.SkipStory = true);
     }
 
