@@ -98,6 +98,8 @@ public static class WindowHost
             // The real clipboard for text fields and copy buttons; the pictures' own alpha for
             // buttons that ignore taps on their transparent parts.
             Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+            // Community and review buttons open the desktop's browser.
+            Browser.Launcher = SystemBrowser.Open;
             Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
             UpdateScreenSize();
             var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
@@ -119,6 +121,7 @@ public static class WindowHost
         finally
         {
             // Closing runs quit, then disable and destroy of everything, so the game saves.
+            Browser.Launcher = null;
             if (recorder != null && engine != null && !engine.IsQuitting) recorder.WriteEnd(engine);
             if (engine != null && !engine.IsQuitting) { engine.MakeCurrent(); engine.Quit(); }
             if (SettingsStore.IsDirty) SettingsStore.TrySave();

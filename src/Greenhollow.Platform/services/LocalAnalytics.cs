@@ -7,6 +7,32 @@ namespace Greenhollow.Platform;
 public sealed class LocalAnalytics : IAnalyticsService
 {
     public const string FileName = "/services/analytics.jsonl";
+    public const string Available = "Available";
+
+    /// What the dependency check answers; tests set another status to see it refused.
+    public string DependencyStatus = Available;
+    public bool AppCreated { get; private set; }
+    public bool ProgressionReady { get; private set; }
+
+    public void CheckAndFixDependencies(Action<string> answer)
+    {
+        string status = DependencyStatus;
+        Write("dependencies", status);
+        if (Engine.HasCurrent) ServiceLoop.Of(Engine.Current).Post(() => answer(status));
+        else answer(status);
+    }
+
+    public void CreateDefaultApp()
+    {
+        AppCreated = true;
+        Write("app", "default");
+    }
+
+    public void InitializeProgression()
+    {
+        ProgressionReady = true;
+        Write("progressionInit", "");
+    }
 
     public void Event(string name) => Write("event", name);
     public void ProgressionStart(string name) => Write("progressionStart", name);
@@ -26,6 +52,6 @@ public sealed class LocalAnalytics : IAnalyticsService
             // Appending a whole line: a report is never worth losing the game over.
             File.AppendAllText(path, line + "\n");
         }
-        catch (IOException e) { Log.Warning($"Analytics line not written: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Analytics line not written: {e.Message}"); }
     }
 }

@@ -7,6 +7,7 @@ public sealed class ServiceLoop : IEngineSystem
     readonly Engine engine;
     IAdSdk? ads;
     IGameBackend? backend;
+    readonly Queue<Action> posted = new();
 
     public ServiceLoop(Engine engine) { this.engine = engine; }
 
@@ -21,8 +22,13 @@ public sealed class ServiceLoop : IEngineSystem
 
     public IGameBackend Backend => backend ??= GameBackend.Factory?.Invoke() ?? GameBackend.Create(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Backend);
 
+    /// Runs `answer` at the start of the next frame, never inside the call that posts it.
+    public void Post(Action answer) => posted.Enqueue(answer);
+
     public void PreUpdate()
     {
+        // Only what was posted before this frame; an answer that posts again waits a frame.
+        for (int n = posted.Count; n > 0; n--) posted.Dequeue()();
         if (ads is AdSdkBase b) b.Pump(engine.Time.unscaledDeltaTime);
         if (backend is GameBackendBase g) g.Pump(engine.Time.unscaledDeltaTime);
     }

@@ -21,6 +21,7 @@ public sealed class ProduceEggs : Behaviour, ISavedEggs
     bool ISavedEggs.EggProduced { get => EggProduced; set => EggProduced = value; }
     float ISavedEggs.EggProduceTimerCounter { get => EggProduceTimerCounter; set { EggProduceTimerCounter = value; restored = true; } }
     bool ISavedEggs.isBought { get => isBought; set => isBought = value; }
+    float ISavedEggs.CountdownLength => EggProduceTime + 10f;
 
     public override void Awake()
     {

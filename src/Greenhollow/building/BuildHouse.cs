@@ -9,62 +9,36 @@ namespace Greenhollow.Building;
 /// A house the player builds: a tap beside it opens its cost panel, the build button pays the
 /// coins and materials once and starts a ten-minute build (half-transparent, a countdown above
 /// it, builders at work), which a watched ad can end at once. Built, it stays built for good.
-public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdTarget
+public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
 {
-    public int wood, stones, Fiber;
     public int Item1Quantity, Item2Quantity;
     /// Minerals-list position of the stone material: tested, shown and taken from this one entry.
     public int MineralItemIndex;
     public int Item1Index, Item2Index;
-    public Label? woodText, stonestext, FiberText, Item1Text, Item2text, CoinsText;
-    public int RequiredCoins;
-    public const float DefaultBuildTIme = 600f;
-    public LevelSystem? levelSystem;
+    public Label? Item1Text, Item2text;
     public Sprite? HouseSprite;
     public SpriteRenderer? sr;
     public SceneObject? PlayerNearSign;
-    public bool isPlayerNear;
-    public SceneObject? BuildHousePanel;
-    public Button? CanBuyHouseButton;
     public bool isHouseBuilt;
-    public bool recentlyClicked;
-    public Label? TimeLeft;
     public float HouseBuildTime;
     public bool isHouseBuilding;
-    public SceneObject? TimeLeftCanvas;
-    public SceneObject? HouseUnrevealButton;
-    public SceneObject? ParticleVfx;
-    public SceneObject? watch_Ad_Canvas;
     public SceneObject? GoblinWorkers;
     public Animator? anim;
     public Image? Item1Image, Item2Image, Stone_Image;
-    /// Sound slot of the finished build; below 0, none.
-    public int CompleteSound = 5;
-    /// Seconds an effect plays before it is removed.
-    public float EffectLife = 3f;
 
     static readonly Color BuildingColor = new(250f / 255f, 250f / 255f, 250f / 255f, 150f / 255f);
-
-    PlayerNear? near;
 
     bool ISavedHouse.isHouseBuilding { get => isHouseBuilding; set => isHouseBuilding = value; }
     bool ISavedHouse.isHouseBuilt { get => isHouseBuilt; set => isHouseBuilt = value; }
     float ISavedHouse.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
+    float ISavedHouse.CountdownLength => DefaultBuildTIme;
     float IHouseBuildAdTarget.HouseBuildTime { get => HouseBuildTime; set => HouseBuildTime = value; }
 
-    public override void Awake()
-    {
-        near = GetComponent<PlayerNear>();
-        if (near != null) near.Tapped += OnTapped;
-        else Log.Warning($"'{name}' is a house without a PlayerNear: it cannot be built");
-    }
-
-    public override void OnDestroy()
-    {
-        if (near != null) near.Tapped -= OnTapped;
-    }
-
-    public override void OnEnable() => WriteCosts();
+    protected override bool UnderWay { get => isHouseBuilding; set => isHouseBuilding = value; }
+    protected override bool Done { get => isHouseBuilt; set => isHouseBuilt = value; }
+    protected override float SecondsLeft { get => HouseBuildTime; set => HouseBuildTime = value; }
+    protected override string WithoutNear => "a house without a PlayerNear: it cannot be built";
+    protected override int StoneIndex => MineralItemIndex;
 
     public override void Start()
     {
@@ -75,56 +49,37 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
         else if (isHouseBuilding) ShowBuilding();
     }
 
-    void WriteCosts()
+    protected override void WriteCosts()
     {
-        if (woodText != null) woodText.text = wood.ToString();
-        if (stonestext != null) stonestext.text = stones.ToString();
-        if (FiberText != null) FiberText.text = Fiber.ToString();
+        base.WriteCosts();
         if (Item1Text != null) Item1Text.text = Item1Quantity.ToString();
         if (Item2text != null) Item2text.text = Item2Quantity.ToString();
-        if (CoinsText != null) CoinsText.text = RequiredCoins.ToString();
     }
 
     public override void Update()
     {
-        if (isHouseBuilding && !isHouseBuilt)
-        {
-            if (HouseBuildTime > 0f)
-            {
-                if (sr != null) { sr.sprite = HouseSprite ?? sr.sprite; sr.color = BuildingColor; }
-                HouseBuildTime -= Time.deltaTime;
-                if (TimeLeft != null) TimeLeft.text = Countdown.Text(HouseBuildTime);
-                if (TimeLeftCanvas is { activeSelf: false }) TimeLeftCanvas.SetActive(true);
-                anim?.SetBool("isBuilding", true);
-            }
-            else
-            {
-                TimeLeftCanvas?.SetActive(false);
-                isHouseBuilt = true;
-                isHouseBuilding = false;
-                GoblinWorkers?.SetActive(false);
-                BuildHouseComplete();
-            }
-        }
+        base.Update();
         // The sign shows only beside a house still to be built.
-        bool nearNow = near is { isPlayerNear: true } && !isHouseBuilding && !isHouseBuilt;
-        isPlayerNear = nearNow;
-        if (PlayerNearSign != null && PlayerNearSign.activeSelf != nearNow) PlayerNearSign.SetActive(nearNow);
+        if (PlayerNearSign != null && PlayerNearSign.activeSelf != isPlayerNear) PlayerNearSign.SetActive(isPlayerNear);
     }
 
-    void OnTapped()
+    protected override void WhileBuilding()
     {
-        if (!enabled || isHouseBuilding || isHouseBuilt || BuildHousePanel is { activeSelf: true }) return;
-        OpenBuildHouseUi();
+        if (sr != null) { sr.sprite = HouseSprite ?? sr.sprite; sr.color = BuildingColor; }
+        anim?.SetBool("isBuilding", true);
     }
+
+    protected override void CountdownOver()
+    {
+        GoblinWorkers?.SetActive(false);
+        BuildHouseComplete();
+    }
+
+    protected override void OpenCostPanel() => OpenBuildHouseUi();
 
     public void OpenBuildHouseUi()
     {
-        if (!recentlyClicked && BuildHousePanel is { activeSelf: false })
-        {
-            BuildHousePanel.SetActive(true);
-            Block();
-        }
+        ShowPanel();
         var minerals = InventoryItems.instance?.MineralsScriptableObj?.ItemList;
         if (minerals != null)
         {
@@ -140,20 +95,7 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
         if (image != null && index >= 0 && index < list.Count) image.sprite = list[index].ItemSprite;
     }
 
-    public void CloseBuildHousePanel()
-    {
-        BuildHousePanel?.SetActive(false);
-        Block();
-    }
-
-    void Block()
-    {
-        recentlyClicked = true;
-        CancelInvoke(Unblock);
-        Invoke(Unblock, 0.65f);
-    }
-
-    void Unblock() => recentlyClicked = false;
+    public void CloseBuildHousePanel() => HidePanel();
 
     float Coins => levelSystem?.Coins ?? LevelSystem.instance?.Coins ?? 0f;
 
@@ -163,43 +105,17 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
         return Coins >= RequiredCoins && inv != null && MaterialsHeld(inv);
     }
 
-    bool MaterialsHeld(InventoryItems inv) =>
-        Held(inv.CropsItems, 0) >= wood && Held(inv.CropsItems, 1) >= Fiber
-        && Held(inv.MineralsItems, MineralItemIndex) >= stones
-        && Held(inv.MineralsItems, Item1Index) >= Item1Quantity && Held(inv.MineralsItems, Item2Index) >= Item2Quantity;
+    protected override bool MaterialsHeld(InventoryItems inv) =>
+        base.MaterialsHeld(inv) && Held(inv.MineralsItems, Item1Index) >= Item1Quantity && Held(inv.MineralsItems, Item2Index) >= Item2Quantity;
 
-    // A cost of nothing needs no entry; an entry the lists lack holds nothing.
-    static int Held(List<InventoryItems.Item> list, int index) => index >= 0 && index < list.Count ? list[index].ItemCount : 0;
-
-    /// Pays and starts the build; never twice: a house building or built refuses.
-    public void HelpBuildTheHouse()
+    protected override void TakeMaterials(InventoryItems inv)
     {
-        if (isHouseBuilding || isHouseBuilt) { Log.Info($"'{name}' is already {(isHouseBuilt ? "built" : "being built")}"); CloseBuildHousePanel(); return; }
-        var level = levelSystem ?? LevelSystem.instance;
-        if (level == null || level.Coins < RequiredCoins) { Log.Info("need coins"); return; }
-        var inv = InventoryItems.instance;
-        if (inv == null) return;
-        if (!MaterialsHeld(inv)) { Log.Info("need materials"); return; }
-        CloseBuildHousePanel();
-        level.Coins -= RequiredCoins;
-        Take(inv, inv.CropsItems, 0, wood);
-        Take(inv, inv.CropsItems, 1, Fiber);
-        Take(inv, inv.MineralsItems, MineralItemIndex, stones);
+        base.TakeMaterials(inv);
         Take(inv, inv.MineralsItems, Item1Index, Item1Quantity);
         Take(inv, inv.MineralsItems, Item2Index, Item2Quantity);
-        level.SavePlayerData();
-        SaveManager.instance?.UpdateInventoryData();
-        isHouseBuilding = true;
-        HouseBuildTime = DefaultBuildTIme;
-        ShowBuilding();
-        // The payment and the build go into the records together.
-        SaveManager.instance?.UpdateGameData();
     }
 
-    static void Take(InventoryItems inv, List<InventoryItems.Item> list, int index, int count)
-    {
-        if (count > 0 && index >= 0 && index < list.Count) inv.Spend(list[index], count);
-    }
+    protected override void StartedBuilding() => ShowBuilding();
 
     void ShowBuilding()
     {
@@ -213,16 +129,12 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
 
     public void BuildHouseComplete()
     {
-        HouseUnrevealButton?.SetActive(false);
-        watch_Ad_Canvas?.SetActive(false);
+        FinishEffects();
         anim?.SetBool("isBuilding", false);
         anim?.SetBool("isBuildComplete", true);
-        if (ParticleVfx != null) Destroy(Instantiate(ParticleVfx, transform.position), EffectLife);
-        if (CompleteSound >= 0) Sfx.Play(CompleteSound);
         ShowBuilt();
         enabled = false;
     }
-
     /// The built look of a house restored as built: no effect, no countdown, no sign.
     public void isBuilt()
     {
@@ -247,13 +159,6 @@ public sealed class BuildHouse : UnlockableResource, ISavedHouse, IHouseBuildAdT
     public void HouseReadytoUncover()
     {
         if (sr != null) sr.sprite = HouseSprite ?? sr.sprite;
-    }
-
-    public override void OpenCloseWatchAdCanvas()
-    {
-        // The offer only makes sense while the house is being built.
-        if (watch_Ad_Canvas != null) watch_Ad_Canvas.SetActive(!watch_Ad_Canvas.activeSelf && isHouseBuilding && !isHouseBuilt);
-        Sfx.Play(7);
     }
 
     public override void WatchRewardedAd()

@@ -7,4 +7,6 @@ public interface ISavedEggs
     /// Seconds to the next egg.
     float EggProduceTimerCounter { get; set; }
     bool isBought { get; set; }
+    /// The countdown's full length (the longest wait for an egg): a restored one never starts above it.
+    float CountdownLength => float.MaxValue;
 }

@@ -8,4 +8,6 @@ public interface ISavedHouse
     bool isHouseBuilt { get; set; }
     /// Seconds left to build.
     float HouseBuildTime { get; set; }
+    /// The countdown's full length (the full build time): a restored one never starts above it.
+    float CountdownLength => float.MaxValue;
 }

@@ -14,4 +14,6 @@ public interface ISavedPlant
     int soilStateInt { get; set; }
     /// Growth seconds left.
     float WaitTimeCounter { get; set; }
+    /// The countdown's full length (the full growth time): a restored one never starts above it.
+    float CountdownLength => float.MaxValue;
 }

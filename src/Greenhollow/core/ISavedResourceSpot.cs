@@ -7,4 +7,6 @@ public interface ISavedResourceSpot
     bool isResourceBuilt { get; set; }
     /// Seconds left to build.
     float BuildTime { get; set; }
+    /// The countdown's full length (the full build time): a restored one never starts above it.
+    float CountdownLength => float.MaxValue;
 }

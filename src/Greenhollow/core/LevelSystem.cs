@@ -85,7 +85,7 @@ public sealed class LevelSystem : Behaviour
             CurrentExp = Need(CurrentLevel);
             gained = false;
         }
-        Analytics.TrackLevel(CurrentLevel);
+        if (gained) Analytics.TrackLevel(CurrentLevel);
         ShowLevel();
         if (gained) LevelGained?.Invoke(CurrentLevel);
     }

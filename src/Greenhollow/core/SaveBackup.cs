@@ -22,6 +22,7 @@ public static class SaveBackup
     public static string? StartOver()
     {
         var files = DataFolder.List();
+        if (DataFolder.Exists(SaveSums.FileName)) files = files.Append(SaveSums.FileName).ToArray();
         string folder;
         try
         {

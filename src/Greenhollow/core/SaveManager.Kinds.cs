@@ -7,6 +7,15 @@ public sealed partial class SaveManager
     ISavedKind[]? kinds;
     ISavedKind? plants;
 
+    // A countdown never starts above its full length, whatever the file holds (a save from when
+    // it was longer, a date ahead): it could otherwise run on far past what the game allows.
+    static float Capped(string what, SceneObject? obj, float stored, float full)
+    {
+        if (stored <= full) return stored;
+        Log.Warning($"The saved countdown of {what} '{obj?.name}' was {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, more than its full {full.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; it starts at {full.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+        return full;
+    }
+
     // The table's delegates speak of this manager: a copy builds its own.
     void ICloneAware.OnCloned() { kinds = null; plants = null; }
 
@@ -22,7 +31,7 @@ public sealed partial class SaveManager
             Object = (r, _) => r.UnlockObject,
             FromObject = (r, _, h) => { r.isBuilding = h.isHouseBuilding; r.isBuildComplete = h.isHouseBuilt; r.build_Timer = h.HouseBuildTime; },
             FromFile = (r, st, _, away) => { r.isBuilding = st.isBuilding; r.isBuildComplete = st.isBuildComplete; r.build_Timer = st.build_Timer - away; return true; },
-            ToObject = (r, _, h) => { h.isHouseBuilding = r.isBuilding; h.isHouseBuilt = r.isBuildComplete; h.HouseBuildTime = r.build_Timer; },
+            ToObject = (r, _, h) => { h.isHouseBuilding = r.isBuilding; h.isHouseBuilt = r.isBuildComplete; h.HouseBuildTime = r.build_Timer = Capped("house", r.UnlockObject, r.build_Timer, h.CountdownLength); },
         },
         new SavedKind<UnlockResource, ISavedResourceSpot>("resource spots", null)
         {
@@ -32,7 +41,7 @@ public sealed partial class SaveManager
             Object = (r, _) => r.UnlockResourceObject,
             FromObject = (r, _, s) => { r.isBuilding = s.isBuilding; r.isBuildComplete = s.isResourceBuilt; r.build_Timer = s.BuildTime; },
             FromFile = (r, st, _, away) => { r.isBuilding = st.isBuilding; r.isBuildComplete = st.isBuildComplete; r.build_Timer = st.build_Timer - away; return true; },
-            ToObject = (r, _, s) => { s.isBuilding = r.isBuilding; s.isResourceBuilt = r.isBuildComplete; s.BuildTime = r.build_Timer; },
+            ToObject = (r, _, s) => { s.isBuilding = r.isBuilding; s.isResourceBuilt = r.isBuildComplete; s.BuildTime = r.build_Timer = Capped("resource spot", r.UnlockResourceObject, r.build_Timer, s.CountdownLength); },
         },
         plants = new SavedKind<PlantData, ISavedPlant>("plants", "CropsData Empty")
         {
@@ -62,7 +71,7 @@ public sealed partial class SaveManager
                 p.isPlantingComplete = r.isPlantingComplete[j];
                 p.isHarvestReady = r.isHarvestReady[j];
                 p.soilStateInt = r.SoilStates[j];
-                p.WaitTimeCounter = r.waittimeCounter[j];
+                p.WaitTimeCounter = r.waittimeCounter[j] = Capped("plot", r.PlantObj[j], r.waittimeCounter[j], p.CountdownLength);
             },
         },
         new SavedKind<HarvestItems, ISavedTree>("harvest items", "HarvestableItems data unawailable")
@@ -73,7 +82,7 @@ public sealed partial class SaveManager
             Object = (r, _) => r.HarvestObj,
             FromObject = (r, _, t) => { r.isCut = t.isCut; r.Timer = t.TreeGrowTimeCounter; },
             FromFile = (r, st, _, away) => { r.Timer = st.Timer - away; r.isCut = st.isCut; return true; },
-            ToObject = (r, _, t) => { t.TreeGrowTimeCounter = r.Timer; t.isCut = r.isCut; },
+            ToObject = (r, _, t) => { t.TreeGrowTimeCounter = r.Timer = Capped("tree", r.HarvestObj, r.Timer, t.CountdownLength); t.isCut = r.isCut; },
         },
         new SavedKind<Chickens, ISavedEggs>("chickens", "Chicken Data empty")
         {
@@ -92,7 +101,7 @@ public sealed partial class SaveManager
             ToObject = (r, _, c) =>
             {
                 r.Chicken!.SetActive(true);
-                c.isBought = true; c.EggProduced = r.EggProduced; c.EggProduceTimerCounter = r.EggTimer;
+                c.isBought = true; c.EggProduced = r.EggProduced; c.EggProduceTimerCounter = r.EggTimer = Capped("chicken", r.Chicken, r.EggTimer, c.CountdownLength);
             },
         },
         new SavedKind<Chest, ISavedChest>("chests", "Chest Data empty")
@@ -102,7 +111,7 @@ public sealed partial class SaveManager
             Object = (r, _) => r.TreasureChest,
             FromObject = (r, _, c) => { r.ChestCounter = c.Respawn_Time_Counter; r.isOpened = c.isOpened; },
             FromFile = (r, st, _, away) => { r.isOpened = st.isOpened; r.ChestCounter = st.ChestCounter - away; return true; },
-            ToObject = (r, _, c) => { c.isOpened = r.isOpened; c.Respawn_Time_Counter = r.ChestCounter; },
+            ToObject = (r, _, c) => { c.isOpened = r.isOpened; c.Respawn_Time_Counter = r.ChestCounter = Capped("chest", r.TreasureChest, r.ChestCounter, c.CountdownLength); },
         },
         new SavedKind<RescuePersonObj, ISavedRescue>("rescue persons", "Rescue Person Data empty")
         {

@@ -38,6 +38,7 @@ public sealed partial class SaveManager
         try
         {
             var bytes = DataFolder.ReadRegular(path, 16 * 1024 * 1024);
+            if (!SaveSums.Matches(path, bytes)) { why = "it does not match the checksum kept beside it"; return null; }
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
@@ -224,6 +225,7 @@ public sealed partial class SaveManager
         {
             var dir = DataFolder.SubfolderPath(BackupsFolder);
             var files = DataFolder.List().Where(f => !f.Contains(".bad-")).ToArray();
+            if (DataFolder.Exists(SaveSums.FileName)) files = files.Append(SaveSums.FileName).ToArray();
             if (!files.Contains(PlayerFile)) return;
             var newest = Backups().FirstOrDefault().folder;
             if (newest != null && files.All(f => SameFile(DataFolder.PathOf(f), Path.Combine(newest, f.TrimStart('/'))))

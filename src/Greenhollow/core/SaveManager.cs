@@ -410,6 +410,21 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
             files.Add((path, new System.Text.UTF8Encoding(false).GetBytes(text)));
             texts.Add((path, text));
         }
+        if (files.Count > 0)
+        {
+            // The checksums of what is written go in the same commit: a file that still parses
+            // but is not what the game wrote is told at the next start.
+            var sums = SaveSums.Read(DataFolder.persistentDataPath);
+            foreach (var (path, bytes) in files) sums[Path.GetFileName(path)] = SaveSums.Of(bytes);
+            var sumsPath = DataFolder.PathOf(SaveSums.FileName);
+            var sumsText = SaveSums.Text(sums);
+            if (!(written.TryGetValue(sumsPath, out var lastSums) && lastSums == sumsText && File.Exists(sumsPath)))
+            {
+                written.Remove(sumsPath);
+                files.Add((sumsPath, new System.Text.UTF8Encoding(false).GetBytes(sumsText)));
+                texts.Add((sumsPath, sumsText));
+            }
+        }
         if (settings != null) files.Add(settings.Value);
         if (files.Count == 0) return;
         try { AtomicFile.WriteAll(files, DataFolder.JournalPath); }
@@ -430,7 +445,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
         playerData.isCutSceneCompleted = false;
         playerData.isTutorialCompleted = false;
         SettingsStore.DeleteAll();
-        foreach (var f in DataFolder.List()) { DataFolder.Delete(f); Forget(f); }
+        foreach (var f in DataFolder.List().Append(SaveSums.FileName)) { DataFolder.Delete(f); Forget(f); }
         SettingsStore.Save();
         Log.Notice("All saved data was erased");
     }

@@ -22,6 +22,8 @@ public sealed class CoinsSpread : Behaviour
     public float GravityOffTime = 0.8f;
     public bool isCollected;
     public bool canCollect;
+    /// Counted when its chest opened: landing only shows it.
+    public bool isPaid;
 
     SpriteRenderer? sr;
 
@@ -88,8 +90,7 @@ public sealed class CoinsSpread : Behaviour
     void Collect()
     {
         if (!canCollect || isCollected) return;
-        var level = LevelSystem.instance;
-        level?.GainCoins(1);
+        if (!isPaid) LevelSystem.instance?.GainCoins(1);
         isCollected = true;
         StartCoroutine(CollectSequence());
     }

@@ -31,6 +31,7 @@ public sealed class Plant : Behaviour, ISavedPlant
     int ISavedPlant.SoilStateNumber => (int)CurrentSoilState;
     int ISavedPlant.soilStateInt { get => soilStateInt; set => soilStateInt = value; }
     float ISavedPlant.WaitTimeCounter { get => WaitTimeCounter; set => WaitTimeCounter = value; }
+    float ISavedPlant.CountdownLength => WaitTime;
 
     public override void Start()
     {

@@ -25,6 +25,7 @@ public sealed class TreasureChest : Behaviour, ISavedChest
 
     bool ISavedChest.isOpened { get => isOpened; set => isOpened = value; }
     float ISavedChest.Respawn_Time_Counter { get => Respawn_Time_Counter; set { Respawn_Time_Counter = value; restored = true; } }
+    float ISavedChest.CountdownLength => Respawn_Time;
 
     public override void Awake()
     {
@@ -84,6 +85,12 @@ public sealed class TreasureChest : Behaviour, ISavedChest
         if (isCoinChest) Sfx.Play(13);
         if (currentSpray != null)
         {
+            // The coins are the player's the moment the chest opens, so a save (or a kill) before
+            // they land keeps them; the pieces flying in are only the show.
+            int coins = 0;
+            foreach (var piece in currentSpray.GetComponentsInChildren<CoinsSpread>(includeInactive: true))
+                if (!piece.isEgg && !piece.isPaid) { piece.isPaid = true; coins++; }
+            if (coins > 0) LevelSystem.instance?.GainCoins(coins);
             currentSpray.SetActive(true);
             // The pieces leave their holder as they start; the empty holder goes.
             Destroy(currentSpray, 3f);

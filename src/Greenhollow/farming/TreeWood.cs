@@ -36,6 +36,7 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
     bool IToolTarget.isStone => isStone;
     bool ISavedTree.isCut { get => isCut; set => isCut = value; }
     float ISavedTree.TreeGrowTimeCounter { get => TreeGrowTimeCounter; set => TreeGrowTimeCounter = value; }
+    float ISavedTree.CountdownLength => TreeGrowTime;
 
     public override void Start()
     {

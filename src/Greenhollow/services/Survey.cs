@@ -19,7 +19,9 @@ public sealed class Survey : Behaviour
     public Toggle[] allToggles = Array.Empty<Toggle>();
     public string FriendsFeedbackValue = "";
     public bool isfeedbackSent;
+    /// The community pages (empty: that button is not shown), and their buttons.
     public string Tiktok = "", Twitter = "", Discord = "", Youtube = "";
+    public SceneObject? TiktokButton, TwitterButton, DiscordButton, YoutubeButton;
     public float thanksDelay = 1f;
     /// A post is with the back-end.
     public bool sending;
@@ -38,6 +40,10 @@ public sealed class Survey : Behaviour
     {
         isfeedbackSent = SettingsStore.GetInt(SentKey, 0) == 1;
         RecommendFriendPanel?.SetActive(!isfeedbackSent);
+        ShowCommunity(TiktokButton, Tiktok);
+        ShowCommunity(TwitterButton, Twitter);
+        ShowCommunity(DiscordButton, Discord);
+        ShowCommunity(YoutubeButton, Youtube);
     }
 
     static IGameBackend Backend => GameBackend.Current;
@@ -130,6 +136,14 @@ public sealed class Survey : Behaviour
     {
         ThanksPanel?.SetActive(false);
         FeedbackPanel?.SetActive(false);
+    }
+
+    // A page with no address, or one that is not a web page, gets no button.
+    void ShowCommunity(SceneObject? button, string url)
+    {
+        bool web = Browser.IsWebAddress(url, out _);
+        if (!web && url.Length > 0) Log.Warning($"Community page '{url}' is not a web address; its button is hidden");
+        button?.SetActive(web);
     }
 
     public void OpenTiktok() => Browser.Open(Tiktok);

@@ -45,57 +45,77 @@ public class CrashSafetyTests(ITestOutputHelper output)
         "done:Zone1Save",
     };
 
+    const string ChestScript = """
+        scene Zone_01
+        wait 1
+        add-coins 5
+        save
+        walk-to 3 5.3
+        tap
+        wait 5
+        save
+        """;
+
+    /// Plays the chest script in its own process, killed at `step` of the commit picked by `commit`.
+    static (string dir, int code, string err) KilledAt(string step, string commit)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
+        var dir = TestPaths.NewTempDir("gh-kill");
+        File.WriteAllText(Path.Combine(dir, "chest.txt"), ChestScript);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { exe, "--headless", "--script", Path.Combine(dir, "chest.txt"), "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
+        psi.Environment["GH_KILL_AT"] = step;
+        psi.Environment["GH_KILL_COMMIT"] = commit;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), step + ": still running");
+        Assert.True(p.ExitCode == 137 || p.ExitCode == -1 || p.ExitCode > 128, $"{step}: the game was not killed (exit {p.ExitCode}) {err.Result}");
+        return (dir, p.ExitCode, err.Result);
+    }
+
+    /// The next start on the folder: whether chest-0 is open and the coins, with nothing recovered.
+    static (bool opened, float coins) Reopen(string dir, string step)
+    {
+        SaveManager.LoadProblem = null;
+        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
+        s.Engine.Scenes!.LoadScene("Zone_01"); s.Frame();
+        bool opened = s.Engine.FindByIdOrName("chest-0")!.GetComponent<Greenhollow.Farming.TreasureChest>()!.isOpened;
+        Assert.Null(SaveManager.LoadProblem);
+        Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir, "data")), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
+        return (opened, LevelSystem.instance!.Coins);
+    }
+
     [Fact]
     public async Task Killed_at_every_flush_and_rename_of_a_save_the_next_start_has_all_of_it_or_none()
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
-        var script = """
-            scene Zone_01
-            wait 1
-            add-coins 5
-            save
-            walk-to 3 5.3
-            tap
-            wait 5
-            save
-            """;
-        var runs = await Task.WhenAll(Steps.Select(step => Task.Run(() =>
-        {
-            var dir = TestPaths.NewTempDir("gh-kill");
-            File.WriteAllText(Path.Combine(dir, "chest.txt"), script);
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { exe, "--headless", "--script", Path.Combine(dir, "chest.txt"), "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
-            // The save that first holds all the chest's coins (the farm's own, soon after they land).
-            psi.Environment["GH_KILL_AT"] = step;
-            psi.Environment["GH_KILL_COMMIT"] = "SaveFile.save~\"Coins\":13,";
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            Assert.True(p.WaitForExit(60_000), step + ": still running");
-            return (step, dir, code: p.ExitCode, err: err.Result);
-        })));
-
+        // The save that first holds the chest's coins (the one soon after it opens).
+        var runs = await Task.WhenAll(Steps.Select(step => Task.Run(() => (step, KilledAt(step, "SaveFile.save~\"Coins\":13,").dir))));
         int doubled = 0, lost = 0;
-        foreach (var (step, dir, code, err) in runs)
+        foreach (var (step, dir) in runs)
         {
-            Assert.True(code == 137 || code == -1 || code > 128, $"{step}: the game was not killed (exit {code}) {err}");
-            SaveManager.LoadProblem = null;
-            using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
-            s.Engine.Scenes!.LoadScene("Zone_01"); s.Frame();
-            bool opened = s.Engine.FindByIdOrName("chest-0")!.GetComponent<Greenhollow.Farming.TreasureChest>()!.isOpened;
-            float coins = LevelSystem.instance!.Coins;
+            var (opened, coins) = Reopen(dir, step);
             output.WriteLine($"{step}: chest {(opened ? "opened" : "closed")}, coins {coins}");
-            Assert.Null(SaveManager.LoadProblem);
-            Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir, "data")), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
             if (!opened && coins > 5) doubled++;     // the chest could be opened again with its coins kept
-            if (coins < 5) lost++;                   // the save before the chest is gone
-            // Before the journal is down the save before stands (the chest open, its coins on the
-            // way); from then on the new one.
+            if (coins < 5 || (opened && coins < 13)) lost++;
+            // Before the journal is down the save before stands (the chest closed); from then on the new one.
             bool committed = !step.StartsWith("flush:", StringComparison.Ordinal);
-            Assert.True(opened, step);
-            Assert.True(committed ? coins == 13 : coins < 13, $"{step}: coins {coins}");
+            Assert.True(opened == committed, $"{step}: chest {(opened ? "opened" : "closed")}");
+            Assert.True(coins == (committed ? 13 : 5), $"{step}: coins {coins}");
         }
         output.WriteLine($"{runs.Length} kills at fixed steps: {doubled} double harvests, {lost} with lost progress");
+        Assert.Equal(0, doubled + lost);
+    }
+
+    // The coins fly in for a second and more after the chest opens, and the chest's own save comes
+    // before they land: killed right after that save, the chest stays opened and its coins stay paid.
+    [Fact]
+    public void Killed_right_after_the_opened_chest_is_saved_its_coins_are_kept()
+    {
+        var (dir, _, _) = KilledAt("done:Zone1Save", "Zone1Save~\"isOpened\":true");
+        var (opened, coins) = Reopen(dir, "after the chest's save");
+        Assert.True(opened);
+        Assert.Equal(13f, coins);
     }
 
     static (string dir, float coins) KillLoop(string exe, int lane)

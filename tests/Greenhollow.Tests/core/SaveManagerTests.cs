@@ -84,7 +84,7 @@ public class SaveManagerTests
             var j = JsonNode.Parse(DataFolder.ReadAllText("/TestZoneSave"))!;
             var trees = j["HarvestItemsSave"]!["HarvestItems"]!.AsArray();
             while (trees.Count > 3) trees.RemoveAt(3);
-            DataFolder.WriteAllText("/TestZoneSave", j.ToJsonString());
+            ZoneFixture.WriteSaved("/TestZoneSave", j.ToJsonString());
         });
         Assert.All(z.Trees.Take(3), t => Assert.True(t.isCut));
         Assert.All(z.Trees.Skip(3), t => Assert.False(t.isCut));
@@ -179,8 +179,8 @@ public class SaveManagerTests
             var p = JsonNode.Parse(DataFolder.ReadAllText(SaveManager.PlainFile))!;
             p["ResourceItemsSave"]!["CropsItems"]!.AsArray().RemoveAt(9);
             var text = p.ToJsonString();
-            DataFolder.WriteAllText(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(text));
-            DataFolder.WriteAllText(SaveManager.PlainFile, text);
+            ZoneFixture.WriteSaved(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(text));
+            ZoneFixture.WriteSaved(SaveManager.PlainFile, text);
         });
         var crops2 = z.Content.GetData<InventoryItemData>("crops");
         Assert.Equal(7, crops2.ItemList[3].ItemQuantity);
@@ -194,7 +194,7 @@ public class SaveManagerTests
         z.Frames(1);
         var rec = new SaveManager.SavePlayerData();
         rec.PlayerDataSave.Level = 0;
-        z.Restart(0, () => DataFolder.WriteAllText(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(SaveJson.Serialize(rec))));
+        z.Restart(0, () => ZoneFixture.WriteSaved(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(SaveJson.Serialize(rec))));
         Assert.Equal(1, z.Manager.playerData.Level);
         Assert.Equal(0, z.Manager.LevelSystem!.CurrentLevel);
         Assert.Equal("Zone_01", z.Manager.playerData.LastSceneBeforeQuest);

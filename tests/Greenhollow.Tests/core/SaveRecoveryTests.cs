@@ -60,6 +60,50 @@ public class SaveRecoveryTests
         Assert.Contains("\"Coins\":54", DataFolder.ReadAllText(SaveManager.PlainFile));
     }
 
+    // A flipped digit: the record still parses and every value is in range; only the checksum
+    // kept beside the files tells it from what the game wrote.
+    [Fact]
+    public void A_record_that_parses_but_fails_its_checksum_is_kept_aside_and_the_good_copy_used()
+    {
+        using var z = Farm();
+        z.Restart(0, () => WritePlayerJson(DataFolder.ReadAllText(SaveManager.PlainFile).Replace("\"Coins\":54", "\"Coins\":55")));
+        Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
+        Assert.Single(Kept(SaveManager.PlayerFile));
+        Assert.Contains("checksum", SaveManager.LoadProblem);
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_COPY");
+    }
+
+    [Fact]
+    public void A_zone_file_that_fails_its_checksum_is_restored_from_its_last_good_backup()
+    {
+        using var z = Farm();
+        z.Restart(0);
+        z.Restart(0, () => DataFolder.WriteAllText("/TestZoneSave", DataFolder.ReadAllText("/TestZoneSave").Replace("\"isBuildComplete\":true", "\"isBuildComplete\":false")));
+        Assert.True(z.Houses[0].isHouseBuilt);
+        Assert.Single(Kept("/TestZoneSave"));
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_ZONE_BACKUP");
+    }
+
+    // Saves from before checksums were kept have no sums file: they are read as they are.
+    [Fact]
+    public void A_save_with_no_checksum_file_is_taken_as_it_is_and_gets_one_at_the_next_save()
+    {
+        using var z = Farm();
+        z.Restart(0, () =>
+        {
+            Assert.True(DataFolder.Exists(SaveSums.FileName));
+            DataFolder.Delete(SaveSums.FileName);
+            WritePlayerJson(DataFolder.ReadAllText(SaveManager.PlainFile).Replace("\"Coins\":54", "\"Coins\":55"));
+        });
+        Assert.Equal(55f, z.Manager.LevelSystem!.Coins);
+        Assert.Null(SaveManager.LoadProblem);
+        Assert.Empty(Kept(SaveManager.PlayerFile));
+        z.Manager.Save();
+        var sums = SaveSums.Read(DataFolder.persistentDataPath);
+        Assert.Equal(SaveSums.Of(File.ReadAllBytes(DataFolder.PathOf(SaveManager.PlayerFile))), sums["SaveFileEncrypted.save"]);
+        Assert.Contains("TestZoneSave", sums.Keys);
+    }
+
     [Fact]
     public void With_the_player_file_and_its_copy_damaged_the_last_good_backup_is_used()
     {
@@ -177,7 +221,7 @@ public class SaveRecoveryTests
             j["PlayerDataSave"]!["Level"] = -4;
             j["PlayerDataSave"]!["Coins"] = -12.5;
             j["ResourceItemsSave"]!["CropsItems"]![0]!["CropsItemQuantity"] = -7;
-            WritePlayerJson(j.ToJsonString());
+            ZoneFixture.WriteSaved(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(j.ToJsonString()));
         });
         Assert.Equal(1, z.Manager.LevelSystem!.CurrentLevel <= 0 ? 1 : z.Manager.playerData.Level);
         Assert.Equal(0f, z.Manager.LevelSystem!.Coins);

@@ -99,6 +99,16 @@ public sealed class ZoneFixture : IDisposable
 
     public void Frames(int n) => Game.Frames(n);
 
+    /// Writes a save file as the game would, its checksum beside it: a record the test made up
+    /// that the game must take as its own.
+    public static void WriteSaved(string name, string text)
+    {
+        DataFolder.WriteAllText(name, text);
+        var sums = SaveSums.Read(DataFolder.persistentDataPath);
+        sums[name.TrimStart('/')] = SaveSums.Of(File.ReadAllBytes(DataFolder.PathOf(name)));
+        DataFolder.WriteAllText(SaveSums.FileName, SaveSums.Text(sums));
+    }
+
     /// Quit (saving as the app does), stay away, come back to the same zone.
     public void Restart(double secondsAway, Action? whileClosed = null) => Game.Restart(secondsAway, whileClosed);
 

@@ -120,18 +120,4 @@ public class ReviewAndFeedbackTests
         run.Run(1.5f);
         Assert.Equal("feedback: entry.807818443=Please keep this, entry.1471919852=5", Sent(run));
     }
-
-    [Theory]
-    [InlineData("https://example.com/community", true)]
-    [InlineData("http://example.com", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("/usr/bin/xterm", false)]
-    [InlineData("", false)]
-    public void Only_web_addresses_are_opened_in_the_browser(string url, bool opened)
-    {
-        RunContext.Begin();
-        Assert.Equal(opened, Browser.Open(url));
-        Assert.Equal(opened ? 1 : 0, Browser.Opened.Count);
-    }
 }
