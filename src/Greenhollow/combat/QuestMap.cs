@@ -17,6 +17,9 @@ public sealed class QuestMap : Behaviour
     public bool lockUncleared = true;
     /// The map's place in the zone: a tap there opens the list.
     public PlayerNear? Near;
+    /// Where the player comes back to from a level entered here; none for the home farm's map,
+    /// whose levels bring the player back by it themselves.
+    public Transform? ReturnPoint;
     PlayerNear? near;
 
     public override void Start()
@@ -50,7 +53,9 @@ public sealed class QuestMap : Behaviour
         // When the change is refused nothing else happens.
         if (!fade.ChangeScene("", LevelBase + position)) return;
         var record = SaveManager.instance?.playerData;
-        if (record != null) record.LastSceneBeforeQuest = SceneManager.GetActiveScene().name;
+        string zone = SceneManager.GetActiveScene().name;
+        if (record != null) record.LastSceneBeforeQuest = zone;
+        DungeonManager.ComeBackTo = ReturnPoint != null ? (zone, new System.Numerics.Vector2(ReturnPoint.position.X, ReturnPoint.position.Y)) : null;
         PlayerManager.Instance?.SetCanMove(false);
         MapPanel?.SetActive(false);
     }
