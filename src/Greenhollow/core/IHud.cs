@@ -1,8 +1,8 @@
 namespace Greenhollow.Core;
 
-/// The scene's heads-up display as the story sees it: slid away for a cut scene, back after it.
+/// The zone's HUD, as the folders below the player see it: slid away and back.
 public interface IHud
 {
-    void EnableAllHud();
     void DisableAllHud();
+    void EnableAllHud();
 }
