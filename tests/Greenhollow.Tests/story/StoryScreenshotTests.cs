@@ -1,34 +1,33 @@
-using Greenhollow.Platform;
+using Greenhollow.Core;
 using Greenhollow.Tests.Desktop;
+using Greenhollow.Tests.Player;
 
 namespace Greenhollow.Tests.Story;
 
-/// Draws the story in a real window at its moments, in a language, so a person can look at them.
+/// The farm's quest map, the cat's two panels and a villager's bubble, in English and in Spanish
+/// and German, drawn in a real window: into a temporary folder, or into GREENHOLLOW_SHOT_DIR.
 [Collection(GameCollection.Name)]
 public class StoryScreenshotTests
 {
-    [DisplayTheory]
-    [InlineData(0, "en")]
-    [InlineData(2, "de")]
-    public void The_story_is_drawn_at_each_moment_of_a_new_game(int language, string tag)
+    [DisplayFact]
+    public void The_quest_map_the_rescue_panels_and_a_bubble_are_drawn_in_each_language()
     {
-        var dir = TestPaths.NewTempDir("gh-story-shot");
-        using var session = new GameSession(TestPaths.Content, new StoragePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config")), seed: 3);
-        SettingsStore.SetInt("Language", language);
-        var runner = new ScriptRunner(session);
         using var window = new ShotWindow("gh-story-shots");
-        void Step(string script, string name)
+        foreach (var (language, tag) in new[] { (0, "en"), (1, "es"), (2, "de") })
         {
-            var r = runner.Run(script);
-            Assert.True(r.Passed, r.Output);
-            window.Capture(session.Engine, $"story-{name}-{tag}");
+            using var z = new ZoneRun(language, "Zone_01");
+            z.Run("wait 0.5");
+            if (z.engine.FindByIdOrName("hud.hint") is { activeInHierarchy: true }) z.Run("click hud.hint.hint-ok\nwait 0.2");
+            z.Run("walk-to 11 -9.5\nwait 0.5");
+            window.Capture(z.engine, $"npc-bubble-{tag}");
+            SaveManager.instance!.playerData.DemonicShards = 5;
+            z.Run("walk-to 12.3 -9\ntap\nwait 0.3");
+            window.Capture(z.engine, $"rescue-panel-{tag}");
+            z.Run("click ConfirmButton\nclick TransformButton\nwait 1.4");
+            window.Capture(z.engine, $"rescue-thanks-{tag}");
+            z.Run("click rescue-spot.transform-close\nwalk-to 2.5 7.5\ntap\nwait 0.3");
+            window.Capture(z.engine, $"quest-map-{tag}");
         }
-        Step("wait 0.5\nclick NewGameButton\nclick FemaleButton\nhold NameField 0\ntype Ada", "selection");
-        Step("click StartGameButton\nwait 4\ntap\nwait 4\ntap\nwait 4\ntap\nwait 4", "dialogue");
-        Step(string.Concat(Enumerable.Repeat("tap\nwait 4\n", 6)) + "tap\nwait 3", "cut-scene");
-        Step("wait 8\nexpect scene == Zone_01\nwait 0.5\ntap\nwait 2.1\ntap\nwait 2.5", "creature");
-        Step("wait 2.1\ntap\nwait 4.5\nwait 1.5\ntap\nwait 2\ntap\nwait 2\ntap\nwait 2\ntap\ntap\nwait 0.5\ntap\ntap\nwait 0.5\ntap\ntap\nwait 0.5\n"
-            + "walk-to -2.4 2.4\nhold-axis -1 0 0.6\nwait 3.5\nclick z1-tut-next-0\nwait 3.5\nclick z1-tut-next-1\nwait 3.5\nclick z1-tut-next-2\nwait 3.5\nclick z1-tut-next-3\nwait 4.6", "tutorial-lake");
-        Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
+        foreach (var shot in window.Shots) Assert.True(new FileInfo(shot).Length > 10_000, shot);
     }
 }
