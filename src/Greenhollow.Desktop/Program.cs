@@ -53,6 +53,11 @@ public static class Program
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
                 return 2;
             }
+            if (r.GetValue(contentDir) is { } c && Directory.Exists(c) && !Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any())
+            {
+                Console.Error.WriteLine($"Content error: {Path.GetFullPath(c)} holds no scenes");
+                return 2;
+            }
             if (r.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
             {
                 Console.Error.WriteLine("--data-dir needs a folder");

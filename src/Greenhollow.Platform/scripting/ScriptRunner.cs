@@ -83,7 +83,8 @@ public sealed class ScriptRunner
         catch (ExpectationFailed e) { return Stop(1, $"expect failed: {e.Message}", showError: true); }
         catch (ScriptException e) { return Stop(2, e.Message); }
         // Something a command ran threw past the engine's own guard: the run failed, say where.
-        catch (Exception e) when (e is not QuitRequestedException) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
+        // Broken content is told by the host in one line (file, object, field), not as a failed run.
+        catch (Exception e) when (e is not QuitRequestedException and not ContentException) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
         finally { Log.Errored -= OnError; }
     }
 
