@@ -50,6 +50,7 @@ public static partial class ContentChecker
             errors.AddRange(built.Select(e => e.Message));
             CheckReferences(content, errors);
             CheckTextTable(content, errors);
+            CheckAnimators(content, errors);
             if (!Directory.EnumerateFileSystemEntries(content.Root).Any()) errors.Add($"{content.Relative(content.Root)}: the content folder is empty");
         }
         finally
@@ -151,5 +152,22 @@ public static partial class ContentChecker
         }
         cells.Add(cur.ToString());
         return cells.ToArray();
+    }
+
+    // A controller is read when an animator first plays it: the check reads every one now.
+    static void CheckAnimators(ContentLibrary content, List<string> errors)
+    {
+        foreach (var root in content.Roots)
+        {
+            var dir = Path.Combine(root, "data", "animators");
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.GetFiles(dir, "*.json"))
+            {
+                var name = "animators/" + Path.GetFileNameWithoutExtension(f);
+                try { content.GetData<AnimatorController>(name).Prepare(); }
+                catch (ContentException e) { errors.Add(e.Message); }
+                catch (InvalidOperationException e) { errors.Add($"{content.Relative(f)}: object '{name}', field '{e.Data["field"]}': {e.Message}"); }
+            }
+        }
     }
 }

@@ -33,8 +33,14 @@ public sealed record StoragePaths(string DataDir, string ConfigDir)
             if (kind == PathKind.DanglingLink) return $"The {what} {dir} cannot be used: {d} is a link to {new FileInfo(d).LinkTarget}, which does not exist";
             if (kind is PathKind.File or PathKind.Special) return $"The {what} {dir} cannot be used: {d} is a file, not a folder";
         }
+        // Made to see that it can be, then taken away again: the check leaves no trace (a replay
+        // wants its folder empty).
+        var made = new List<string>();
+        for (var d = dir; !string.IsNullOrEmpty(d) && !Directory.Exists(d); d = Path.GetDirectoryName(d)) made.Add(d);
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"The {what} {dir} cannot be created: {e.Message}"; }
+        foreach (var d in made)
+            try { Directory.Delete(d); } catch (IOException) { break; } catch (UnauthorizedAccessException) { break; }
         return null;
     }
 }

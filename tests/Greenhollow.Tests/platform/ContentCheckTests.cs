@@ -121,6 +121,19 @@ public class ContentCheckTests
         Assert.Contains("content/text/DialoguesFile.csv: object 'UI_LEVEL', field 'Deutsch': a brace that is not a placeholder like {0} (line 60)", errors);
     }
 
+    // A controller is only read when something first plays it, deep in a dungeon perhaps.
+    [Fact]
+    public void An_animator_with_an_unknown_parameter_or_parameter_type_is_named_by_the_checker()
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, "data", "animators", "bat.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"param\": \"isMoving\"", "\"param\": \"isMovin\""));
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith("content/data/animators/bat.json: object 'animators/bat', field 'transitions': ", StringComparison.Ordinal) && m.Contains("unknown parameter 'isMovin'"));
+        File.WriteAllText(path, text.Replace("\"type\": \"bool\"", "\"type\": \"boool\""));
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith("content/data/animators/bat.json: object 'animators/bat', field 'parameters': ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_empty_content_folder_is_named_by_the_checker()
     {
