@@ -27,6 +27,10 @@ public class DrawBench
     RColor background, ambient;
     bool lighting;
     Texture2D glow;
+
+    /// The window opened with 4× multisampling, as a player who turns anti-aliasing on gets it.
+    [Params(false, true)]
+    public bool AntiAliasing;
     RenderTexture2D lightMap;
     int lightW, lightH, screenW, screenH;
 
@@ -41,7 +45,7 @@ public class DrawBench
         TypeRegistry.Register(typeof(WindowHost).Assembly);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowHost.WindowFlags);
+        Raylib.SetConfigFlags(WindowHost.WindowFlags(AntiAliasing));
         Raylib.InitWindow(1280, 720, "Greenhollow draw bench");
         Raylib.SetTargetFPS(0);
         screenW = Raylib.GetRenderWidth(); screenH = Raylib.GetRenderHeight();

@@ -8,8 +8,10 @@ namespace Greenhollow.Desktop;
 /// The game in a desktop window: play, or `--screenshot FILE [--frames N] [--scene NAME]`.
 public static class WindowHost
 {
-    /// The game's window: resizable, with 4× multisampling.
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    /// The game's window: resizable, with 4× multisampling when the player turned anti-aliasing
+    /// on (off by default: under software drawing it costs two to four times per frame).
+    public static ConfigFlags WindowFlags(bool antiAliasing) =>
+        ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
     /// The smallest window the player can drag it to.
     public const int MinWidth = 640, MinHeight = 360;
 
@@ -64,7 +66,9 @@ public static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags);
+        // Read once the store is open; multisampling can only be chosen before the window opens.
+        var display = DisplaySettings.Current;
+        Raylib.SetConfigFlags(WindowFlags(display.antiAliasingOn));
         Raylib.InitWindow(o.Width, o.Height, "Greenhollow");
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
         // Below this the panels no longer fit; the UI scales to the window's smaller side above it.
@@ -187,7 +191,10 @@ public static class WindowHost
 
     static int Play(Engine engine, WorldRenderer world, RaylibUiPainter painter, WindowOptions o, InputRecorder? recorder)
     {
-        bool focused = true, minimised = false;
+        // Only a real change of focus counts: a window that opens without it (a desktop with no
+        // window manager) has lost nothing.
+        bool focused = Raylib.IsWindowFocused(), minimised = false;
+        var mode = new WindowModeSwitch();
         var clock = Stopwatch.StartNew();
         double last = 0;
         // A SIGTERM, SIGINT or SIGHUP (a terminal's kill, a session ending) closes as the window's
@@ -197,7 +204,7 @@ public static class WindowHost
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;
-            if (Greenhollow.Platform.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            mode.Apply(DisplaySettings.Current.windowMode);
             bool f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; recorder?.Note(f ? "app-focus 1" : "app-focus 0"); engine.SendFocus(f); }
             bool m = Raylib.IsWindowMinimized();

@@ -42,7 +42,7 @@ public sealed class RunContext
         {
             Dev = Dev, Headless = Headless, Seed = Seed, Ads = Ads, Backend = Backend,
             Log = Log,
-            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight, FullScreen = FullScreen,
+            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight,
             audioBackend = audioBackend, SilenceAnnounced = SilenceAnnounced,
             SpriteAlphaAt = SpriteAlphaAt, Clipboard = Clipboard,
         };
@@ -93,7 +93,9 @@ public sealed class RunContext
     /// The player's interface scale, 0.75 to 1.5, on every screen-space canvas (read from the
     /// settings store's "UiScale" when first asked for).
     public float? UiScale;
-    public bool FullScreen;
+    /// Window mode, text size and the other desktop choices (read from the settings store when
+    /// first asked for).
+    public DisplaySettings? Display;
 
     public RunLog Log { get; private init; } = new();
 

@@ -18,6 +18,9 @@ public sealed class InputState
     {
         (now, before) = (before, now);
         Source.Poll(now);
+        // A gamepad switched off in the settings is not read at all (a drifting stick, a pad
+        // left on the desk).
+        if (!DisplaySettings.Current.gamepadEnabled) { now.padHeld.Clear(); now.padStick = Vector2.Zero; }
         pointerConsumed = false;
         if (PointerDown) lastPressTime = unscaledTime;
     }

@@ -30,7 +30,9 @@ public sealed class PathGrid
 
     public bool InBounds(int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height;
     public bool IsBlocked(int x, int y) => !InBounds(x, y) || blocked[y * width + x];
-    public void SetBlocked(int x, int y, bool value) { if (InBounds(x, y)) { blocked[y * width + x] = value; regions = null; } }
+    public void SetBlocked(int x, int y, bool value) { if (InBounds(x, y)) { blocked[y * width + x] = value; regions = null; version++; } }
+    /// Counts the changes made to the walkable cells.
+    public int version { get; private set; }
 
     // Which walkable region each cell is in (0 for a blocked cell), found once after the walls changed.
     int[]? regions;

@@ -33,13 +33,68 @@ public sealed class PathService
 
     internal void Clear() { Grid = null; pending.Clear(); }
 
-    /// Builds the grid from every static solid collider now registered.
+    // Grids already built, by scene and by what they were built from: a scene loaded again with
+    // the same walls takes its grid back instead of testing every cell against every wall.
+    const int CacheSize = 16;
+    readonly List<(string scene, int key, PathGrid grid, int version)> cache = new();
+    /// Grids built (not taken from the cache) by this engine.
+    public int GridsBuilt { get; private set; }
+
+    /// Builds the grid from every static solid collider now registered, or takes back the one
+    /// built before for the same scene and the same walls.
     public void Rebuild()
     {
         Grid = null;
+        var scene = engine.activeScene;
+        int key = Fingerprint(scene);
+        for (int i = 0; i < cache.Count; i++)
+        {
+            var e = cache[i];
+            if (e.scene != scene.name || e.key != key) continue;
+            cache.RemoveAt(i);
+            // A grid changed by hand since it was built is not the scene's grid any more.
+            if (e.grid.version != e.version) break;
+            cache.Add(e);
+            Grid = e.grid;
+            return;
+        }
+        Grid = Build(scene);
+        if (Grid == null) return;
+        GridsBuilt++;
+        if (cache.Count == CacheSize) cache.RemoveAt(0);
+        cache.Add((scene.name, key, Grid, Grid.version));
+    }
+
+    /// What the grid depends on: the cell size, the searched area and every wall's outline, in
+    /// any order (a scene loaded again may register its walls in other slots).
+    int Fingerprint(Scene scene)
+    {
+        long sum = 0, mixed = 0;
+        int walls = 0;
+        for (int i = 0; i < world.SlotCount; i++)
+        {
+            var c = world.At(i);
+            if (!IsWall(c)) continue;
+            var sh = c!.shape;
+            var w = new HashCode();
+            w.Add(sh.n); w.Add(sh.r); w.Add(sh.min); w.Add(sh.max);
+            for (int k = 0; k < sh.n; k++) w.Add(sh.v[k]);
+            long one = w.ToHashCode();
+            sum += one;
+            mixed += one * one * 0x9E3779B1L;
+            walls++;
+        }
+        var h = new HashCode();
+        h.Add(cellSize);
+        if (scene.settings.TryGetValue("pathBounds", out var pb)) h.Add(pb.GetRawText());
+        h.Add(walls); h.Add(sum); h.Add(mixed);
+        return h.ToHashCode();
+    }
+
+    PathGrid? Build(Scene scene)
+    {
         bool any = false;
         Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-        var scene = engine.activeScene;
         if (scene.settings.TryGetValue("pathBounds", out var pb))
         {
             if (pb.ValueKind != JsonValueKind.Array || pb.GetArrayLength() != 4) throw new ContentException(scene.name, "settings", "pathBounds", "expected [minX, minY, maxX, maxY]");
@@ -58,7 +113,7 @@ public sealed class PathService
             }
             if (any) { lo -= new Vector2(Margin * cellSize); hi += new Vector2(Margin * cellSize); }
         }
-        if (!any) return;
+        if (!any) return null;
         float cs = cellSize;
         long w = (long)MathF.Ceiling((hi.X - lo.X) / cs), h = (long)MathF.Ceiling((hi.Y - lo.Y) / cs);
         while (w * h > MaxCells)
@@ -85,7 +140,7 @@ public sealed class PathService
                     if (Narrow.Overlaps(cell, c.shape)) grid.SetBlocked(x, y, true);
                 }
         }
-        Grid = grid;
+        return grid;
     }
 
     static bool IsWall(Collider2D? c) => c != null && !c.isTrigger && (c.body == null || c.body.bodyType == RigidbodyType2D.Static);

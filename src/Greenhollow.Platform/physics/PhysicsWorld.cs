@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IEngineSystem
     const float BroadCell = 2f;
     const int MaxSubSteps = 64;
     const int SolveIterations = 8;
+    const int SolvePasses = 3;
 
     readonly Engine engine;
     readonly List<Collider2D?> colliders = new();
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld : IEngineSystem
     readonly List<Contact> released = new(1024);
     readonly List<int> candidates = new(256);
     readonly List<int> resolveCandidates = new(256);
+    readonly List<(Collider2D c, Collider2D o, float depth)> overlaps = new(32);
     readonly Shape queryShape = new();
 
     Scene? sceneBuilt, settingsRead;
@@ -330,50 +332,82 @@ public sealed class PhysicsWorld : IEngineSystem
     /// Pushes a dynamic body out of every solid it overlaps, deepest first (so a body sliding
     /// over the seam of two boxes is not caught on the corner), and removes the velocity into
     /// them: what is left slides along the surface. Two dynamic bodies share the push by mass.
+    /// The neighbours are looked up once (with room for the pushes) and each pass tests each of
+    /// them once, so a body in a crowd costs a few tests per neighbour, not a search per push.
     void Resolve(Rigidbody2D b, ref Vector2 subStep)
     {
-        var frozen = b.constraints;
-        for (int iter = 0; iter < SolveIterations; iter++)
+        float pad = SmallestExtent(b);
+        Gather(b, pad);
+        var drift = Vector2.Zero;
+        int pushes = 0;
+        for (int pass = 0; pass < SolvePasses && pushes < SolveIterations; pass++)
         {
-            Collider2D? hit = null;
-            Vector2 nrm = default;
-            float deepest = 1e-5f;
+            overlaps.Clear();
             for (int i = 0; i < b.colliders.Count; i++)
             {
                 var c = b.colliders[i];
                 if (c.isTrigger) continue;
-                resolveCandidates.Clear();
-                grid.Query(c.shape.min, c.shape.max, resolveCandidates);
                 for (int k = 0; k < resolveCandidates.Count; k++)
                 {
                     var o = colliders[resolveCandidates[k]];
                     if (o == null || o == c || o.isTrigger || o.body == b || !LayersMeet(c.layer, o.layer)) continue;
-                    if (!Narrow.Test(c.shape, o.shape, 0f, out var n, out float depth) || depth <= deepest) continue;
-                    deepest = depth; nrm = n; hit = o;
+                    if (!Narrow.Test(c.shape, o.shape, 0f, out _, out float depth) || depth <= 1e-5f) continue;
+                    overlaps.Add((c, o, depth));
                 }
             }
-            if (hit == null) break;
-            var ob = hit.body;
-            float invA = b.InverseMass, invB = ob != null ? ob.InverseMass : 0f;
-            if (invA == 0f && invB == 0f) invA = 1f;   // a massless dynamic body still stops at walls
-            float share = invB > 0f ? invA / (invA + invB) : 1f;
-            var push = nrm * (deepest * share);
-            if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) push.X = 0f;
-            if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) push.Y = 0f;
-            MoveBody(b, push);
-            if (invB > 0f) MoveBody(ob!, -nrm * (deepest * (1f - share)));
-
-            var vOther = ob != null ? (ob.bodyType == RigidbodyType2D.Dynamic ? ob.velocity : ob.stepVelocity) : Vector2.Zero;
-            float vn = Vector2.Dot(b.velocity - vOther, nrm);
-            if (vn < 0f)
+            if (overlaps.Count == 0) break;
+            if (overlaps.Count > 1) overlaps.Sort(DeepestFirst);
+            for (int j = 0; j < overlaps.Count && pushes < SolveIterations; j++)
             {
-                float j = -vn / (invA + invB);
-                b.velocity += nrm * (j * invA);
-                if (invB > 0f) ob!.velocity -= nrm * (j * invB);
+                var (c, o, _) = overlaps[j];
+                // Earlier pushes of this pass may have cleared it already.
+                if (!Narrow.Test(c.shape, o.shape, 0f, out var nrm, out float deepest) || deepest <= 1e-5f) continue;
+                pushes++;
+                drift += Push(b, o, nrm, deepest, ref subStep);
             }
-            float sn = Vector2.Dot(subStep, nrm);
-            if (sn < 0f) subStep -= nrm * sn;
+            // Pushed beyond the neighbours looked up: look again around where it is now.
+            if (MathF.Abs(drift.X) > pad || MathF.Abs(drift.Y) > pad) { Gather(b, pad); drift = Vector2.Zero; }
         }
+    }
+
+    static readonly Comparison<(Collider2D c, Collider2D o, float depth)> DeepestFirst = static (x, y) => y.depth.CompareTo(x.depth);
+
+    void Gather(Rigidbody2D b, float pad)
+    {
+        resolveCandidates.Clear();
+        var p = new Vector2(pad);
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            if (!c.isTrigger) grid.Query(c.shape.min - p, c.shape.max + p, resolveCandidates);
+        }
+    }
+
+    /// One push out of `hit`; returns how far `b` moved.
+    Vector2 Push(Rigidbody2D b, Collider2D hit, Vector2 nrm, float deepest, ref Vector2 subStep)
+    {
+        var frozen = b.constraints;
+        var ob = hit.body;
+        float invA = b.InverseMass, invB = ob != null ? ob.InverseMass : 0f;
+        if (invA == 0f && invB == 0f) invA = 1f;   // a massless dynamic body still stops at walls
+        float share = invB > 0f ? invA / (invA + invB) : 1f;
+        var push = nrm * (deepest * share);
+        if ((frozen & RigidbodyConstraints2D.FreezePositionX) != 0) push.X = 0f;
+        if ((frozen & RigidbodyConstraints2D.FreezePositionY) != 0) push.Y = 0f;
+        MoveBody(b, push);
+        if (invB > 0f) MoveBody(ob!, -nrm * (deepest * (1f - share)));
+
+        var vOther = ob != null ? (ob.bodyType == RigidbodyType2D.Dynamic ? ob.velocity : ob.stepVelocity) : Vector2.Zero;
+        float vn = Vector2.Dot(b.velocity - vOther, nrm);
+        if (vn < 0f)
+        {
+            float j = -vn / (invA + invB);
+            b.velocity += nrm * (j * invA);
+            if (invB > 0f) ob!.velocity -= nrm * (j * invB);
+        }
+        float sn = Vector2.Dot(subStep, nrm);
+        if (sn < 0f) subStep -= nrm * sn;
+        return push;
     }
 
     void WriteBack(Rigidbody2D b)

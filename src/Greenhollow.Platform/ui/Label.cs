@@ -9,7 +9,7 @@ namespace Greenhollow.Platform;
 public class Label : Graphic
 {
     public string text = "";
-    /// Canvas units (scaled with the canvas like every other size).
+    /// Canvas units (scaled with the canvas like every other size, and by the player's text size).
     public float fontSize = 24f;
     public TextAlign alignment = TextAlign.UpperLeft;
     public bool richText = true;
@@ -48,7 +48,8 @@ public class Label : Graphic
     {
         var baseColor = DrawColor(groupAlpha);
         float scale = rectTransform.pixelScale.Y;
-        Layout(painter, fontSize * scale, rect.w);
+        // The player's text size on top of the canvas scale.
+        Layout(painter, fontSize * scale * DisplaySettings.Current.textSize, rect.w);
         if (baseColor.a <= 0f) return;
 
         int h = (int)alignment % 3, v = (int)alignment / 3;

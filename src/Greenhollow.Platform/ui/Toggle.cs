@@ -1,8 +1,11 @@
 namespace Greenhollow.Platform;
 
 /// An on/off switch. `graphic` (the checkmark) shows while it is on.
-public class Toggle : Selectable
+public class Toggle : Selectable, IClickable
 {
+    bool IClickable.interactable => IsInteractable();
+    void IClickable.Click() => Flip();
+
     public readonly UiEvent<bool> onValueChanged = new();
     public Graphic? graphic;
     public ToggleGroup? group;

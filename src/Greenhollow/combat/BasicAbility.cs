@@ -55,7 +55,7 @@ public sealed class BasicAbility : Behaviour
         time = 0f;
         if (BasicAttack == null) return;
         var from = SkillFirePoint != null ? SkillFirePoint.position : transform.position;
-        var shot = Instantiate(BasicAttack, from);
+        var shot = CombatPool.Take(BasicAttack, from);
         var to = enemy.transform.position - from;
         // Its up points at the monster.
         shot.transform.rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI - 90f;

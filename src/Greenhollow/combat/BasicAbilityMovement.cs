@@ -16,13 +16,25 @@ public sealed class BasicAbilityMovement : Behaviour
     public float hitLinger = 0.1f;
     /// The longest a spell flies, so a miss cannot hold the companion's fire.
     public float maxLife = 4f;
+    public float age;
+    float endAt;
     Rigidbody2D? body;
     bool hit, fading, gone;
 
-    public override void Start()
+    public override void Awake() => body = GetComponent<Rigidbody2D>();
+
+    public override void OnEnable()
     {
-        body = GetComponent<Rigidbody2D>();
-        Destroy(gameObject, maxLife);
+        hit = fading = gone = false;
+        Force = Vector2.Zero;
+        age = 0f;
+        endAt = maxLife;
+    }
+
+    public override void Update()
+    {
+        age += Time.deltaTime;
+        if (age >= endAt) CombatPool.Release(gameObject);
     }
 
     public override void FixedUpdate()
@@ -38,7 +50,7 @@ public sealed class BasicAbilityMovement : Behaviour
         else if (!fading && !hit)
         {
             fading = true;
-            Destroy(gameObject, lostTargetLife);
+            endAt = MathF.Min(endAt, age + lostTargetLife);
         }
         body.AddForce(Force, ForceMode2D.Impulse);
     }
@@ -51,10 +63,11 @@ public sealed class BasicAbilityMovement : Behaviour
         hit = true;
         Gone();
         hp.HitEnemy(DamageToDeal);
-        Destroy(gameObject, hitLinger);
+        endAt = MathF.Min(endAt, age + hitLinger);
     }
 
-    // However the spell goes, its companion may cast again.
+    // However the spell goes (parked, removed, or its scene unloaded), its companion may cast again.
+    public override void OnDisable() => Gone();
     public override void OnDestroy() => Gone();
 
     void Gone()

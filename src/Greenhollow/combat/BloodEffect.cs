@@ -6,6 +6,21 @@ namespace Greenhollow.Combat;
 public sealed class BloodEffect : Behaviour
 {
     public float life = 0.5f;
+    public float age;
+    Animator? anim;
 
-    public override void Start() => Destroy(gameObject, life);
+    public override void Awake() => anim = GetComponent<Animator>();
+
+    public override void OnEnable()
+    {
+        // A reused effect plays its clip from the start.
+        if (age > 0f && anim != null && anim.currentStateName.Length > 0) anim.Play(anim.currentStateName);
+        age = 0f;
+    }
+
+    public override void Update()
+    {
+        age += Time.deltaTime;
+        if (age >= life) CombatPool.Release(gameObject);
+    }
 }

@@ -13,16 +13,18 @@ public sealed class Bullet : Behaviour
     public Vector2 spawnPoint;
     public float timer;
 
-    public override void Start()
+    // Each shot, new or reused, starts where it is placed.
+    public override void OnEnable()
     {
         var p = transform.position;
         spawnPoint = new Vector2(p.X, p.Y);
+        timer = 0f;
     }
 
     public override void Update()
     {
         timer += Time.deltaTime;
-        if (timer > bulletLife) { Destroy(gameObject); return; }
+        if (timer > bulletLife) { CombatPool.Release(gameObject); return; }
         float r = transform.rotation * MathF.PI / 180f;
         var right = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var at = spawnPoint + right * speed * timer;

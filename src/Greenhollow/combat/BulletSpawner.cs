@@ -31,7 +31,7 @@ public sealed class BulletSpawner : Behaviour
     void Fire()
     {
         if (bullet == null) return;
-        var shot = Instantiate(bullet, transform.position);
+        var shot = CombatPool.Take(bullet, transform.position);
         shot.transform.rotation = transform.rotation;
         var b = shot.GetComponent<Bullet>();
         if (b != null) { b.speed = speed; b.bulletLife = bulletLife; }

@@ -33,6 +33,11 @@ public sealed class DungeonManager : Behaviour
     /// Live monsters, looked up every frame.
     public int enemyCount;
 
+    /// Where the way in that was used asked to be brought back to (a zone and a place in it),
+    /// when that is not the home farm's quest map; none means the level's own return.
+    [RunState]
+    public static (string scene, Vector2 at)? ComeBackTo;
+
     public bool isOver => isWon || isLost;
 
     public override void Awake() => Instance = this;
@@ -92,6 +97,8 @@ public sealed class DungeonManager : Behaviour
         var fade = FadePanel.Instance;
         if (fade == null) return;
         string zone = SaveManager.instance?.playerData.LastSceneBeforeQuest ?? "Zone_01";
+        // Entered from an entrance out in the valley: back to that entrance.
+        if (ComeBackTo is { } back && back.scene == zone) { fade.ChangeScene(zone, 0, back.at); return; }
         fade.ChangeScene(zone, ReturnSceneNo, GoBackToDUngeonEntrance);
     }
 

@@ -34,6 +34,7 @@ public class EnemyBasic : Behaviour
     [NonSerialized] public Animator? anim;
     [NonSerialized] public PathAgent? agent;
     EnemyHp? hp;
+    Action? endCoolDown;   // made once: strikes come often
     Rigidbody2D? body;
 
     public override void Start()
@@ -93,7 +94,7 @@ public class EnemyBasic : Behaviour
                 {
                     Attack();
                     AttackCoolDown = true;
-                    Invoke(EndCoolDown, coolDownTime);
+                    Invoke(endCoolDown ??= EndCoolDown, coolDownTime);
                 }
                 var from = body != null ? body.position : at;
                 if (PlayerDistance(from) >= NearPlayerDistance)

@@ -7,15 +7,22 @@ public sealed class EnemyBullet : Behaviour
 {
     public float AttackPower = 10f;
     public float bulletLife = 2f;
+    public float age;
 
-    public override void Start() => Destroy(gameObject, bulletLife);
+    public override void OnEnable() => age = 0f;
+
+    public override void Update()
+    {
+        age += Time.deltaTime;
+        if (age >= bulletLife) CombatPool.Release(gameObject);
+    }
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag("Player") || !gameObject.activeSelf) return;
         var hp = other.GetComponent<PlayerHp>() ?? other.GetComponentInParent<PlayerHp>();
         if (hp == null || hp.isDead) return;
         hp.Hit(AttackPower);
-        Destroy(gameObject);
+        CombatPool.Release(gameObject);
     }
 }

@@ -59,7 +59,7 @@ public class EnemyHp : Behaviour
         if (CurrentHealth <= 0f) return;
         CurrentHealth -= damage;
         if (CurrentHealth > 0f) return;
-        if (DeathEffect != null) Instantiate(DeathEffect, transform.position);
+        if (DeathEffect != null) CombatPool.Take(DeathEffect, transform.position);
         Die();
     }
 

@@ -30,7 +30,7 @@ public sealed class EnemyRangedAttacker : EnemyBasic
     {
         if (Bullet == null) return;
         var from = FirePosition != null ? FirePosition.position : transform.position;
-        var shot = Instantiate(Bullet, from);
+        var shot = CombatPool.Take(Bullet, from);
         var d = new Vector2(at.transform.position.X - from.X, at.transform.position.Y - from.Y);
         var dir = d.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
         // Its up points at the character.

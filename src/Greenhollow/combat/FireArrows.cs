@@ -7,9 +7,16 @@ public sealed class FireArrows : AttackMovement
 {
     public SceneObject? ChildObj1, ChildObj2;
 
+    protected override void OnLaunch()
+    {
+        ChildObj1?.SetActive(true);
+        ChildObj2?.SetActive(true);
+    }
+
+    // Hidden rather than removed, so the spell can fly again with its trails.
     protected override void OnImpact()
     {
-        if (ChildObj1 != null) Destroy(ChildObj1);
-        if (ChildObj2 != null) Destroy(ChildObj2);
+        ChildObj1?.SetActive(false);
+        ChildObj2?.SetActive(false);
     }
 }

@@ -111,7 +111,7 @@ public sealed class PlayerAttack : Behaviour
         time = 0f;
         if (BasicAttack == null) return;
         var from = SkillFirePoint != null ? SkillFirePoint.position : transform.position;
-        var shot = Instantiate(BasicAttack, from);
+        var shot = CombatPool.Take(BasicAttack, from);
         HasFired = true;
         var to = enemy.transform.position - from;
         shot.transform.rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI + turn;

@@ -17,6 +17,7 @@ public sealed class PlayerHp : Behaviour
     public float recoverTime = 0.7f;
     public bool isDead;
     [NonSerialized] public Animator? anim;
+    Action? recover;   // made once: hits come often
 
     public override void Start()
     {
@@ -41,7 +42,7 @@ public sealed class PlayerHp : Behaviour
     public void Hit(float damage)
     {
         HealthBar?.SetActive(true);
-        Invoke(Recover, recoverTime);
+        Invoke(recover ??= Recover, recoverTime);
         if (CurrentHealth <= 0f) return;
         CurrentHealth -= damage;
         if (CurrentHealth > 0f) return;

@@ -19,6 +19,7 @@ public sealed class PurpleBoss : Behaviour
     public float eruptionTime = 1f;
     public bool GotPlayerPos;
     public bool SpikeAttackOnce;
+    Action? endEruption;
     [NonSerialized] public Animator? anim;
 
     public override void Start()
@@ -69,7 +70,7 @@ public sealed class PurpleBoss : Behaviour
         SpikeAttack.GetComponent<Animator>()?.SetBool("Attack", true);
         var box = SpikeAttack.GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = true;
-        Invoke(EndEruption, eruptionTime);
+        Invoke(endEruption ??= EndEruption, eruptionTime);
     }
 
     void EndEruption()

@@ -22,6 +22,8 @@ public sealed class GameManager : Behaviour
     {
         // The log stays as the host set it: off unless --log asked for it.
         RunWide.Claim(ref Instance, this);
+        // Read here, before any joystick's Start asks for it.
+        if (Instance == this) isJoyStickVisible = SettingsStore.GetInt("JoystickVisible", 1) != 0;
     }
 
     public override void Start()

@@ -26,7 +26,28 @@ public sealed class JoyStickHandle : Behaviour
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? canvasGroup;
         JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
-        isJoystickVisible = true;
+        // The switch carries over from the last scene (and the last launch).
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
+    }
+
+    Action? refresh;
+
+    public override void OnEnable()
+    {
+        refresh ??= Refresh;
+        JoystickLook.Changed += refresh;
+    }
+
+    public override void OnDisable()
+    {
+        if (refresh != null) JoystickLook.Changed -= refresh;
+    }
+
+    // The settings changed the opacity or the visibility: take both at once.
+    void Refresh()
+    {
+        JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
+        ChangeJoystickVisibility();
     }
 
     public override void Update()

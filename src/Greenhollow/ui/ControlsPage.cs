@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.UI;
 
-/// The settings' page for the keys and the interface size. A key button waits for the next key
+/// The settings' page for the keys. A key button waits for the next key
 /// and binds it to its action; a key another action has, or one with a fixed meaning, is
 /// refused with a message. Every change is stored at once.
 public sealed class ControlsPage : Behaviour
@@ -12,8 +12,6 @@ public sealed class ControlsPage : Behaviour
     public Button[] KeyButtons = Array.Empty<Button>();
     public Label[] KeyLabels = Array.Empty<Label>();
     public Label? Message;
-    public Label? UiScaleText;
-    public float UiScaleStep = 0.25f;
 
     /// The action waiting for its key, or null.
     public string? listening;
@@ -81,16 +79,6 @@ public sealed class ControlsPage : Behaviour
         Show();
     }
 
-    public void BiggerUi() => SetUiScale(Canvas.uiScale + UiScaleStep);
-    public void SmallerUi() => SetUiScale(Canvas.uiScale - UiScaleStep);
-
-    public void SetUiScale(float scale)
-    {
-        AudioManager.Play(7);
-        Canvas.uiScale = scale;
-        Show();
-    }
-
     static string ActionName(string action) => GameText.Get("UI_KEY_" + action.ToUpperInvariant(), action);
 
     void Say(string text)
@@ -102,7 +90,6 @@ public sealed class ControlsPage : Behaviour
     {
         for (int k = 0; k < KeyLabels.Length && k < KeyBindings.Actions.Length; k++)
             if (KeyLabels[k] != null) KeyLabels[k].text = KeyBindings.Current[KeyBindings.Actions[k]].ToString();
-        if (UiScaleText != null) UiScaleText.text = $"{MathF.Round(Canvas.uiScale * 100f)} %";
     }
 
     public void OpenClose() { AudioManager.Play(7); gameObject.SetActive(!gameObject.activeSelf); }

@@ -4,8 +4,8 @@ using Greenhollow.Platform;
 namespace Greenhollow.UI;
 
 /// The pause menu: Esc with no panel open brings it up, and game time stands still under it
-/// (nothing grows, no countdown runs) until it closes. Resume, Settings, Controls, Save now,
-/// Quit to title and Quit game.
+/// (nothing grows, no countdown runs) until it closes; so does the window losing the focus, when
+/// the settings say so. Resume, Settings, Controls, Save now, Quit to title and Quit game.
 public sealed class PauseMenu : Behaviour
 {
     public static PauseMenu? Instance;
@@ -43,6 +43,12 @@ public sealed class PauseMenu : Behaviour
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// Leaving the window for another one pauses the game, unless the player turned that off.
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && DisplaySettings.Current.pauseWhenUnfocused) Open();
     }
 
     /// Brings the menu up over the world and stops game time.

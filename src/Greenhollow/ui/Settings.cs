@@ -1,41 +1,75 @@
+using System.Reflection;
 using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.UI;
 
-/// The settings panel: music and effects volume, the language and the full-screen switch.
-/// Every choice is stored as it is made, so a crash never loses it.
+/// The settings panel: music and effects volume, the music track, the language, the joystick's
+/// opacity and visibility, credits, the privacy page, the version and a save button. Every
+/// choice is stored as it is made, so a crash never loses it.
 public sealed class Settings : Behaviour
 {
-    public Slider? BgmSlider, sfxSlider;
-    public Toggle? FullScreenToggle;
+    public Slider? BgmSlider, sfxSlider, JoyStickSlider;
     /// The language buttons' frames, in language order: the chosen one is shown.
     public SceneObject[] LanguageMarks = Array.Empty<SceneObject>();
+    /// The track buttons' frames, in track order.
+    public SceneObject[] MusicMarks = Array.Empty<SceneObject>();
+    public SceneObject? CreditsPanel;
+    /// The two looks of the joystick's visibility switch.
+    public SceneObject? JoystickOn, JoystickOff;
+    public Label? versionNo;
+    public string PrivacyPolicyUrl = "";
+    /// The save button and the notice shown after it saved.
+    public Button? SaveButton;
+    public SceneObject? ProgressSaved;
+    public float SavedNoticeDelay = 0.5f, SavedNoticeTime = 1f;
+    /// The joystick's opacity before the player ever moves the slider.
+    public float JoystickDefaultOpacity = 0.6f;
+
     public float Bgm = 0.5f, Sfx = 1f;
     public int CurrentLanguage;
+    public int CurrentTrack = 1;
+    public bool isJoystickVisible = true;
     /// Asked when the close button is pressed; without a listener the panel just hides.
     public readonly UiEvent onCloseAsked = new();
+
+    // Real time: the pause menu stops game time under the panel.
+    float savedAt = -1f;
 
     public override void Awake()
     {
         BgmSlider?.onValueChanged.AddListener(BgmUpdate);
         sfxSlider?.onValueChanged.AddListener(SfxUpdate);
-        FullScreenToggle?.onValueChanged.AddListener(SetFullScreen);
+        JoyStickSlider?.onValueChanged.AddListener(JoyStickOpacity);
     }
 
     public override void OnEnable()
     {
-        Bgm = Volume("BgmSlider", 0.5f);
-        Sfx = Volume("SfxSlider", 1f);
+        Bgm = Fraction("BgmSlider", 0.5f);
+        Sfx = Fraction("SfxSlider", 1f);
         BgmSlider?.SetValueWithoutNotify(Bgm);
         sfxSlider?.SetValueWithoutNotify(Sfx);
-        FullScreenToggle?.SetIsOnWithoutNotify(Screen.fullScreen);
+        JoyStickSlider?.SetValueWithoutNotify(Fraction("JoyStick", JoystickDefaultOpacity));
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? SettingsStore.GetInt("JoystickVisible", 1) != 0;
+        ShowJoystickSwitch();
+        CurrentTrack = SettingsStore.GetInt("MusicNo", 1);
         CurrentLanguage = SettingsStore.GetInt("Language", 0);
         ShowLanguage();
+        ShowTrack();
+        CreditsPanel?.SetActive(false);
+        ProgressSaved?.SetActive(false);
+        savedAt = -1f;
+        if (SaveButton != null) SaveButton.interactable = HasSaveManager;
     }
 
-    // A stored volume outside 0..1 (a hand-edited file) reads as the default.
-    static float Volume(string key, float fallback)
+    public override void OnDisable()
+    {
+        savedAt = -1f;
+        ProgressSaved?.SetActive(false);
+    }
+
+    // A stored value outside 0..1 (a hand-edited file) reads as the default.
+    static float Fraction(string key, float fallback)
     {
         float v = SettingsStore.GetFloat(key, fallback);
         return float.IsFinite(v) && v >= 0f && v <= 1f ? v : fallback;
@@ -65,6 +99,29 @@ public sealed class Settings : Behaviour
         audio.UpdateAllMusicVolume();
     }
 
+    /// Applied to the joystick at once and stored at once, so the next launch starts from it.
+    public void JoyStickOpacity(float v)
+    {
+        SettingsStore.SetFloat("JoyStick", v);
+        JoystickLook.Notify();
+    }
+
+    public void JoystickVisibility()
+    {
+        AudioManager.Play(7);
+        isJoystickVisible = !isJoystickVisible;
+        if (GameManager.Instance is { } gm) gm.isJoyStickVisible = isJoystickVisible;
+        SettingsStore.SetInt("JoystickVisible", isJoystickVisible ? 1 : 0);
+        JoystickLook.Notify();
+        ShowJoystickSwitch();
+    }
+
+    void ShowJoystickSwitch()
+    {
+        JoystickOn?.SetActive(isJoystickVisible);
+        JoystickOff?.SetActive(!isJoystickVisible);
+    }
+
     /// Stores the language and shows every text on screen in it at once.
     public void SelectLanguage(int index)
     {
@@ -80,12 +137,80 @@ public sealed class Settings : Behaviour
     void ShowLanguage()
     {
         for (int i = 0; i < LanguageMarks.Length; i++) LanguageMarks[i]?.SetActive(i == CurrentLanguage);
+        if (versionNo != null) versionNo.text = GameText.Get("UI_VERSION", "Ver :") + " " + Version;
     }
 
-    public void SetFullScreen(bool on)
+    /// Every other track stops before the chosen one starts; the choice is kept for the next launch.
+    public void SelectBgmMusic(int track)
     {
-        Screen.fullScreen = on;
-        SettingsStore.SetInt("FullScreen", on ? 1 : 0);
+        var audio = AudioManager.Instance;
+        int count = audio != null ? audio.Music.Length : MusicMarks.Length;
+        if (track < 0 || track >= count)
+        {
+            Log.Warning($"No music track {track} to choose (there are {count})");
+            return;
+        }
+        AudioManager.Play(7);
+        if (audio != null)
+        {
+            audio.stopMusic();
+            audio.playMusic(track);
+        }
+        CurrentTrack = track;
+        SettingsStore.SetInt("MusicNo", track);
+        ShowTrack();
+    }
+
+    void ShowTrack()
+    {
+        for (int i = 0; i < MusicMarks.Length; i++) MusicMarks[i]?.SetActive(i == CurrentTrack);
+    }
+
+    public void Open_Close_Credits_Panel()
+    {
+        AudioManager.Play(7);
+        CreditsPanel?.SetActive(!CreditsPanel.activeSelf);
+    }
+
+    /// Only a web address is opened (the browser refuses anything else and says so).
+    public void OpenPrivacyPolicy()
+    {
+        AudioManager.Play(7);
+        Browser.Open(PrivacyPolicyUrl);
+    }
+
+    static bool HasSaveManager => SaveManager.instance is { } s && SceneObject.IsAlive(s.gameObject);
+
+    /// Saves now; the notice says so only when the save was written (a failed one has its own
+    /// notice at the top of the screen).
+    public void SaveData()
+    {
+        AudioManager.Play(7);
+        if (!HasSaveManager) return;
+        SaveManager.instance!.Save();
+        if (SaveManager.SaveFailure != null) return;
+        savedAt = Time.unscaledTime;
+    }
+
+    public override void Update()
+    {
+        if (savedAt < 0f || ProgressSaved == null) return;
+        float since = Time.unscaledTime - savedAt;
+        bool show = since >= SavedNoticeDelay && since < SavedNoticeDelay + SavedNoticeTime;
+        if (ProgressSaved.activeSelf != show) ProgressSaved.SetActive(show);
+        if (since >= SavedNoticeDelay + SavedNoticeTime) savedAt = -1f;
+    }
+
+    /// The game's version, as built ("1.0.0").
+    public static string Version
+    {
+        get
+        {
+            var asm = typeof(Settings).Assembly;
+            var v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? asm.GetName().Version?.ToString() ?? "";
+            int plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
     }
 
     public void Close()

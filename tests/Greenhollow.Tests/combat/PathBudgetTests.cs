@@ -58,3 +58,49 @@ public class PathBudgetTests
         Assert.InRange((int)MathF.Round((time.fixedTime - before) / TimeState.FixedStep), 0, 1);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class PathGridCacheTests
+{
+    // A level visited again takes back the grid built for it on the first visit, and its paths
+    // come out as they did; a level never seen before builds its own.
+    [Fact]
+    public void A_scene_loaded_again_reuses_its_path_grid_and_finds_the_same_paths()
+    {
+        using var game = new TestGame("Dungeon_02");
+        game.Frames(2);
+        var paths = PhysicsWorld.Of(game.Engine)!.Paths;
+        var grid = paths.Grid!;
+        int built = paths.GridsBuilt;
+        var first = new List<Vector2>();
+        paths.Compute(new Vector2(-14, -1), new Vector2(14, 5), first);
+        Assert.True(first.Count >= 3, "the walls should bend the path");
+
+        game.Engine.Scenes!.LoadScene("Dungeon_03");
+        game.Frames(2);
+        Assert.Equal(built + 1, paths.GridsBuilt);
+        Assert.NotSame(grid, paths.Grid);
+
+        game.Engine.Scenes.LoadScene("Dungeon_02");
+        game.Frames(2);
+        Assert.Same(grid, paths.Grid);
+        Assert.Equal(built + 1, paths.GridsBuilt);
+        var again = new List<Vector2>();
+        paths.Compute(new Vector2(-14, -1), new Vector2(14, 5), again);
+        Assert.Equal(first, again);
+    }
+
+    // A grid changed by hand (a wall opened at run time) is not handed to the next visit.
+    [Fact]
+    public void A_grid_changed_since_it_was_built_is_built_again_on_the_next_visit()
+    {
+        using var game = new TestGame("Dungeon_02");
+        game.Frames(2);
+        var paths = PhysicsWorld.Of(game.Engine)!.Paths;
+        var grid = paths.Grid!;
+        grid.SetBlocked(1, 1, !grid.IsBlocked(1, 1));
+        game.Engine.Scenes!.LoadScene("Dungeon_02");
+        game.Frames(2);
+        Assert.NotSame(grid, paths.Grid);
+    }
+}

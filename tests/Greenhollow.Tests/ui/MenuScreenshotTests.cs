@@ -4,8 +4,8 @@ using Greenhollow.Tests.Desktop;
 
 namespace Greenhollow.Tests.UI;
 
-/// Draws the order board, cooking, ascension and the settings with their controls page in a
-/// real window at an interface size of 100 % and 150 %, so a person can look at them.
+/// Draws the order board, cooking, ascension and the settings with their display, credits and
+/// controls pages in a real window at an interface size of 100 % and 150 %, so a person can look at them.
 [Collection(GameCollection.Name)]
 public class MenuScreenshotTests
 {
@@ -30,6 +30,9 @@ public class MenuScreenshotTests
         Step("click OrderCloseButton\nwait 0.3\nwalk-to CookingStation\ntap\nwait 0.3\nclick CookButton\nclick CookPlus\nwait 2", "cooking");
         Step("click CookingCloseButton\nwait 0.3\nadd-artifact AncientCoin 4\nadd-artifact StarShard 1\nclick menuButton\nclick AscensionButton\nwait 0.3\nclick AscendButton\nwait 0.1", "ascension");
         Step("key Escape\nwait 0.2\nclick hud.menu-settings\nwait 0.6", "settings");
+        Step("click hud.settings.display-open\nclick hud.settings.aa-toggle", "settings-display");
+        Step("click hud.settings.display-back\nclick hud.settings.credits-open", "settings-credits");
+        Step("click hud.settings.credits-back\nclick hud.settings.lang-2\nclick hud.settings.settings-save\nwait 0.6", "settings-german");
         Step("click hud.settings.controls-open\nclick hud.settings.key-act\nkey F\nclick hud.settings.key-bag\nkey W", "settings-controls");
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
     }

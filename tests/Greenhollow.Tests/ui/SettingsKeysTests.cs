@@ -29,13 +29,41 @@ public class SettingsKeysTests
     [Fact]
     public void The_settings_keys_after_each_change_and_after_two_relaunches()
     {
+        // Each change through the panel, then the key it wrote; two relaunches later every key
+        // holds and the panel shows it again.
         var r = TestGame.RunScript("""
             wait 0.5
             click SettingsButton
             wait 0.3
+            slide MusicSlider 0.3
+            expect setting BgmSlider == 0.3
+            expect setting SfxSlider == null
+            slide EffectsSlider 0.8
+            expect setting SfxSlider == 0.8
+            expect setting BgmSlider == 0.3
+            click Track2
+            expect setting MusicNo == 2
+            expect object AudioManager AudioManager.PlayingCount == 1
+            click Track0
+            expect setting MusicNo == 0
+            expect object AudioManager AudioManager.PlayingCount == 1
+            slide JoystickSlider 0.25
+            expect setting JoyStick == 0.25
+            click JoystickSwitch
+            expect setting JoystickVisible == 0
+            expect object JoystickHidden active == true
+            expect object JoystickShown active == false
             click Language2
             expect setting Language == 2
-            click ControlsDisplayButton
+            expect object track-caption Label.text == Musikstück
+            expect object VersionText Label.text == "Version: 1.0.0"
+            click DisplayButton
+            click WindowMode1
+            expect setting WindowMode == Borderless
+            click WindowMode2
+            expect setting WindowMode == Fullscreen
+            expect object title-screen.title-settings-panel.window-2-mark active == true
+            expect object title-screen.title-settings-panel.window-0-mark active == false
             click UiBigger
             expect setting UiScale == 1.25
             click UiBigger
@@ -49,6 +77,36 @@ public class SettingsKeysTests
             expect setting UiScale == 0.75
             click UiBigger
             expect setting UiScale == 1
+            click TextBigger
+            click TextBigger
+            expect setting TextSize == 1.2
+            expect object TextSizeText Label.text == "120 %"
+            click TextBigger
+            click TextBigger
+            expect setting TextSize == 1.3
+            click TextSmaller
+            click TextSmaller
+            click TextSmaller
+            click TextSmaller
+            click TextSmaller
+            click TextSmaller
+            expect setting TextSize == 0.8
+            click TextBigger
+            expect setting TextSize == 0.9
+            expect object AntiAliasingToggle Toggle.isOn == false
+            click AntiAliasingToggle
+            expect setting AntiAliasing == 1
+            expect object AntiAliasingNote active == true
+            click AntiAliasingToggle
+            expect setting AntiAliasing == 0
+            expect object AntiAliasingNote active == false
+            click AntiAliasingToggle
+            click GamepadToggle
+            expect setting Gamepad == 0
+            click PauseToggle
+            expect setting PauseOnFocusLoss == 0
+            click DisplayBackButton
+            click ControlsButton
             click Key_Act
             key F
             expect setting Key_Act == F
@@ -72,15 +130,40 @@ public class SettingsKeysTests
             restart +5
             wait 0.5
             expect scene == Start
+            expect setting BgmSlider == 0.3
+            expect setting SfxSlider == 0.8
+            expect setting MusicNo == 0
+            expect setting JoyStick == 0.25
+            expect setting JoystickVisible == 0
+            expect setting Language == 2
+            expect setting WindowMode == Fullscreen
+            expect setting UiScale == 1
+            expect setting TextSize == 0.9
+            expect setting AntiAliasing == 1
+            expect setting Gamepad == 0
+            expect setting PauseOnFocusLoss == 0
             expect setting Key_Act == G
             expect setting Key_Up == W
-            expect setting Language == 2
-            expect setting UiScale == 1
             click SettingsButton
             wait 0.3
-            click ControlsDisplayButton
+            expect object MusicSlider Slider.value == 0.3
+            expect object EffectsSlider Slider.value == 0.8
+            expect object JoystickSlider Slider.value == 0.25
+            expect object title-screen.title-settings-panel.track-0-mark active == true
+            expect object title-screen.title-settings-panel.track-2-mark active == false
+            expect object JoystickHidden active == true
+            expect object title-screen.title-settings-panel.lang-2-mark active == true
+            click DisplayButton
+            expect object title-screen.title-settings-panel.window-2-mark active == true
+            expect object TextSizeText Label.text == "90 %"
+            expect object AntiAliasingToggle Toggle.isOn == true
+            expect object AntiAliasingNote active == false
+            expect object GamepadToggle Toggle.isOn == false
+            expect object PauseToggle Toggle.isOn == false
+            click DisplayBackButton
+            click ControlsButton
             expect object KeyCaption_Act Label.text == Handeln
-            expect object Key_Act Button.interactable == true
+            expect object title-screen.title-settings-panel.key-act-text Label.text == G
             """, TestPaths.NewTempDir("gh-settings-keys"));
         Assert.True(r.Passed, r.Output);
     }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// Shots and hit effects come and go many times a second in a fight. Copying each from its
+/// template and throwing it away costs a frame garbage, so a spent one is parked inactive in the
+/// scene and handed out again for the same template. A reused object's behaviours start their
+/// new life in OnEnable; the pool puts back what the shooter does not set (place, turn, motion).
+public static class CombatPool
+{
+    [RunState]
+    static readonly Dictionary<SceneObject, Stack<SceneObject>> parked = new();
+    [RunState]
+    static readonly Dictionary<SceneObject, SceneObject> templateOf = new();
+    [RunState]
+    static Scene? scene;
+
+    /// Objects now parked for reuse, all templates together.
+    public static int Parked
+    {
+        get { int n = 0; foreach (var s in parked.Values) n += s.Count; return n; }
+    }
+
+    /// A live copy of `template` at `at`: a parked one when there is one, else a new one.
+    public static SceneObject Take(SceneObject template, Vector3 at)
+    {
+        Follow();
+        if (parked.TryGetValue(template, out var stack))
+            while (stack.Count > 0)
+            {
+                var o = stack.Pop();
+                if (!SceneObject.IsAlive(o)) { templateOf.Remove(o); continue; }
+                var t = o.transform;
+                t.position = at;
+                t.localRotation = template.transform.localRotation;
+                t.localScale = template.transform.localScale;
+                var body = o.GetComponent<Rigidbody2D>();
+                if (body != null) body.velocity = Vector2.Zero;
+                o.SetActive(true);
+                return o;
+            }
+        var made = SceneObject.Instantiate(template, at);
+        templateOf[made] = template;
+        return made;
+    }
+
+    /// Ends a shot's or an effect's life: parked when it came from the pool, else removed.
+    public static void Release(SceneObject obj)
+    {
+        if (!SceneObject.IsAlive(obj)) return;
+        Follow();
+        if (!templateOf.TryGetValue(obj, out var template)) { SceneObject.Destroy(obj); return; }
+        if (!obj.activeSelf) return;   // parked already
+        obj.SetActive(false);
+        if (!parked.TryGetValue(template, out var stack)) parked[template] = stack = new Stack<SceneObject>();
+        stack.Push(obj);
+    }
+
+    // Parked objects go with their scene: a new scene starts an empty pool.
+    static void Follow()
+    {
+        var now = Engine.Current.activeScene;
+        if (now == scene) return;
+        scene = now;
+        parked.Clear();
+        templateOf.Clear();
+    }
+}

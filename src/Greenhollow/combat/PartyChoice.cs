@@ -1,0 +1,19 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Combat;
+
+/// The two adventurers chosen on the party panel, for the levels entered afterwards. The choice
+/// lasts while the game runs and is not saved: a new launch starts with adventurers 0 and 1.
+public static class PartyChoice
+{
+    [RunState]
+    static int? first, second;
+
+    public static int First => first ?? 0;
+    public static int Second => second ?? 1;
+
+    /// The adventurer in party slot 0 or 1.
+    public static int Of(int slot) => slot == 0 ? First : Second;
+
+    internal static void Set(int one, int two) { first = one; second = two; }
+}

@@ -1,0 +1,12 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Core;
+
+/// Tells the joystick that the player changed its opacity ("JoyStick") or its visibility in the
+/// settings, so it takes them at once.
+public static class JoystickLook
+{
+    [RunState] public static Action? Changed;
+
+    public static void Notify() => Changed?.Invoke();
+}

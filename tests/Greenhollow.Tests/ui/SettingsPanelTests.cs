@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Player;
+
+namespace Greenhollow.Tests.UI;
+
+/// The settings panel's own controls and the desktop settings as the game applies them.
+[Collection(GameCollection.Name)]
+public class SettingsPanelTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_menu_is_not_drawn_under_a_page_opened_over_it_and_comes_back_after(float uiScale)
+    {
+        using var z = new ZoneRun();
+        Canvas.uiScale = uiScale;
+        var menu = z.Obj("hud.menu").GetComponent<FullScreenPanel>()!;
+        foreach (var (open, page) in new[] { ("hud.menu-settings", "hud.settings"), ("AscensionButton", "hud.ascension") })
+        {
+            z.Run("click menuButton\nwait 0.6\nclick " + open + "\nwait 0.6");
+            Assert.True(z.Obj(page).activeSelf, page);
+            Assert.True(menu.isCovered, page);
+            var p = new HeadlessPainter { record = true };
+            UiRenderer.Draw(z.engine, p);
+            // The menu's title would stick out above the page at 150 %.
+            Assert.DoesNotContain(p.calls, c => c.kind == "text" && c.what == "Menu");
+            // Nor does a tap beside the page reach the menu's buttons.
+            Assert.False(menu.GetComponent<CanvasGroup>()!.blocksRaycasts);
+
+            z.Run("key Escape\nwait 0.3");
+            Assert.False(z.Obj(page).activeSelf);
+            Assert.True(menu.gameObject.activeSelf, "the menu stays open");
+            Assert.False(menu.isCovered);
+            Assert.Equal(1f, menu.GetComponent<CanvasGroup>()!.alpha);
+            UiRenderer.Draw(z.engine, p = new HeadlessPainter { record = true });
+            Assert.Contains(p.calls, c => c.kind == "text" && c.what == "Menu");
+            z.Run("key Escape\nwait 0.6");
+        }
+    }
+
+    [Fact]
+    public void The_joystick_takes_its_opacity_and_visibility_at_once_and_keeps_them_in_the_next_scene()
+    {
+        using var z = new ZoneRun();
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nslide hud.settings.joystick-slider 0.25");
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
+        z.Run("click hud.settings.joystick-switch\nwait 0.1");
+        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
+        // A new scene's joystick starts as the switch says, not switched on again.
+        z.Run("key Escape\nwait 0.3\nkey Escape\nwait 0.6\nscene TestZone_A\nwait 0.5");
+        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_the_window_focus_pauses_the_game_unless_turned_off(bool pauseOnFocusLoss)
+    {
+        using var z = new ZoneRun();
+        DisplaySettings.Current.pauseWhenUnfocused = pauseOnFocusLoss;
+        z.Run("wait 0.3\napp-focus 0\nwait 0.1");
+        Assert.Equal(pauseOnFocusLoss, z.Obj("hud.pause.pause").activeSelf);
+        Assert.Equal(pauseOnFocusLoss ? 0f : 1f, z.engine.Time.timeScale);
+        // Coming back leaves the menu up: the player resumes when ready.
+        z.Run("app-focus 1\nwait 0.1");
+        Assert.Equal(pauseOnFocusLoss, z.Obj("hud.pause.pause").activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gamepad_switched_off_is_not_read(bool gamepad)
+    {
+        using var z = new ZoneRun();
+        DisplaySettings.Current.gamepadEnabled = gamepad;
+        z.Run("wait 0.3");
+        var from = z.Pos;
+        z.game.Input.State.padStick = new Vector2(1f, 0f);
+        z.Wait(1f);
+        z.game.Input.State.padStick = Vector2.Zero;
+        Assert.Equal(gamepad, z.Pos.X > from.X + 0.5f);
+    }
+
+    [Fact]
+    public void The_text_size_scales_every_label_at_once()
+    {
+        using var z = new ZoneRun();
+        z.Run("wait 0.3");
+        float Height()
+        {
+            var p = new HeadlessPainter { record = true };
+            UiRenderer.Draw(z.engine, p);
+            return p.calls.First(c => c.kind == "text" && c.what == "Lv 1").rect.h;
+        }
+        float normal = Height();
+        DisplaySettings.Current.textSize = 1.3f;
+        Assert.Equal(normal * 1.3f, Height(), 2);
+        DisplaySettings.Current.textSize = 9f;   // held to the range
+        Assert.Equal(normal * 1.3f, Height(), 2);
+    }
+
+    [Theory]
+    // stored -> read (a hand-edited file falls back to the default, with a warning)
+    [InlineData("WindowMode", "\"Borderless\"", "Borderless")]
+    [InlineData("WindowMode", "\"Huge\"", "Windowed")]
+    [InlineData("WindowMode", "7", "Windowed")]
+    [InlineData("TextSize", "0.1", "0.8")]
+    [InlineData("TextSize", "1.2", "1.2")]
+    public void Stored_display_settings_are_read_within_their_range(string key, string stored, string read)
+    {
+        var dir = TestPaths.NewTempDir("gh-display");
+        Directory.CreateDirectory(Path.Combine(dir, "config"));
+        File.WriteAllText(Path.Combine(dir, "config", "settings.json"), $"{{\"{key}\": {stored}}}");
+        using var g = new TestGame(dataDir: Path.Combine(dir, "data"));
+        SettingsStore.Open(Path.Combine(dir, "config"));
+        RunContext.Current.Display = null;
+        var d = DisplaySettings.Current;
+        Assert.Equal(read, key == "WindowMode" ? d.windowMode.ToString() : d.textSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(d.antiAliasingOn, "anti-aliasing is off unless chosen");
+    }
+
+    [Fact]
+    public void The_save_button_saves_and_says_so_half_a_second_later_for_a_second_even_under_the_pause_menu()
+    {
+        using var z = new ZoneRun();
+        z.Run("key Escape\nclick hud.pause.pause-settings\nadd-coins 7");
+        var notice = z.Obj("hud.pause.pause-settings-page.progress-saved");
+        z.Run("click hud.pause.pause-settings-page.settings-save");
+        Assert.Equal(0f, z.engine.Time.timeScale);
+        Assert.Contains("\"Coins\":7", File.ReadAllText(Path.Combine(z.game.DataDir, "SaveFile.save")).Replace(" ", ""));
+        z.Wait(0.3f);
+        Assert.False(notice.activeSelf);
+        z.Wait(0.4f);
+        Assert.True(notice.activeSelf);
+        z.Wait(1f);
+        Assert.False(notice.activeSelf);
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_privacy_page_in_the_browser()
+    {
+        using var z = new ZoneRun();
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nclick hud.settings.privacy-open");
+        var url = z.Obj("hud.settings").GetComponent<Greenhollow.UI.Settings>()!.PrivacyPolicyUrl;
+        Assert.StartsWith("https://", url);
+        Assert.Equal(new[] { url }, Browser.Opened);
+    }
+
+    [Fact]
+    public void Every_text_on_the_settings_panel_comes_from_the_text_table()
+    {
+        // Filled in by the code: numbers, key names, the version; the languages' own names.
+        var byCode = new HashSet<string> { "ui-scale-text", "text-size-text", "settings-version", "lang-0-text", "lang-1-text", "lang-2-text", "key-message" };
+        var missing = new List<string>();
+        void Walk(JsonNode n)
+        {
+            var comps = n["components"]?.AsArray() ?? new JsonArray();
+            var label = comps.FirstOrDefault(c => (string?)c!["type"] == "Label");
+            bool localised = comps.Any(c => (string?)c!["type"] == "Localization");
+            string id = (string?)n["id"] ?? (string?)n["name"] ?? "?";
+            bool keyText = id.StartsWith("key-") && id.EndsWith("-text");
+            if (label != null && !localised && !byCode.Contains(id) && !keyText) missing.Add(id);
+            foreach (var c in n["children"]?.AsArray() ?? new JsonArray()) Walk(c!);
+        }
+        Walk(JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "templates", "Settings.json")))!);
+        Assert.Empty(missing);
+    }
+}
