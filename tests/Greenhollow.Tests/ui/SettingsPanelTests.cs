@@ -153,6 +153,31 @@ public class SettingsPanelTests
         Assert.Equal(new[] { url }, Browser.Opened);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_text_of_every_settings_page_stays_inside_the_panel_at_150_percent(int language)
+    {
+        using var z = new ZoneRun(language);
+        Canvas.uiScale = 1.5f;
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6");
+        var panel = z.Obj("hud.settings").GetComponent<RectTransform>()!.screenRect;
+        foreach (var page in new[] { "", "display-open", "controls-open", "credits-open" })
+        {
+            if (page.Length > 0) z.Run("click hud.settings." + page);
+            var p = new HeadlessPainter { record = true };
+            UiRenderer.Draw(z.engine, p);
+            // The panel's own texts (a wrapped one draws in pieces), not the HUD's beneath.
+            var own = z.Obj("hud.settings").GetComponentsInChildren<Label>().Where(l => l.gameObject.activeInHierarchy && l.text.Length > 0).Select(l => l.text).ToList();
+            var texts = p.calls.Where(c => c.kind == "text" && own.Any(o => o.Contains(c.what!))).ToList();
+            Assert.NotEmpty(texts);
+            foreach (var t in texts)
+                Assert.True(t.rect.x >= panel.x && t.rect.xMax <= panel.xMax, $"{page}: '{t.what}' at {t.rect} outside {panel}");
+            if (page.Length > 0) z.Run(page == "controls-open" ? "click hud.settings.controls-back" : page == "display-open" ? "click hud.settings.display-back" : "click hud.settings.credits-back");
+        }
+    }
+
     [Fact]
     public void Every_text_on_the_settings_panel_comes_from_the_text_table()
     {
