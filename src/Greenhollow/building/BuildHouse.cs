@@ -25,6 +25,8 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     public SceneObject? GoblinWorkers;
     public Animator? anim;
     public Image? Item1Image, Item2Image, Stone_Image;
+    /// The built house's solid footprint: nobody walks through a finished house.
+    public SceneObject? Walls;
 
     static readonly Color BuildingColor = new(250f / 255f, 250f / 255f, 250f / 255f, 150f / 255f);
 
@@ -151,6 +153,7 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     void ShowBuilt()
     {
         if (sr != null) { sr.sprite = HouseSprite ?? sr.sprite; sr.color = Color.white; }
+        Walls?.SetActive(true);
         PlayerNearSign?.SetActive(false);
         isPlayerNear = false;
         if (near != null) near.enabled = false;

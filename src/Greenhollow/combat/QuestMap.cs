@@ -1,5 +1,6 @@
 using Greenhollow.Core;
 using Greenhollow.Platform;
+using Greenhollow.Story;
 
 namespace Greenhollow.Combat;
 
@@ -26,11 +27,22 @@ public sealed class QuestMap : Behaviour
     {
         near = Near ?? GetComponentInChildren<PlayerNear>();
         if (near != null) near.Tapped += Open;
+        foreach (var b in LevelButtons)
+            if (b.GetComponent<LevelButton>() is { } level) level.Entered += OnEntered;
     }
 
     public override void OnDestroy()
     {
         if (near != null) near.Tapped -= Open;
+        foreach (var b in LevelButtons)
+            if (b != null && b.GetComponent<LevelButton>() is { } level) level.Entered -= OnEntered;
+    }
+
+    // A level was entered from this map (the change accepted): the way back leads here.
+    void OnEntered()
+    {
+        string zone = SceneManager.GetActiveScene().name;
+        DungeonManager.ComeBackTo = ReturnPoint != null ? (zone, new System.Numerics.Vector2(ReturnPoint.position.X, ReturnPoint.position.Y)) : null;
     }
 
     public void Open()
@@ -38,25 +50,24 @@ public sealed class QuestMap : Behaviour
         if (MapPanel == null) return;
         var cleared = SaveManager.instance?.playerData.DungeonLevels;
         for (int i = 0; i < LevelButtons.Count; i++)
-            LevelButtons[i].interactable = !lockUncleared || i == 0 || (cleared != null && cleared.Contains(LevelBase + i - 1));
+            LevelButtons[i].interactable = !lockUncleared || i == 0 || (cleared != null && cleared.Contains(LevelOf(i) - 1));
         MapPanel.SetActive(true);
     }
 
     public void Close() => MapPanel?.SetActive(false);
 
+    // Each button's own level, from its place on the map; the list's base where it has none.
+    int LevelOf(int position)
+    {
+        if (LevelButtons[position].GetComponent<LevelButton>() is not { } b) return LevelBase + position;
+        b.Locate();
+        return b.sceneToGoto;
+    }
+
     /// A level button: its place in the list decides the level.
     public void EnterLevel(int position)
     {
-        var fade = FadePanel.Instance;
-        if (fade == null) return;
-        if (position < LevelButtons.Count && !LevelButtons[position].interactable) return;
-        // When the change is refused nothing else happens.
-        if (!fade.ChangeScene("", LevelBase + position)) return;
-        var record = SaveManager.instance?.playerData;
-        string zone = SceneManager.GetActiveScene().name;
-        if (record != null) record.LastSceneBeforeQuest = zone;
-        DungeonManager.ComeBackTo = ReturnPoint != null ? (zone, new System.Numerics.Vector2(ReturnPoint.position.X, ReturnPoint.position.Y)) : null;
-        PlayerManager.Instance?.SetCanMove(false);
-        MapPanel?.SetActive(false);
+        if (position < 0 || position >= LevelButtons.Count || !LevelButtons[position].interactable) return;
+        LevelButtons[position].GetComponent<LevelButton>()?.GotoLevel();
     }
 }

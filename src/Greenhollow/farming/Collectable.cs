@@ -19,10 +19,6 @@ public sealed class Collectable : Behaviour, ICollectable
         Fish_28, Fish_29, Fish_30,
     }
 
-    /// The mission tracker listens here.
-    [field: RunState]
-    public static event Action<string, int>? GotItem;
-
     public CollectableType type;
     public string ItemName = "";
     public CapsuleCollider2D? capsule2d;
@@ -58,7 +54,7 @@ public sealed class Collectable : Behaviour, ICollectable
         else Log.Info("No inventory to count " + ItemName + " into");
         var level = LevelSystem.instance;
         if (level != null && Coins != 0) level.GainCoins(Coins);
-        GotItem?.Invoke(ItemName, Quantity);
+        Story.PlayerStats.InvokeGotItem(ItemName, Quantity);
         if (isCrop && level != null) level.addExperience(ExpFromHarvesting + level.Farminglevel);
         if (AudioIndex >= 0) Farming.Sfx.Play(AudioIndex);
         AutoSave.Soon();

@@ -20,6 +20,9 @@ public sealed class TitleMenu : Behaviour
     public Image? MaleChoice, FemaleChoice;
     public Sprite? ChoiceOn, ChoiceOff;
     public string FirstZone = "Zone_01";
+    /// The main panel's buttons stand this far apart (centre to centre) and this far inside its
+    /// edges; the panel fits the ones shown, so a hidden Continue leaves no empty band.
+    public float ButtonSpacing = 80f, PanelPadding = 35f;
     public int Character;
 
     /// Set once the player confirmed a new game over the save; the backup is made at Start.
@@ -39,6 +42,7 @@ public sealed class TitleMenu : Behaviour
     {
         var record = SaveManager.instance?.playerData;
         ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
+        LayOutMain();
         CharacterPanel?.SetActive(false);
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(false);
@@ -58,6 +62,22 @@ public sealed class TitleMenu : Behaviour
             fade.CancelLaunchJump();
             ShowMain();
         }
+    }
+
+    /// Stacks the main panel's shown buttons from its top, in their order, and sizes it to them.
+    public void LayOutMain()
+    {
+        var panel = MainPanel?.GetComponent<RectTransform>();
+        if (panel == null) return;
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < MainPanel!.transform.childCount; i++)
+            if (MainPanel.transform.GetChild(i) is var child && child.gameObject.activeSelf && child.gameObject.GetComponent<Button>() != null && child.gameObject.GetComponent<RectTransform>() is { } r)
+                rows.Add(r);
+        if (rows.Count == 0) return;
+        float span = (rows.Count - 1) * ButtonSpacing;
+        panel.sizeDelta = new System.Numerics.Vector2(panel.sizeDelta.X, span + rows[0].sizeDelta.Y + 2f * PanelPadding);
+        for (int k = 0; k < rows.Count; k++)
+            rows[k].anchoredPosition = new System.Numerics.Vector2(rows[k].anchoredPosition.X, span / 2f - k * ButtonSpacing);
     }
 
     /// Continue when there is a game to go on with, else New game.

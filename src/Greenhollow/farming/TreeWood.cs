@@ -147,5 +147,11 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
 
     public override void OnTriggerEnter2D(Collider2D other) { if (other.CompareTag("Player")) Anim?.SetBool("PlayerNear", true); }
     public override void OnTriggerStay2D(Collider2D other) { if (other.CompareTag("Player")) Anim?.SetBool("PlayerNear", true); }
-    public override void OnTriggerExit2D(Collider2D other) { if (other.CompareTag("Player")) Anim?.SetBool("PlayerNear", false); }
+    // The bar belongs to the work in hand: it goes with the character.
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (!other.CompareTag("Player")) return;
+        Anim?.SetBool("PlayerNear", false);
+        HealthBar?.SetActive(false);
+    }
 }

@@ -9,7 +9,7 @@ namespace Greenhollow.Player;
 /// panels (each full-screen one stands in the panel registry while shown, which freezes the
 /// character), and holds the short button guard that keeps a tap on a button from also acting
 /// on the world.
-public sealed class HUDManager : Behaviour
+public sealed class HUDManager : Behaviour, IHud
 {
     [RunState]
     public static HUDManager? instance;

@@ -51,6 +51,14 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
 
     bool walkingHeard;
 
+    // The short walk to a work spot beside a tree, rock or chest, and what follows it.
+    WorkSpot? stepSpot;
+    Vector3 stepTo;
+    Action? afterStep;
+
+    /// On its way to a work spot.
+    public bool isStepping => stepSpot != null;
+
     /// Stands still: frozen by the game (`canMove`) or behind a full-screen panel.
     public bool isFrozen => !canMove || PanelRegistry.AnyOpen;
 
@@ -132,6 +140,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
             if (StickHorizontal >= 0.1f) SetBool("Axe", false);
         }
         else movement = Vector2.Zero;
+        if (isStepping) StepOn();
 
         var v = theRB?.velocity ?? Vector2.Zero;
         speedInUnitPerSecond = v.Length();
@@ -197,13 +206,59 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
 
     void CollectWoodState()
     {
-        if (isAnimPlaying || !canMove || FadePanel.Instance is { PlayerPosChaning: true }) return;
+        if (isAnimPlaying || !canMove || isStepping || FadePanel.Instance is { PlayerPosChaning: true }) return;
         if (!WorldTap.Now()) return;
+        var spot = Tree?.GetComponent<WorkSpot>();
+        if (spot != null) StepBeside(spot, Swing);
+        else Swing();
+    }
+
+    void Swing()
+    {
         canMove = false;
         isMoving = false;
         SetBool("isMoving", false);
         CutTree();
         Invoke(StopAnim, 0.5f);
+    }
+
+    /// Walks to the work spot beside `spot`'s object, faces it, then does `then`; a push on the
+    /// stick or keys on the way takes over and drops it.
+    public void StepBeside(WorkSpot spot, Action? then)
+    {
+        stepSpot = spot;
+        stepTo = spot.SpotFor(transform.position);
+        afterStep = then;
+        StepOn();
+    }
+
+    void StepOn()
+    {
+        if (isFrozen) return;
+        if (stepSpot == null || !SceneObject.IsAlive(stepSpot.gameObject) || movement != Vector2.Zero) { EndStep(); return; }
+        var p = transform.position;
+        var d = new Vector2(stepTo.X - p.X, stepTo.Y - p.Y);
+        if (d.Length() > 0.02f)
+        {
+            if (MathF.Abs(d.X) > 0.01f) Face(d.X > 0f ? 1f : -1f);
+            transform.position = MoveTowards(p, stepTo, moveSpeed * Time.deltaTime);
+            isMoving = true;
+            SetBool("isMoving", true);
+            if ((stepTo - transform.position).Length() > 0.02f) return;
+        }
+        transform.position = stepTo;
+        isMoving = false;
+        SetBool("isMoving", false);
+        Face(stepSpot.transform.position.X > stepTo.X ? 1f : -1f);
+        var then = afterStep;
+        EndStep();
+        then?.Invoke();
+    }
+
+    void EndStep()
+    {
+        stepSpot = null;
+        afterStep = null;
     }
 
     void ConversationWalk()

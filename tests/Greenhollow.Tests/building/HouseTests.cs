@@ -151,7 +151,7 @@ public class HouseTests
         Assert.Equal(0, Sfx.Played.GetValueOrDefault(5));
         Assert.Equal(1f, back.sr!.color.a);
         Assert.Equal("hut", back.sr.sprite!.name.Split('/').Last());
-        f.Run("walk-to 15 7.8\nwait 0.3");
+        f.Run("walk-to 15 7.1\nwait 0.3");      // in front of it: a built house is solid
         Assert.False(back.isPlayerNear);
         Assert.False(f.z.Obj("house-2.sign").activeSelf);
     }

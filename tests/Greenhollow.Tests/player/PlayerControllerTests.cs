@@ -280,7 +280,8 @@ public class PlayerControllerTests
         var tree = z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!;
         z.Run("walk-to tree-0");
         audio.Started.Clear();
-        for (int k = 0; k < swings; k++) { z.Run("key E"); z.Wait(0.6f); }   // each swing plays out its animation and its events
+        // Each swing plays out its animation and its events; the first steps to the tree's side first.
+        for (int k = 0; k < swings; k++) { z.Run("key E"); z.Wait(k == 0 ? 1f : 0.6f); }
         z.Wait(0.5f);
         Assert.Equal(tree.maxHealth - swings * z.player.ToolPower, tree.CurrentHealth);
         Assert.Equal(swings, audio.Started.Count(c => c == hit));

@@ -33,4 +33,50 @@ public class WindowSizeTests
         }
         finally { Screen.width = 1280; Screen.height = 720; }
     }
+
+    /// The title's panels at either interface size: each inside the window, every button inside
+    /// its panel's wooden frame, and the main panel's first button right under its top edge
+    /// (no band left where Continue stands for a returning player).
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(700, 700, 1f)]
+    [InlineData(640, 360, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(700, 700, 1.5f)]
+    [InlineData(640, 360, 1.5f)]
+    public void The_title_panels_and_their_buttons_lie_inside_the_window_and_their_frames(int w, int h, float ui)
+    {
+        using var z = new ZoneRun(scene: "Start");
+        Screen.width = w; Screen.height = h;
+        Canvas.uiScale = ui;
+        try
+        {
+            z.Wait(0.2f);
+            var menu = z.engine.FindObjectsOfType<Greenhollow.Farming.TitleMenu>(includeInactive: false).Single();
+            menu.CharacterPanel!.SetActive(true);
+            float scale = menu.gameObject.GetComponent<Canvas>()!.scaleFactor;
+            foreach (var (panel, inside) in new[]
+            {
+                ("MainPanel", new[] { "NewGameButton", "SettingsButton", "QuitButton" }),
+                ("CharacterPanel", new[] { "BackButton", "StartGameButton", "NameField", "MaleButton", "FemaleButton", "NameMessage" }),
+            })
+            {
+                var p = z.Obj(panel).GetComponent<RectTransform>()!.screenRect;
+                Assert.True(p.x >= -0.5f && p.xMax <= w + 0.5f && p.y >= -0.5f && p.yMax <= h + 0.5f, $"{panel} at {p} in {w}×{h} at {ui}");
+                var b = z.Obj(panel).GetComponent<Image>()!.sprite!.border;   // left, top, right, bottom
+                var frame = new RectF(p.x + b[0] * scale, p.y + b[1] * scale, p.w - (b[0] + b[2]) * scale, p.h - (b[1] + b[3]) * scale);
+                foreach (var id in inside)
+                {
+                    var r = z.Obj(id).GetComponent<RectTransform>()!.screenRect;
+                    Assert.True(r.x >= frame.x - 0.5f && r.xMax <= frame.xMax + 0.5f && r.y >= frame.y - 0.5f && r.yMax <= frame.yMax + 0.5f,
+                        $"{id} at {r} crosses the frame of {panel} {frame} in {w}×{h} at {ui}");
+                }
+            }
+            Assert.False(menu.ContinueButton!.activeSelf);
+            var top = z.Obj("MainPanel").GetComponent<RectTransform>()!.screenRect.y;
+            var first = z.Obj("NewGameButton").GetComponent<RectTransform>()!.screenRect.y;
+            Assert.True(first - top <= menu.PanelPadding * scale + 0.5f, $"a band of {first - top} px above New game");
+        }
+        finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
+    }
 }
