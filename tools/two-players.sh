@@ -99,15 +99,18 @@ code="$(sed -n 's/.*"object":"\([^"]*\)".*/\1/p' "$work/a-first.txt.out")"
 [ -n "$code" ] || fail "player A's code was not printed"
 ok "player A's referral code is $code"
 
-cat > "$work/b-first.txt" << EOF
-$new_game
-expect gems balance == 0
-$referral_page
+# Open the referral page and redeem A's code.
+redeem_code="$referral_page
 hold ref-input 0
 type $code
 click ref-redeem
 wait-backend
-wait 0.5
+wait 0.5"
+
+cat > "$work/b-first.txt" << EOF
+$new_game
+expect gems balance == 0
+$redeem_code
 expect gems referred == true
 expect gems balance == 10
 expect object ref-referred-by Label.text == $code
@@ -119,12 +122,7 @@ ok "player B redeemed A's code: B has 10 gems and the badge"
 cat > "$work/a-again.txt" << EOF
 $returning
 expect gems balance == 10
-$referral_page
-hold ref-input 0
-type $code
-click ref-redeem
-wait-backend
-wait 0.5
+$redeem_code
 expect object ref-status Label.text contains "own"
 expect gems referred == false
 expect gems balance == 10

@@ -5,7 +5,7 @@ using Greenhollow.Tests.Desktop;
 
 namespace Greenhollow.Tests.Services;
 
-/// Draws the gem shop and the player panel in a real window, so a person can look at them.
+/// Draws the gem shop, the player panel and the referral page in a real window, so a person can look at them.
 [Collection(GameCollection.Name)]
 public class GemShopScreenshotTests
 {
@@ -39,6 +39,8 @@ public class GemShopScreenshotTests
             HUD().OpenMenu();
             run.Script("wait 0.3\nclick PlayerInfoButton\nwait 0.5");
             window.Capture(run.Engine, "player-info" + suffix);
+            run.Script("click pi-refer\nwait 0.5");
+            window.Capture(run.Engine, "referral" + suffix);
             Assert.True(GameManager.Instance!.isCakeEffectActive);
             Assert.Empty(run.Errors);
         }

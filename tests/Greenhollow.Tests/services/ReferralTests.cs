@@ -26,7 +26,13 @@ public sealed class ReferralTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    static ReferralCodeDemo Referral => ReferralCodeDemo.Instance!;
+    // The single instances belong to whichever game was built last, so each game's own
+    // components are looked up in its own scene.
+    static ReferralCodeDemo Referral(AdRun run)
+    {
+        run.Engine.MakeCurrent();
+        return SceneObject.FindObjectOfType<ReferralCodeDemo>(includeInactive: true)!;
+    }
 
     static void Settle(AdRun run)
     {
@@ -36,9 +42,9 @@ public sealed class ReferralTests : IDisposable
 
     static void Redeem(AdRun run, string code)
     {
-        run.Engine.MakeCurrent();
-        Referral.inputReferralCode!.text = code;
-        Referral.OnRedeemClicked();
+        var r = Referral(run);
+        r.inputReferralCode!.text = code;
+        r.OnRedeemClicked();
         Settle(run);
     }
 
@@ -47,36 +53,43 @@ public sealed class ReferralTests : IDisposable
     {
         using var a = new AdRun();
         Settle(a);
-        Assert.True(Referral.isLoginSuccess, string.Join("\n", a.Errors));
-        string codeA = Referral.myReferralCode!.text;
-        Assert.True(Referral.redeemGroup!.activeSelf);
+        var refA = Referral(a);
+        Assert.True(refA.isLoginSuccess, string.Join("\n", a.Errors));
+        string codeA = refA.myReferralCode!.text;
+        Assert.True(refA.redeemGroup!.activeSelf);
 
         using var b = new AdRun();
         Settle(b);
-        Assert.NotEqual(codeA, Referral.myReferralCode!.text);
+        var refB = Referral(b);
+        Assert.NotEqual(codeA, refB.myReferralCode!.text);
         Redeem(b, codeA);
-        Assert.True(Referral.wasReferralBageFound);
-        Assert.True(Referral.referredGroup!.activeSelf);
-        Assert.False(Referral.redeemGroup!.activeSelf);
-        Assert.Equal(codeA, Referral.referredBy!.text);
-        Assert.Equal(10, GemsCurrency.Instance!.Gems);
-        Assert.False(Referral.redeem!.interactable);
+        Assert.True(refB.wasReferralBageFound);
+        Assert.True(refB.referredGroup!.activeSelf);
+        Assert.False(refB.redeemGroup!.activeSelf);
+        Assert.Equal(codeA, refB.referredBy!.text);
+        Assert.Equal(10, refB.Gems);
+        Assert.False(refB.redeem!.interactable);
 
         // Again through the server itself, past the view: refused, nothing paid.
-        Referral.wasReferralBageFound = false;
+        refB.wasReferralBageFound = false;
         Redeem(b, codeA);
-        Assert.Contains("already", Referral.statusText!.text, StringComparison.OrdinalIgnoreCase);
-        GemsCurrency.Instance.GetVirtualCurrencies();
+        Assert.Contains("already", refB.statusText!.text, StringComparison.OrdinalIgnoreCase);
+        refB.Refresh();
         Settle(b);
-        Assert.Equal(10, GemsCurrency.Instance.Gems);
+        Assert.Equal(10, refB.Gems);
 
-        // A's own code, from A's game; A's balance is read after a refresh.
+        // A's own code, from A's game.
         Redeem(a, codeA);
-        Assert.Contains("own", Referral.statusText!.text, StringComparison.OrdinalIgnoreCase);
-        Referral.Refresh();
+        Assert.Contains("own", refA.statusText!.text, StringComparison.OrdinalIgnoreCase);
+        Assert.False(refA.wasReferralBageFound);
+
+        // A was paid while A's view was open; the page's refresh button reads it.
+        a.Script("click menuButton\nwait 0.3\nclick PlayerInfoButton\nwait 0.5\nclick pi-refer\nwait 0.3");
+        Assert.Equal(0, refA.Gems);
+        a.Script("click ref-refresh");
         Settle(a);
-        Assert.Equal(10, Referral.Gems);
-        Assert.False(Referral.wasReferralBageFound);
+        Assert.Equal(10, refA.Gems);
+        Assert.Equal("10", refA.GemsText!.text);
         Assert.Empty(a.Errors);
         Assert.Empty(b.Errors);
     }
