@@ -9,15 +9,15 @@ namespace Greenhollow.Bench;
 /// character through the walls of Dungeon_02 along found paths and shoot at it; the character
 /// cannot die and does not strike back, so every frame is the same kind of frame. `Frame` is one
 /// headless frame; `RepathBurst` is the frame in which every monster asks for a new path at once.
-[MemoryDiagnoser, MedianColumn]
+[MemoryDiagnoser, MedianColumn, MaxColumn]
 public class DungeonFrameBench
 {
     [Params(40, 80, 160)]
     public int Monsters;
 
-    Engine engine = null!;
+    internal Engine engine = null!;
     ManualClock clock = null!;
-    PathAgent[] agents = Array.Empty<PathAgent>();
+    internal PathAgent[] agents = Array.Empty<PathAgent>();
 
     [GlobalSetup]
     public void Setup()
@@ -54,7 +54,7 @@ public class DungeonFrameBench
         if (CombatRoster.Alive != Monsters) throw new InvalidOperationException("monsters died in a fight that should have none");
     }
 
-    void Tick()
+    internal void Tick()
     {
         clock.Advance(1 / 60.0);
         engine.Tick(1f / 60f);
@@ -70,5 +70,34 @@ public class DungeonFrameBench
         for (int i = 0; i < agents.Length; i++) agents[i].SearchPath();
         Tick();
         Tick();
+    }
+
+    /// The worst single frame after every monster asks for a path at once, over many bursts:
+    /// each burst is timed frame by frame until every answer is in.
+    public static void WorstRepathFrame(int monsters, int bursts)
+    {
+        var b = new DungeonFrameBench { Monsters = monsters };
+        b.Setup();
+        var paths = PhysicsWorld.Of(b.engine)!.Paths;
+        var worst = new List<double>();
+        int framesToAnswer = 0;
+        for (int k = 0; k < bursts; k++)
+        {
+            for (int i = 0; i < 30; i++) b.Tick();
+            for (int i = 0; i < b.agents.Length; i++) b.agents[i].SearchPath();
+            double max = 0;
+            int frames = 0;
+            do
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.Tick();
+                max = Math.Max(max, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frames++;
+            } while (paths.waiting > 0 && frames < 100);
+            framesToAnswer = Math.Max(framesToAnswer, frames);
+            worst.Add(max);
+        }
+        worst.Sort();
+        Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames");
     }
 }

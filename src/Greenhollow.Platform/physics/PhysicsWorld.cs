@@ -16,7 +16,7 @@ public sealed class PhysicsWorld : IEngineSystem
     public const float ContactSkin = 0.01f;
     const float BroadCell = 2f;
     const int MaxSubSteps = 64;
-    const int SolveIterations = 8;
+    const int SolveIterations = 4;
     const int SolvePasses = 3;
 
     readonly Engine engine;

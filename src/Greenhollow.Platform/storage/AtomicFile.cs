@@ -36,20 +36,31 @@ public static partial class AtomicFile
             temps[i] = TempFor(files[i].path);
         }
         bool journalled = false;
+        bool useJournal = journal != null && files.Count > 1;
+        // The journal's own temporary is written and flushed beside the files' (one wait on the
+        // disk instead of two); it is put in place only once every one of them is down.
+        string? jtmp = useJournal ? TempFor(journal!) : null;
+        byte[]? jbytes = null;
+        if (useJournal)
+        {
+            var text = new StringBuilder(JournalHeader).Append('\n');
+            for (int i = 0; i < files.Count; i++) text.Append(temps[i]).Append('\t').Append(Path.GetFullPath(files[i].path)).Append('\n');
+            text.Append(JournalEnd).Append('\n');
+            jbytes = new UTF8Encoding(false).GetBytes(text.ToString());
+        }
         var watch = FaultInjection.Arm(files);
         try
         {
             if (files.Count == 1) { WriteTemp(temps[0], files[0].bytes); watch?.Step("flush", files[0].path); }
-            else Parallel.For(0, files.Count, i => { WriteTemp(temps[i], files[i].bytes); watch?.Step("flush", files[i].path); });
-            bool useJournal = journal != null && files.Count > 1;
+            else Parallel.For(0, files.Count + (useJournal ? 1 : 0), i =>
+            {
+                if (i == files.Count) { WriteTemp(jtmp!, jbytes!); return; }
+                WriteTemp(temps[i], files[i].bytes);
+                watch?.Step("flush", files[i].path);
+            });
             if (useJournal)
             {
-                var text = new StringBuilder(JournalHeader).Append('\n');
-                for (int i = 0; i < files.Count; i++) text.Append(temps[i]).Append('\t').Append(Path.GetFullPath(files[i].path)).Append('\n');
-                text.Append(JournalEnd).Append('\n');
-                var jtmp = TempFor(journal!);
-                WriteTemp(jtmp, new UTF8Encoding(false).GetBytes(text.ToString()));
-                File.Move(jtmp, journal!, overwrite: true);
+                File.Move(jtmp!, journal!, overwrite: true);
                 journalled = true;
                 watch?.Step("journal", null);
             }
@@ -67,7 +78,7 @@ public static partial class AtomicFile
             // start (or the next save) to finish. Before that, the old files stand and the
             // temporaries go.
             if (!journalled)
-                foreach (var t in temps)
+                foreach (var t in jtmp == null ? temps : temps.Append(jtmp))
                     try { if (File.Exists(t)) File.Delete(t); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             // Parallel.For wraps what went wrong; callers expect the I/O error itself.
             if (e is AggregateException { InnerExceptions.Count: >= 1 } a) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(a.InnerExceptions[0]);

@@ -15,6 +15,10 @@ public class EnemyHp : Behaviour
     public float searchRadius = 3f;
     public SceneObject? DeathEffect;
     [NonSerialized] public List<SceneObject> NearbyEnemies = new();
+    // The melee monsters among them, found once (again when the list changes): the alarm
+    // rings every frame a monster walks.
+    readonly List<EnemyBasic> nearbyWalkers = new();
+    int walkersFrom = -1;
 
     static readonly List<Collider2D> found = new();
 
@@ -34,6 +38,7 @@ public class EnemyHp : Behaviour
     protected void FindNearby()
     {
         NearbyEnemies.Clear();
+        walkersFrom = -1;
         var p = transform.position;
         Physics2D.OverlapCircle(new Vector2(p.X, p.Y), searchRadius, found);
         foreach (var c in found)
@@ -73,11 +78,17 @@ public class EnemyHp : Behaviour
 
     public virtual void ChangeStateOfNearbyEnemies()
     {
-        foreach (var o in NearbyEnemies)
+        if (walkersFrom != NearbyEnemies.Count)
         {
-            if (!SceneObject.IsAlive(o)) continue;
-            var basic = o.GetComponent<EnemyBasic>();
-            if (basic != null && basic.CurrentState == EnemyBasic.states.Idle) basic.CurrentState = EnemyBasic.states.Move;
+            walkersFrom = NearbyEnemies.Count;
+            nearbyWalkers.Clear();
+            foreach (var o in NearbyEnemies)
+                if (o?.GetComponent<EnemyBasic>() is { } walker) nearbyWalkers.Add(walker);
+        }
+        for (int i = 0; i < nearbyWalkers.Count; i++)
+        {
+            var basic = nearbyWalkers[i];
+            if (basic.CurrentState == EnemyBasic.states.Idle && SceneObject.IsAlive(basic.gameObject)) basic.CurrentState = EnemyBasic.states.Move;
         }
     }
 }

@@ -44,4 +44,21 @@ public class CombatScreenshotTests
         }
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
     }
+
+    [DisplayFact]
+    public void The_party_panel_and_the_sword_find_are_drawn()
+    {
+        using var window = new ShotWindow("gh-combat-shots");
+        using var g = new TestGame("Zone_01");
+        g.Frames(2);
+        g.Script("walk-to 2.5 7.5\ntap\nwait 0.3");
+        window.Capture(g.Engine, "quest-map");
+        g.Script("click PartyButton\nclick PartyCard_3\nwait 0.3");
+        window.Capture(g.Engine, "party-panel");
+        g.Script("click PartyDoneButton\nclick QuestCloseButton\nwait 0.5\nwalk-to 17 1.5 40\ntap\nwait 1");
+        window.Capture(g.Engine, "sword-found");
+        g.Script("click SwordOkButton\nwait 0.5\nscene Zone_03\nwait 1\nwalk-to 17 -9.4 60\nwait 0.3");
+        window.Capture(g.Engine, "valley-dungeon-entrance");
+        Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
+    }
 }

@@ -113,7 +113,26 @@ public class TextFitTests
                 using var g = new TestGame(scene);
                 Screen.width = 1280;
                 Screen.height = 720;
-                foreach (var label in g.Engine.FindObjectsOfType<Label>(includeInactive: true))
+                MeasureAll(g.Engine.FindObjectsOfType<Label>(includeInactive: true), scene);
+            }
+            // Templates the game spawns while it runs (a banner, a notice) are measured on their own.
+            var templates = Directory.GetFiles(Path.Combine(TestPaths.Content, "templates"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).OrderBy(n => n, StringComparer.Ordinal);
+            using (var g = new TestGame())
+            {
+                Screen.width = 1280;
+                Screen.height = 720;
+                foreach (var name in templates)
+                {
+                    var copy = Behaviour.Instantiate(g.Content.GetTemplate(name), active: false);
+                    MeasureAll(copy.GetComponentsInChildren<Label>(includeInactive: true), "template " + name);
+                    SceneObject.Destroy(copy);
+                    g.Frame();
+                }
+            }
+
+            void MeasureAll(IEnumerable<Label> labels, string scene)
+            {
+                foreach (var label in labels)
                     foreach (var id in TextIds(label.gameObject).Distinct())
                     {
                         if (!table.LanguageDictionary.TryGetValue(id, out var cells)) { Problem($"{id}: no row in the text table (label {PathOf(label.gameObject)})", scene); continue; }

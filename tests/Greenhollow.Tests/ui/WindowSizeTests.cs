@@ -72,6 +72,11 @@ public class WindowSizeTests
                         $"{id} at {r} crosses the frame of {panel} {frame} in {w}×{h} at {ui}");
                 }
             }
+            // Under the subtitle, not over it, at the interface's own size.
+            var under = z.Obj("Subtitle").GetComponent<RectTransform>()!.screenRect.yMax;
+            if (ui == 1f)
+                foreach (var panel in new[] { "MainPanel", "CharacterPanel" })
+                    Assert.True(z.Obj(panel).GetComponent<RectTransform>()!.screenRect.y >= under - 0.5f, $"{panel} covers the subtitle in {w}×{h}");
             Assert.False(menu.ContinueButton!.activeSelf);
             var top = z.Obj("MainPanel").GetComponent<RectTransform>()!.screenRect.y;
             var first = z.Obj("NewGameButton").GetComponent<RectTransform>()!.screenRect.y;
