@@ -11,34 +11,35 @@ namespace Greenhollow.Tests.UI;
 public class SettingsPanelTests
 {
     [Theory]
-    [InlineData(1f)]
-    [InlineData(1.5f)]
-    public void The_menu_is_not_drawn_under_a_page_opened_over_it_and_comes_back_after(float uiScale)
+    // how the page is opened, the panel beneath it, the page; at 100 % and 150 %
+    [InlineData("click menuButton\nwait 0.6\nclick hud.menu-settings", "hud.menu", "hud.settings", 1f)]
+    [InlineData("click menuButton\nwait 0.6\nclick hud.menu-settings", "hud.menu", "hud.settings", 1.5f)]
+    [InlineData("click menuButton\nwait 0.6\nclick AscensionButton", "hud.menu", "hud.ascension", 1.5f)]
+    [InlineData("key Escape\nclick hud.pause.pause-settings", "hud.pause.pause", "hud.pause.pause-settings-page", 1.5f)]
+    [InlineData("key Escape\nclick hud.pause.pause-controls", "hud.pause.pause", "hud.pause.controls", 1f)]
+    public void A_panel_is_not_drawn_under_a_page_opened_over_it_and_comes_back_after(string open, string beneath, string page, float uiScale)
     {
         using var z = new ZoneRun();
         Canvas.uiScale = uiScale;
-        var menu = z.Obj("hud.menu").GetComponent<FullScreenPanel>()!;
-        foreach (var (open, page) in new[] { ("hud.menu-settings", "hud.settings"), ("AscensionButton", "hud.ascension") })
-        {
-            z.Run("click menuButton\nwait 0.6\nclick " + open + "\nwait 0.6");
-            Assert.True(z.Obj(page).activeSelf, page);
-            Assert.True(menu.isCovered, page);
-            var p = new HeadlessPainter { record = true };
-            UiRenderer.Draw(z.engine, p);
-            // The menu's title would stick out above the page at 150 %.
-            Assert.DoesNotContain(p.calls, c => c.kind == "text" && c.what == "Menu");
-            // Nor does a tap beside the page reach the menu's buttons.
-            Assert.False(menu.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        var under = z.Obj(beneath).GetComponent<FullScreenPanel>()!;
+        var title = under.gameObject.GetComponentsInChildren<Label>(true).First(l => l.text.Length > 0).text;
+        z.Run(open + "\nwait 0.6");
+        Assert.True(z.Obj(page).activeSelf, page);
+        Assert.True(under.isCovered);
+        var p = new HeadlessPainter { record = true };
+        UiRenderer.Draw(z.engine, p);
+        // Its edges (the menu's title, at 150 %) would stick out round the page.
+        Assert.DoesNotContain(p.calls, c => c.kind == "text" && c.what == title);
+        // Nor does a tap beside the page reach its buttons.
+        Assert.False(under.GetComponent<CanvasGroup>()!.blocksRaycasts);
 
-            z.Run("key Escape\nwait 0.3");
-            Assert.False(z.Obj(page).activeSelf);
-            Assert.True(menu.gameObject.activeSelf, "the menu stays open");
-            Assert.False(menu.isCovered);
-            Assert.Equal(1f, menu.GetComponent<CanvasGroup>()!.alpha);
-            UiRenderer.Draw(z.engine, p = new HeadlessPainter { record = true });
-            Assert.Contains(p.calls, c => c.kind == "text" && c.what == "Menu");
-            z.Run("key Escape\nwait 0.6");
-        }
+        z.Run("key Escape\nwait 0.3");
+        Assert.False(z.Obj(page).activeSelf);
+        Assert.True(under.gameObject.activeSelf, "the panel beneath stays open");
+        Assert.False(under.isCovered);
+        Assert.Equal(1f, under.GetComponent<CanvasGroup>()!.alpha);
+        UiRenderer.Draw(z.engine, p = new HeadlessPainter { record = true });
+        Assert.Contains(p.calls, c => c.kind == "text" && c.what == title);
     }
 
     [Fact]
@@ -150,6 +151,31 @@ public class SettingsPanelTests
         var url = z.Obj("hud.settings").GetComponent<Greenhollow.UI.Settings>()!.PrivacyPolicyUrl;
         Assert.StartsWith("https://", url);
         Assert.Equal(new[] { url }, Browser.Opened);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_text_of_every_settings_page_stays_inside_the_panel_at_150_percent(int language)
+    {
+        using var z = new ZoneRun(language);
+        Canvas.uiScale = 1.5f;
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6");
+        var panel = z.Obj("hud.settings").GetComponent<RectTransform>()!.screenRect;
+        foreach (var page in new[] { "", "display-open", "controls-open", "credits-open" })
+        {
+            if (page.Length > 0) z.Run("click hud.settings." + page);
+            var p = new HeadlessPainter { record = true };
+            UiRenderer.Draw(z.engine, p);
+            // The panel's own texts (a wrapped one draws in pieces), not the HUD's beneath.
+            var own = z.Obj("hud.settings").GetComponentsInChildren<Label>().Where(l => l.gameObject.activeInHierarchy && l.text.Length > 0).Select(l => l.text).ToList();
+            var texts = p.calls.Where(c => c.kind == "text" && own.Any(o => o.Contains(c.what!))).ToList();
+            Assert.NotEmpty(texts);
+            foreach (var t in texts)
+                Assert.True(t.rect.x >= panel.x && t.rect.xMax <= panel.xMax, $"{page}: '{t.what}' at {t.rect} outside {panel}");
+            if (page.Length > 0) z.Run(page == "controls-open" ? "click hud.settings.controls-back" : page == "display-open" ? "click hud.settings.display-back" : "click hud.settings.credits-back");
+        }
     }
 
     [Fact]

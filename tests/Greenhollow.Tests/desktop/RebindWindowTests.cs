@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Greenhollow.Platform;
+using Greenhollow.Tests.Player;
+
+namespace Greenhollow.Tests.Desktop;
+
+/// The move keys rebound through the settings' controls page in a real window, with real key
+/// presses and clicks: the character walks with the new keys, not the old ones, and after a
+/// relaunch the keys are still bound.
+[Collection(GameCollection.Name)]
+public class RebindWindowTests
+{
+    static string Sh(string file, string args)
+    {
+        using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        string o = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20000);
+        return o.Trim();
+    }
+
+    static void Press(string win, string key, int ms = 120)
+    {
+        Sh("xdotool", $"keydown --window {win} {key}");
+        Thread.Sleep(ms);
+        Sh("xdotool", $"keyup --window {win} {key}");
+        Thread.Sleep(150);
+    }
+
+    static void Click(string win, Vector2 at)
+    {
+        Sh("xdotool", $"mousemove --window {win} {(int)at.X} {(int)at.Y}");
+        Thread.Sleep(150);
+        Sh("xdotool", "mousedown 1");
+        Thread.Sleep(100);
+        Sh("xdotool", "mouseup 1");
+        Thread.Sleep(300);
+    }
+
+    static Vector2 Position(string data, Vector2 fallback)
+    {
+        try
+        {
+            var p = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "data", "dev-status.json")))!["position"]!;
+            return new Vector2(p[0]!.GetValue<float>(), p[1]!.GetValue<float>());
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or NullReferenceException) { return fallback; }
+    }
+
+    static Process Launch(string data)
+    {
+        var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
+                     "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
+            psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    /// The window, once the game writes its status (it plays by then).
+    static string WindowOf(string data)
+    {
+        string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];
+        var status = Path.Combine(data, "data", "dev-status.json");
+        var until = DateTime.Now.AddSeconds(20);
+        while (!File.Exists(status) && DateTime.Now < until) Thread.Sleep(100);
+        Sh("xdotool", $"windowfocus --sync {win}");
+        Thread.Sleep(300);
+        return win;
+    }
+
+    /// How far the character walks while `key` is held.
+    static Vector2 Walk(string win, string data, string key)
+    {
+        var before = Position(data, Vector2.Zero);
+        Press(win, key, 900);
+        Thread.Sleep(400);   // the status file is written four times a second
+        return Position(data, before) - before;
+    }
+
+    static void Close(Process game)
+    {
+        // As a session closes it: the game saves on the way out.
+        Sh("kill", $"-TERM {game.Id}");
+        Assert.True(game.WaitForExit(30000), "the game did not close on SIGTERM");
+    }
+
+    [DisplayFact]
+    public void The_move_keys_rebound_in_the_window_walk_the_character_and_hold_after_a_relaunch()
+    {
+        Assert.False(string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\"")), "the window tests need xdotool to press keys");
+        // Where the pause menu's and the settings' buttons stand in a 1280×720 window: the same
+        // layout, worked out headless.
+        var at = new Dictionary<string, Vector2>();
+        using (var z = new ZoneRun())
+        {
+            z.Run("wait 0.5\nkey Escape\nwait 0.2");
+            at["settings"] = z.ScreenOf("hud.pause.pause-settings");
+            z.Run("click hud.pause.pause-settings\nwait 0.2");
+            at["controls"] = z.ScreenOf("hud.pause.pause-settings-page.controls-open");
+            z.Run("click hud.pause.pause-settings-page.controls-open");
+            foreach (var k in new[] { "up", "down", "left", "right" }) at[k] = z.ScreenOf("hud.pause.pause-settings-page.key-" + k);
+        }
+
+        var data = TestPaths.NewTempDir("gh-rebind-window");
+        var game = Launch(data);
+        try
+        {
+            string win = WindowOf(data);
+            Press(win, "Escape");
+            Click(win, at["settings"]);
+            Click(win, at["controls"]);
+            foreach (var (action, key) in new[] { ("up", "t"), ("down", "g"), ("left", "f"), ("right", "h") })
+            {
+                Click(win, at[action]);
+                Press(win, key);
+            }
+            Press(win, "Escape");   // the settings close
+            Press(win, "Escape");   // and the pause menu
+            Thread.Sleep(500);
+
+            var right = Walk(win, data, "h");
+            Assert.True(right.X > 1f, string.Format(CultureInfo.InvariantCulture, "H (now right) moved {0}", right));
+            var up = Walk(win, data, "t");
+            Assert.True(up.Y > 1f, string.Format(CultureInfo.InvariantCulture, "T (now up) moved {0}", up));
+            var old = Walk(win, data, "d");
+            Assert.True(MathF.Abs(old.X) < 0.1f, string.Format(CultureInfo.InvariantCulture, "D (no longer bound) moved {0}", old));
+            Close(game);
+
+            var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "config", "settings.json")))!;
+            Assert.Equal(new[] { "T", "G", "F", "H" }, new[] { "Key_Up", "Key_Down", "Key_Left", "Key_Right" }.Select(k => (string?)settings[k]));
+
+            game = Launch(data);
+            win = WindowOf(data);
+            var left = Walk(win, data, "f");
+            Assert.True(left.X < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch F (left) moved {0}", left));
+            var down = Walk(win, data, "g");
+            Assert.True(down.Y < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch G (down) moved {0}", down));
+            Assert.True(Walk(win, data, "a").Length() < 0.1f, "A no longer walks after the relaunch");
+            Close(game);
+        }
+        finally
+        {
+            if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
+        }
+    }
+}
