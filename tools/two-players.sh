@@ -69,6 +69,7 @@ click NewGameButton
 click MaleButton
 hold NameField 0
 type Player
+skip-story
 click StartGameButton
 wait 3
 wait-backend

@@ -53,6 +53,16 @@ public static class Program
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
                 return 2;
             }
+            if (r.GetValue(contentDir) is { } c && Directory.Exists(c) && !Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any())
+            {
+                Console.Error.WriteLine($"Content error: {Path.GetFullPath(c)} holds no scenes");
+                return 2;
+            }
+            if (r.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
+            {
+                Console.Error.WriteLine("--data-dir needs a folder");
+                return StartupChecks.StorageExitCode;
+            }
             if (r.GetValue(headless))
                 return HeadlessHost.Run(new HeadlessOptions
                 {
@@ -61,6 +71,16 @@ public static class Program
                     ContentOverlay = r.GetValue(overlay),
                     AllowErrors = r.GetValue(allowErrors), Ads = r.GetValue(ads), Backend = r.GetValue(backend),
                 }, Console.Out, Console.Error);
+            if (StoragePaths.Default(r.GetValue(dataDir)).Problem() is { } storage)
+            {
+                Console.Error.WriteLine(storage);
+                return StartupChecks.StorageExitCode;
+            }
+            if (r.GetValue(log) is { } logFile && StartupChecks.OpenLog(logFile) is { } logProblem)
+            {
+                Console.Error.WriteLine("--log: " + logProblem);
+                return 2;
+            }
             return WindowHost.Run(new WindowOptions
             {
                 Screenshot = r.GetValue(screenshot), Frames = r.GetValue(frames), Scene = r.GetValue(scene),

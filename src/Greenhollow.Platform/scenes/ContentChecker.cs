@@ -49,6 +49,9 @@ public static partial class ContentChecker
             }
             errors.AddRange(built.Select(e => e.Message));
             CheckReferences(content, errors);
+            CheckTextTable(content, errors);
+            CheckAnimators(content, errors);
+            if (!Directory.EnumerateFileSystemEntries(content.Root).Any()) errors.Add($"{content.Relative(content.Root)}: the content folder is empty");
         }
         finally
         {
@@ -80,6 +83,90 @@ public static partial class ContentChecker
                 // The build already named this one with its object and field.
                 if (problem != null && !errors.Any(e => e.StartsWith(rel + ": object ", StringComparison.Ordinal) && e.EndsWith(": " + problem, StringComparison.Ordinal)))
                     errors.Add($"{rel}: {problem}");
+            }
+        }
+    }
+
+    // A translation's {n} the English text lacks would make the game's formatting throw; a brace
+    // left open would too.
+    static void CheckTextTable(ContentLibrary content, List<string> errors)
+    {
+        var path = Path.Combine(content.Root, "text", "DialoguesFile.csv");
+        if (!File.Exists(path)) return;
+        var rel = content.Relative(path);
+        string[]? header = null;
+        int row = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            row++;
+            if (line.Length == 0) continue;
+            var cells = CsvCells(line);
+            if (header == null) { header = cells; continue; }
+            string id = cells[0];
+            if (cells.Length < 2) continue;
+            var english = Placeholders(cells[1]);
+            for (int c = 1; c < cells.Length; c++)
+            {
+                string column = c < header.Length ? header[c] : $"column {c + 1}";
+                var mine = Placeholders(cells[c]);
+                if (mine == null) errors.Add($"{rel}: object '{id}', field '{column}': a brace that is not a placeholder like {{0}} (line {row})");
+                else if (english != null && mine.Except(english).FirstOrDefault(-1) is var extra and >= 0)
+                    errors.Add($"{rel}: object '{id}', field '{column}': {{{extra}}} is not in the English text (line {row})");
+            }
+        }
+    }
+
+    /// The numbers of a text's {n} placeholders; null when a brace is not part of one.
+    static HashSet<int>? Placeholders(string text)
+    {
+        var found = new HashSet<int>();
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '}') return null;
+            if (text[i] != '{') continue;
+            int end = text.IndexOf('}', i);
+            if (end < 0 || !int.TryParse(text.AsSpan(i + 1, end - i - 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > 9) return null;
+            found.Add(n);
+            i = end;
+        }
+        return found;
+    }
+
+    static string[] CsvCells(string line)
+    {
+        var cells = new List<string>();
+        var cur = new System.Text.StringBuilder();
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char ch = line[i];
+            if (quoted)
+            {
+                if (ch == '"' && i + 1 < line.Length && line[i + 1] == '"') { cur.Append('"'); i++; }
+                else if (ch == '"') quoted = false;
+                else cur.Append(ch);
+            }
+            else if (ch == '"') quoted = true;
+            else if (ch == ',') { cells.Add(cur.ToString()); cur.Clear(); }
+            else cur.Append(ch);
+        }
+        cells.Add(cur.ToString());
+        return cells.ToArray();
+    }
+
+    // A controller is read when an animator first plays it: the check reads every one now.
+    static void CheckAnimators(ContentLibrary content, List<string> errors)
+    {
+        foreach (var root in content.Roots)
+        {
+            var dir = Path.Combine(root, "data", "animators");
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.GetFiles(dir, "*.json"))
+            {
+                var name = "animators/" + Path.GetFileNameWithoutExtension(f);
+                try { content.GetData<AnimatorController>(name).Prepare(); }
+                catch (ContentException e) { errors.Add(e.Message); }
+                catch (InvalidOperationException e) { errors.Add($"{content.Relative(f)}: object '{name}', field '{e.Data["field"]}': {e.Message}"); }
             }
         }
     }

@@ -89,10 +89,14 @@ public sealed class ContentLibrary
     {
         foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(f), JsonOptions);
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(File.ReadAllText(f), JsonOptions); }
+            catch (JsonException e) { throw new ContentException(Relative(f), null, null, "not valid JSON: " + e.Message); }
+            using var _ = doc;
             var r = doc.RootElement;
-            string name = r.TryGetProperty("name", out var n) ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(f);
-            int build = r.TryGetProperty("build", out var b) && b.ValueKind == JsonValueKind.Number ? b.GetInt32() : -1;
+            if (r.ValueKind != JsonValueKind.Object) throw new ContentException(Relative(f), null, null, "a scene file holds one JSON object");
+            string name = r.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(f);
+            int build = r.TryGetProperty("build", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int bn) ? bn : -1;
             if (scenes.Any(s => s.name == name && Path.GetDirectoryName(s.path) != dir)) continue;   // the overlay's copy wins
             scenes.Add(new SceneEntry(name, build, f));
         }
@@ -112,10 +116,19 @@ public sealed class ContentLibrary
         try { doc = JsonDocument.Parse(File.ReadAllText(entry.path), JsonOptions); }
         catch (JsonException e) { throw new ContentException(file, null, null, "not valid JSON: " + e.Message); }
         var r = doc.RootElement;
+        if (r.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "a scene file holds one JSON object");
         var data = new SceneData { file = file, name = entry.name, build = entry.build, document = doc };
         if (r.TryGetProperty("settings", out var s) && s.ValueKind == JsonValueKind.Object)
             foreach (var p in s.EnumerateObject()) data.settings[p.Name] = p.Value.Clone();
-        if (r.TryGetProperty("tilemap", out var tm)) data.tileMap = ReadTileMap(tm, file);
+        if (r.TryGetProperty("tilemap", out var tm))
+        {
+            // A member missing or of the wrong kind: one line naming it, not an exception from deep inside.
+            try { data.tileMap = ReadTileMap(tm, file); }
+            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException or ArgumentException)
+            {
+                throw new ContentException(file, "tilemap", null, "not a tile map the game can read: " + e.Message);
+            }
+        }
         data.objects = r.TryGetProperty("objects", out var o) ? o : default;
         return data;
     }
@@ -292,7 +305,10 @@ public sealed class ContentLibrary
         var path = PathOf("data", name + ".json");
         if (!File.Exists(path)) throw new ContentException("content/data", name, null, "no such data asset");
         var file = Relative(path);
-        using var doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions); }
+        catch (JsonException e) { throw new ContentException(file, name, null, "not valid JSON: " + e.Message); }
+        using var _ = doc;
         var ctx = new BindContext(this, file, name);
         var value = ComponentBinder.Convert(doc.RootElement, type, ctx, name) ?? throw new ContentException(file, name, null, "empty");
         dataAssets[name] = value;

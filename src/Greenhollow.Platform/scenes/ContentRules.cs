@@ -12,6 +12,8 @@ internal static class ContentRules
     {
         if (component is Button b && (json.TryGetProperty("onClickMethod", out _) || json.TryGetProperty("onClickTarget", out _) || json.TryGetProperty("onClickArgument", out _)))
             CheckButton(b, ctx);
+        if (component is ICheckedContent own)
+            foreach (var e in own.ContentProblems(ctx.Content, (f, p) => ctx.Error(f, p))) ctx.Report(e);
         var fields = ComponentBinder.FieldsOf(component.GetType());
         foreach (var p in json.EnumerateObject())
             if (fields.TryGetValue(p.Name, out var f) && f.GetCustomAttribute<TextIdAttribute>() != null)

@@ -11,13 +11,10 @@ public static class HeadlessHost
         GameOptions.Seed = o.Seed;
         GameOptions.Ads = o.Ads;
         GameOptions.Backend = o.Backend;
-        if (o.LogFile != null) Log.ToFile(o.LogFile);
+        if (o.LogFile != null && StartupChecks.OpenLog(o.LogFile) is { } logProblem) { stderr.WriteLine("--log: " + logProblem); return 2; }
         string script = "";
-        if (o.Script != null)
-        {
-            if (!File.Exists(o.Script)) { stderr.WriteLine($"Script not found: {o.Script}"); return 2; }
-            script = File.ReadAllText(o.Script);
-        }
+        if (o.Script != null && StartupChecks.ReadScript(o.Script, out script) is { } scriptProblem) { stderr.WriteLine(scriptProblem); return 2; }
+        if (StoragePaths.Default(o.DataDir).Problem() is { } storage) { stderr.WriteLine(storage); return StartupChecks.StorageExitCode; }
         string content;
         try { content = o.ContentRoot ?? ContentLibrary.Locate(); }
         catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }

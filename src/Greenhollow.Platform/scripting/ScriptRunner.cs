@@ -83,7 +83,8 @@ public sealed class ScriptRunner
         catch (ExpectationFailed e) { return Stop(1, $"expect failed: {e.Message}", showError: true); }
         catch (ScriptException e) { return Stop(2, e.Message); }
         // Something a command ran threw past the engine's own guard: the run failed, say where.
-        catch (Exception e) when (e is not QuitRequestedException) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
+        // Broken content is told by the host in one line (file, object, field), not as a failed run.
+        catch (Exception e) when (e is not QuitRequestedException and not ContentException) { return Stop(1, $"exception: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", showError: true); }
         finally { Log.Errored -= OnError; }
     }
 
@@ -152,7 +153,7 @@ public sealed class ScriptRunner
             case "hold-axis":
                 Need(a, 4);
                 Engine.Input.joystick = new Vector2(Num(a[1]), Num(a[2]));
-                Session.Run(Num(a[3]));
+                Session.Run(Duration(a[3]));
                 Engine.Input.joystick = Vector2.Zero;
                 Session.Frame();
                 return false;
@@ -194,7 +195,7 @@ public sealed class ScriptRunner
                 return false;
             case "hold-key":
                 Need(a, 3);
-                HoldKey(ParseKey(a[1]), Num(a[2]));
+                HoldKey(ParseKey(a[1]), Duration(a[2]));
                 return false;
             case "type":
                 Need(a, 2);
@@ -203,18 +204,18 @@ public sealed class ScriptRunner
                 return false;
             case "wait":
                 Need(a, 2);
-                Session.Run(NonNegative(a[1]));
+                Session.Run(Duration(a[1]));
                 return false;
             case "frames":
                 Need(a, 2);
-                Session.RunFrames((int)NonNegative(a[1]));
+                Session.RunFrames(FrameCount(a[1]));
                 return false;
             case "clock":
                 Need(a, 2);
-                Session.Clock.Advance(Seconds(a[1]));
+                Session.Clock.Advance(Away(a[1]));
                 return false;
             case "restart":
-                Session.Restart(a.Length > 1 ? Seconds(a[1]) : 0);
+                Session.Restart(a.Length > 1 ? Away(a[1]) : 0);
                 Session.Frame();
                 return false;
             case "save":
@@ -315,7 +316,15 @@ public sealed class ScriptRunner
                 return i != int.MinValue ? i : f;
             case "file":
                 Need(a, 2, "file NAME");
-                return DataFolder.Exists(a[1]) ? DataFolder.ReadAllText(a[1]) : null;
+                try
+                {
+                    var path = DataFolder.PathOf(a[1]);
+                    return PathKinds.Of(path) == PathKind.Missing ? null : Encoding.UTF8.GetString(DataFolder.ReadRegular(path, MaxFileRead));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    throw new ScriptException($"file {a[1]}: {e.Message}");
+                }
             case "log":
                 return new JsonArray(Log.Lines.Select(l => (JsonNode?)l).ToArray());
             case "object":
@@ -467,7 +476,33 @@ public sealed class ScriptRunner
         return f;
     }
 
-    static double Seconds(string s) => NonNegative(s.StartsWith('+') ? s[1..] : s);
+    // Beyond these a script would run for hours or past the last date a clock can show: a mistake.
+    public const float MaxWait = 100_000f;
+    public const int MaxFrames = 6_000_000;
+    public const double MaxAway = 100 * 366 * 86400.0;
+    const int MaxFileRead = 16 * 1024 * 1024;
+
+    static float Duration(string s)
+    {
+        float f = NonNegative(s);
+        if (f > MaxWait) throw new ScriptException($"'{s}' s is longer than a script may wait ({MaxWait.ToString(inv)} s)");
+        return f;
+    }
+
+    static int FrameCount(string s)
+    {
+        if (!int.TryParse(s, NumberStyles.None, inv, out int n)) throw new ScriptException($"'{s}' is not a whole number of frames");
+        if (n > MaxFrames) throw new ScriptException($"'{s}' is more frames than a script may run ({MaxFrames})");
+        return n;
+    }
+
+    double Away(string s)
+    {
+        double d = NonNegative(s.StartsWith('+') ? s[1..] : s);
+        if (d > MaxAway || (DateTime.MaxValue - Session.Clock.Now).TotalSeconds < d)
+            throw new ScriptException($"'{s}' s is longer than a script may move the clock (100 years)");
+        return d;
+    }
 
     static Key ParseKey(string s)
     {

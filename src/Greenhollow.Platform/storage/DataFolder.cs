@@ -52,6 +52,7 @@ public static class DataFolder
     /// place is refused without waiting on it (opening a pipe to read would block until a writer came).
     public static byte[] ReadRegular(string fullPath, long limit)
     {
+        if (PathKinds.Of(fullPath) == PathKind.Special) throw new IOException($"{fullPath} is not a regular file (a pipe or a device)");
         Microsoft.Win32.SafeHandles.SafeFileHandle handle;
         if (OperatingSystem.IsLinux())
         {
@@ -81,6 +82,8 @@ public static class DataFolder
                 if (n <= 0) break;
                 got += n;
             }
+            // Something that reads on past its length is no file.
+            if (got == bytes.Length && fs.Read(new byte[1], 0, 1) > 0) throw new IOException($"{fullPath} is not a regular file (it reads on past its length)");
             return got == bytes.Length ? bytes : bytes[..got];
         }
     }
@@ -98,10 +101,12 @@ public static class DataFolder
     public static void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
     public static void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
 
-    /// Top-level files, as names with the leading "/" (not the game's hidden temporaries and journal).
+    /// Top-level regular files, as names with the leading "/" (not the game's hidden temporaries
+    /// and journal, nor a pipe or device, which a copy of the save would wait on forever).
     public static string[] List()
     {
         if (!Directory.Exists(root)) return Array.Empty<string>();
-        return Directory.GetFiles(root).Select(f => "/" + Path.GetFileName(f)).Where(n => !n.StartsWith("/.", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        return Directory.GetFiles(root).Where(f => PathKinds.Of(f) == PathKind.File).Select(f => "/" + Path.GetFileName(f))
+            .Where(n => !n.StartsWith("/.", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Greenhollow.Platform;
@@ -5,6 +6,8 @@ namespace Greenhollow.Platform;
 /// One line of typed text. A press gives it the keyboard; typing goes in at the caret,
 /// Backspace and Delete remove, Left/Right/Home/End move, Ctrl+V pastes and Ctrl+C copies
 /// through `clipboard`. Enter, Escape or a press elsewhere ends the edit (`onEndEdit`).
+/// Editing goes by characters as a reader sees them (an emoji, a letter with its accent): the
+/// caret never lands inside one and the limit counts them.
 public class InputField : Selectable
 {
     public readonly UiEvent<string> onValueChanged = new();
@@ -14,7 +17,7 @@ public class InputField : Selectable
     public Label? textComponent;
     /// Shown while the field is empty.
     public Label? placeholder;
-    /// 0 means no limit.
+    /// Characters as a reader sees them; 0 means no limit.
     public int characterLimit;
     /// The text the field starts with (scene data).
     public string startText = "";
@@ -68,7 +71,28 @@ public class InputField : Selectable
         if (notify) onValueChanged.Invoke(value);
     }
 
-    string Limit(string t) => characterLimit > 0 && t.Length > characterLimit ? t[..characterLimit] : t;
+    string Limit(string t) => characterLimit > 0 ? FirstElements(t, characterLimit) : t;
+
+    /// The first `n` characters (text elements) of `t`.
+    static string FirstElements(string t, int n)
+    {
+        if (n <= 0) return "";
+        int at = 0;
+        for (int k = 0; k < n && at < t.Length; k++) at += StringInfo.GetNextTextElementLength(t, at);
+        return t[..at];
+    }
+
+    static int Elements(string t) => new StringInfo(t).LengthInTextElements;
+
+    // Where the character before / after index `i` begins / ends.
+    static int PrevBoundary(string t, int i)
+    {
+        int at = 0, last = 0;
+        while (at < i) { last = at; at += StringInfo.GetNextTextElementLength(t, at); }
+        return last;
+    }
+
+    static int NextBoundary(string t, int i) => i >= t.Length ? t.Length : i + StringInfo.GetNextTextElementLength(t, i);
 
     // One line: control characters (newlines from a paste, tabs) do not go in.
     static string Clean(string t)
@@ -97,10 +121,10 @@ public class InputField : Selectable
         if (ctrl && input.GetKeyDown(Key.C)) clipboard?.SetText(value);
         float now = Engine.Current.Time.unscaledTime;
         if (repeating != Key.None && !input.GetKey(repeating)) repeating = Key.None;
-        if (Pressed(input, Key.Backspace, now) && caret > 0) Remove(caret - 1);
-        if (Pressed(input, Key.Delete, now) && caret < value.Length) Remove(caret);
-        if (Pressed(input, Key.Left, now)) Move(caret - 1);
-        if (Pressed(input, Key.Right, now)) Move(caret + 1);
+        if (Pressed(input, Key.Backspace, now) && caret > 0) Remove(PrevBoundary(value, caret), caret);
+        if (Pressed(input, Key.Delete, now) && caret < value.Length) Remove(caret, NextBoundary(value, caret));
+        if (Pressed(input, Key.Left, now)) Move(caret > 0 ? PrevBoundary(value, caret) : 0);
+        if (Pressed(input, Key.Right, now)) Move(NextBoundary(value, caret));
         if (input.GetKeyDown(Key.Home)) Move(0);
         if (input.GetKeyDown(Key.End)) Move(value.Length);
     }
@@ -120,17 +144,17 @@ public class InputField : Selectable
     void Insert(string s)
     {
         s = Clean(s);
-        if (characterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - value.Length))];
+        if (characterLimit > 0) s = FirstElements(s, characterLimit - Elements(value));
         if (s.Length == 0) return;
         edit.Clear().Append(value).Insert(caret, s);
         caret += s.Length;
         Commit();
     }
 
-    void Remove(int at)
+    void Remove(int from, int to)
     {
-        edit.Clear().Append(value).Remove(at, 1);
-        if (at < caret) caret--;
+        edit.Clear().Append(value).Remove(from, to - from);
+        if (from < caret) caret = Math.Max(from, caret - (to - from));
         Commit();
     }
 

@@ -8,7 +8,7 @@ namespace Greenhollow.Core;
 /// Owns the live save records of a zone: restores them when the zone starts (with the time
 /// spent away taken off every countdown), captures them twice a second and writes them out
 /// at every pause, focus change, quit, unload and scene change.
-public sealed partial class SaveManager : Behaviour, ICloneAware
+public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedContent
 {
     public const string PlayerFile = "/SaveFileEncrypted.save";
     public const string PlainFile = "/SaveFile.save";
@@ -65,6 +65,38 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     static bool IsKeyWord(string k) => k.Length == 10 && k.All(c => c is > '\0' and < '\u0080');
 
+    /// Why a zone's save file name cannot be used, or null: "/" and one plain file name, so the
+    /// zone's file stays in the data folder and clear of the game's other files.
+    public static string? ZoneFileProblem(string name)
+    {
+        if (name.Length == 0) return null;
+        var rest = name[0] == '/' ? name[1..] : "";
+        if (rest.Length == 0 || rest.StartsWith('.') || rest.IndexOfAny(new[] { '/', '\\' }) >= 0 || rest.Any(char.IsControl))
+            return "must be \"/\" followed by one plain file name (no folders, not hidden)";
+        if (rest is "SaveFileEncrypted.save" or "SaveFile.save" || rest.Contains(".bad-", StringComparison.Ordinal))
+            return "names a file the game keeps for something else";
+        return null;
+    }
+
+    IEnumerable<ContentException> ICheckedContent.ContentProblems(ContentLibrary content, Func<string, string, ContentException> fieldError)
+    {
+        if (ZoneFileProblem(ZoneSaveFile) is { } zone) yield return fieldError(nameof(ZoneSaveFile), $"'{ZoneSaveFile}' {zone}");
+        if (KeyWordProblem(content) is { } key) yield return key;
+    }
+
+    static ContentException? KeyWordProblem(ContentLibrary content)
+    {
+        try
+        {
+            var k = content.GetData<SaveFileSettings>("savefile").keyWord;
+            return IsKeyWord(k ?? "") ? null : new ContentException(content.Relative(content.PathOf("data", "savefile.json")), "savefile", "keyWord", "needs exactly 10 ASCII characters");
+        }
+        catch (ContentException e) { return e; }
+    }
+
+    // Set when this run cannot scramble the player file: nothing is read or written, so no save is made worse.
+    [RunState] static string? cannotSave;
+
     /// The symmetric scrambler of the player file: each UTF-16 unit XOR the key word, cyclically.
     public static string EncryptDecrypt(string text) => EncryptDecrypt(text, keyWord);
 
@@ -90,6 +122,18 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     public override void Awake()
     {
+        if (ZoneFileProblem(ZoneSaveFile) is { } zone)
+        {
+            var content = ContentLibrary.Current;
+            var file = gameObject.scene is { } sc && content?.FindScene(sc.name) is { } entry ? content.Relative(entry.path) : gameObject.scene?.name ?? "this scene";
+            Log.Error($"{file}: object '{gameObject.sceneId ?? gameObject.name}', field 'ZoneSaveFile': '{ZoneSaveFile}' {zone}; this zone is not saved");
+            ZoneSaveFile = "";
+        }
+        if (!IsKeyWord(SettingsStore.GetString(KeyWordSetting)) && ContentLibrary.Current is { } library && KeyWordProblem(library) is { } key)
+        {
+            if (cannotSave == null) Log.Error(key.Message + "; the game cannot read or write saves until it is put right");
+            cannotSave = key.Message;
+        }
         GetTimePassed();
         LevelSystem ??= SceneObject.FindObjectOfType<LevelSystem>(includeInactive: true);
         instance = this;
@@ -157,6 +201,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     public void LoadData()
     {
+        if (cannotSave != null) return;
         Forget(PlayerFile); Forget(PlainFile);
         var stored = ReadPlayerChain();
         if (stored == null) return;
@@ -295,6 +340,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware
 
     public void Save()
     {
+        if (cannotSave != null) return;
         // Never write stale records: counts from the catalogues, zone entries from the scene.
         UpdateInventoryData();
         if (sceneStarted) UpdateGameData();

@@ -148,20 +148,26 @@ public sealed class TitleMenu : Behaviour
         if (FemaleChoice != null) FemaleChoice.sprite = Character == 1 ? ChoiceOn : ChoiceOff;
     }
 
-    /// A name is trimmed, must not be empty and holds at most 16 characters; null when it cannot be used.
+    /// A name is trimmed, must show something (not only spaces or invisible marks) and holds at
+    /// most 16 characters as a reader counts them (an emoji is one); null when it cannot be used.
     public static string? CleanName(string? typed)
     {
         var name = (typed ?? "").Trim();
-        if (name.Length == 0 || name.Length > MaxNameLength) return null;
+        if (!name.Any(Visible) || new System.Globalization.StringInfo(name).LengthInTextElements > MaxNameLength) return null;
         return name;
     }
+
+    // Spaces, joiners, direction marks and the blank fillers show nothing on their own.
+    static bool Visible(char c) => !char.IsWhiteSpace(c) && !char.IsControl(c)
+        && char.GetUnicodeCategory(c) is not (System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark)
+        && c is not ('\u115F' or '\u1160' or '\u2800' or '\u3164' or '\uFFA0');
 
     public void StartNewGame()
     {
         var name = CleanName(NameField?.text);
         if (name == null)
         {
-            if (Message != null) Message.text = (NameField?.text ?? "").Trim().Length == 0
+            if (Message != null) Message.text = !(NameField?.text ?? "").Any(Visible)
                 ? Text("UI_NAME_EMPTY")
                 : Text("UI_NAME_TOO_LONG").Replace("{0}", MaxNameLength.ToString());
             // Back to the field, so the name can be put right at once.
@@ -184,6 +190,8 @@ public sealed class TitleMenu : Behaviour
             record.PlayerCharacter = Character;
             record.PlayerName = name;
         }
+        // The story's intro takes over from here when the scene has one.
+        if (SceneObject.FindObjectOfType<SelectCharacter>() is { } intro && intro.ConfirmCharacterSelection(Character, name)) return;
         FadePanel.Instance?.ChangeScene(FirstZone, 0);
     }
 

@@ -7,7 +7,8 @@ using Greenhollow.Platform;
 namespace Greenhollow.Player;
 
 /// What scripts can ask of and do with the character: `print position`, and `walk-to tag:TAG` /
-/// `walk-to NAME`, a walk along a found path until the character touches that object.
+/// `walk-to NAME`, a walk along a found path until the character touches that object (or stands
+/// at its place, when it has no collider on).
 internal static class PlayerScripting
 {
     const float Timeout = 30f;
@@ -86,6 +87,9 @@ internal static class PlayerScripting
     {
         var mine = who.GetComponentsInChildren<Collider2D>();
         var theirs = target.GetComponentsInChildren<Collider2D>();
+        // Nothing of it to touch (a cut tree, an opened chest): being at its place is reaching it.
+        if (!theirs.Any(c => c.isActiveAndEnabled))
+            return Vector2.Distance(Flat(who.transform.position), Flat(target.transform.position)) <= 0.3f;
         foreach (var a in mine)
         {
             if (!a.isActiveAndEnabled) continue;

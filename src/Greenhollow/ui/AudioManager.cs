@@ -6,7 +6,7 @@ namespace Greenhollow.UI;
 
 /// Every sound of the game, played by index: effects, music tracks and the two footstep
 /// sources. One lives for the whole run; a copy brought by a later scene removes itself.
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : Behaviour, IGameAudio
 {
     [RunState]
     public static AudioManager? Instance;

@@ -13,12 +13,29 @@ public sealed class HintCard : Behaviour
 
     public override void Start()
     {
-        bool show = Array.IndexOf(Scenes, SceneManager.GetActiveScene().name) >= 0 && SettingsStore.GetInt(SeenKey, 0) == 0;
-        Card?.SetActive(show);
+        pending = Array.IndexOf(Scenes, SceneManager.GetActiveScene().name) >= 0 && SettingsStore.GetInt(SeenKey, 0) == 0;
+        Card?.SetActive(false);
+        if (pending) Sync();
+    }
+
+    // Shown once, but not while the story's cut scene or tutorial holds the farm: it waits.
+    bool pending;
+
+    public override void Update()
+    {
+        if (pending) Sync();
+    }
+
+    void Sync()
+    {
+        if (SettingsStore.GetInt(SeenKey, 0) != 0) { pending = false; return; }
+        bool show = !Core.StoryGate.TutorialRunning;
+        if (Card != null && Card.activeSelf != show) Card.SetActive(show);
     }
 
     public void Dismiss()
     {
+        pending = false;
         AudioManager.Play(7);
         Card?.SetActive(false);
         SettingsStore.SetInt(SeenKey, 1);

@@ -24,7 +24,8 @@ public sealed class MusicPlayer : Behaviour
     {
         var audio = AudioManager.Instance;
         if (audio == null || !SceneObject.IsAlive(audio.gameObject)) return;
-        if (waitForTutorial && SaveManager.instance is { playerData.isTutorialCompleted: false }) return;
+        // The story's cut scene and tutorial start the farm's music themselves.
+        if (waitForTutorial && StoryGate.StoryApplies(SaveManager.instance?.playerData)) return;
         int track = Track;
         if (track < 0 || track >= audio.Music.Length) { Log.Warning($"No music track {track} for {gameObject.name}"); return; }
         if (audio.Music[track] is { isPlaying: true } && audio.PlayingCount == 1) return;

@@ -19,6 +19,8 @@ public sealed class PauseMenu : Behaviour
     /// Gets the keyboard focus when the menu comes up.
     public Button? FirstButton;
     public string TitleScene = "Start";
+    /// Shown while the story's cut scene or tutorial runs: ends it for the player.
+    public SceneObject? SkipTutorialButton;
 
     bool holding;
     float noteUntil = -1f;
@@ -58,6 +60,7 @@ public sealed class PauseMenu : Behaviour
         // A scene change under way, or a sponsor break, keeps the world as it is.
         if (FadePanel.Instance is { RecentlySceneChanged: true } || Engine.Current.Takeover != null) return;
         Panel.SetActive(true);
+        SkipTutorialButton?.SetActive(StoryGate.SkipTutorial != null);
         holding = true;
         Time.timeScale = 0f;
         AudioManager.Play(7);
@@ -84,6 +87,13 @@ public sealed class PauseMenu : Behaviour
         // Closed some other way (a panel that replaced it): time goes on again.
         if (holding && Panel != null && !Panel.activeSelf) Release();
         if (noteUntil >= 0f && Time.unscaledTime >= noteUntil) { noteUntil = -1f; SavedNote?.SetActive(false); }
+    }
+
+    /// The tutorial is over at once, as its last panel would end it.
+    public void SkipTutorial()
+    {
+        Resume();
+        StoryGate.SkipTutorial?.Invoke();
     }
 
     public void OpenSettings() { AudioManager.Play(7); SettingsPage?.SetActive(true); }

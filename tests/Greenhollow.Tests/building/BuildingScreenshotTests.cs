@@ -22,7 +22,7 @@ public class BuildingScreenshotTests
             Assert.True(r.Passed, r.Output);
             window.Capture(session.Engine, name);
         }
-        Assert.True(runner.Run("wait 0.5\nclick NewGameButton\nhold NameField 0\ntype Ada\nclick StartGameButton\nwait 3\nclick hud.hint.hint-ok").Passed);
+        Assert.True(runner.Run("wait 0.5\nclick NewGameButton\nhold NameField 0\ntype Ada\nskip-story\nclick StartGameButton\nwait 3\nclick hud.hint.hint-ok").Passed);
         Step("add-coins 2000\nadd-item Wood 80\nadd-item Stone 80\nadd-item Fiber 40\nadd-item Coal 30\nwait 1.2\nwalk-to -14 7.6\nwait 0.3", "house-unbuilt");
         Step("tap\nwait 0.4", "house-panel");
         Step("click house-0.build\nwait 2.5", "house-building");

@@ -23,6 +23,11 @@ public class FarmPlaythroughTests
     [InlineData("   ", null)]
     [InlineData("", null)]
     [InlineData("<b>Bo</b>", "<b>Bo</b>")]       // kept as typed; labels show it as plain text
+    [InlineData("\u200B\u2060\u200D", null)]         // only invisible marks
+    [InlineData(" \u3164 ", null)]                   // a blank filler letter
+    [InlineData("\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E",
+        "\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E\uD83C\uDF3E")]   // sixteen emoji are sixteen letters
+    [InlineData("Zoe\u0301 of the hills", "Zoe\u0301 of the hills")]   // the accent is part of its letter: 16
     public void A_name_is_trimmed_not_empty_and_at_most_sixteen_characters(string typed, string? kept)
     {
         Assert.Equal(kept, TitleMenu.CleanName(typed));

@@ -24,7 +24,7 @@ public class FarmScreenshotTests
         }
         Step("wait 0.5", "title");
         Step("click NewGameButton\nhold NameField 0\ntype Ada", "new-game");
-        Step("click StartGameButton\nwait 3\nwalk-to -5 4.8", "empty-plots");
+        Step("skip-story\nclick StartGameButton\nwait 3\nwalk-to -5 4.8", "empty-plots");
         Step(string.Concat(Enumerable.Repeat("tap\nwait 1.6\n", 9)) + "wait 70", "growing");
         Step("wait 55", "ripe");
         Step("tap\nwait 1.25", "pickups-flying");

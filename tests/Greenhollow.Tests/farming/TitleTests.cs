@@ -23,6 +23,7 @@ public class TitleTests
             click NewGameButton
             hold NameField 0
             type Ada
+            skip-story
             click StartGameButton
             wait 3
             expect scene == Zone_01
@@ -72,6 +73,7 @@ public class TitleTests
             click MaleButton
             hold NameField 0
             type Bo
+            skip-story
             click StartGameButton
             wait 3
             expect scene == Zone_01

@@ -21,7 +21,7 @@ public class FishingScreenshotTests
             Assert.True(r.Passed, r.Output);
             window.Capture(session.Engine, name);
         }
-        Step("wait 0.5\nclick NewGameButton\nhold NameField 0\ntype Ada\nclick StartGameButton\nwait 3\nclick HintGotItButton\nwalk-to -11 -7\nwait 0.3", "fishing-place");
+        Step("wait 0.5\nclick NewGameButton\nhold NameField 0\ntype Ada\nskip-story\nclick StartGameButton\nwait 3\nclick HintGotItButton\nwalk-to -11 -7\nwait 0.3", "fishing-place");
         Step("key E\nwait 0.6\nkey Space\nwait 0.35", "fishing-cast");
         Step("wait-bite 120\nwait 0.1", "fishing-bite");
         Step("wait-perfect", "fishing-arrow");

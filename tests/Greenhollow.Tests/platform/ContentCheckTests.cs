@@ -84,4 +84,61 @@ public class ContentCheckTests
         var errors = ContentChecker.CheckAll(copy);
         Assert.Contains(errors, m => m.StartsWith("content/" + file + ": ") && m.Contains(expected));
     }
+
+    // Broken content: the checker names file, object and field; the game's start says the same in
+    // one line (refusing to start, or logging it and playing on), never a stack trace.
+    [Theory]
+    [InlineData("scenes/Zone_01.json", "\"name\": \"Zone_01\"", "\"name\": ", "content/scenes/Zone_01.json: not valid JSON")]
+    [InlineData("data/savefile.json", "\"GreenSeeds\"", "\"GreenSeeds", "content/data/savefile.json: object 'savefile': not valid JSON")]
+    [InlineData("data/savefile.json", "\"GreenSeeds\"", "\"Green\"", "content/data/savefile.json: object 'savefile', field 'keyWord': needs exactly 10 ASCII characters")]
+    [InlineData("scenes/Zone_01.json", "\"ZoneSaveFile\": \"/Zone1Save\"", "\"ZoneSaveFile\": \"/../Zone1Save\"", "content/scenes/Zone_01.json: object 'save-manager', field 'ZoneSaveFile': '/../Zone1Save' must be")]
+    public void Broken_content_is_one_message_naming_file_object_and_field_from_the_checker_and_the_game(string file, string from, string to, string expected)
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith(expected, StringComparison.Ordinal));
+
+        string said;
+        try { said = HeadlessHost.RunScript("scene Zone_01\nwait 0.5\n", TestPaths.NewTempDir(), contentRoot: copy).Output; }
+        catch (ContentException e) { said = e.Message; }
+        Assert.Contains(expected, said);
+        Assert.DoesNotContain("   at ", said);
+    }
+
+    [Fact]
+    public void A_translation_with_a_placeholder_its_english_lacks_or_a_stray_brace_is_named()
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, "text", "DialoguesFile.csv");
+        var text = File.ReadAllText(path);
+        Assert.Contains("UI_LEVEL,Lv {0},Nv {0},St. {0}", text);
+        File.WriteAllText(path, text.Replace("UI_LEVEL,Lv {0},Nv {0},St. {0}", "UI_LEVEL,Lv {0},Nv {1},St. {0"));
+        var errors = ContentChecker.CheckAll(copy);
+        Assert.Contains("content/text/DialoguesFile.csv: object 'UI_LEVEL', field 'Español': {1} is not in the English text (line 60)", errors);
+        Assert.Contains("content/text/DialoguesFile.csv: object 'UI_LEVEL', field 'Deutsch': a brace that is not a placeholder like {0} (line 60)", errors);
+    }
+
+    // A controller is only read when something first plays it, deep in a dungeon perhaps.
+    [Fact]
+    public void An_animator_with_an_unknown_parameter_or_parameter_type_is_named_by_the_checker()
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, "data", "animators", "bat.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"param\": \"isMoving\"", "\"param\": \"isMovin\""));
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith("content/data/animators/bat.json: object 'animators/bat', field 'transitions': ", StringComparison.Ordinal) && m.Contains("unknown parameter 'isMovin'"));
+        File.WriteAllText(path, text.Replace("\"type\": \"bool\"", "\"type\": \"boool\""));
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith("content/data/animators/bat.json: object 'animators/bat', field 'parameters': ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_content_folder_is_named_by_the_checker()
+    {
+        var root = Path.Combine(TestPaths.NewTempDir(), "content");
+        Directory.CreateDirectory(root);
+        Assert.Equal(new[] { "content: the content folder is empty" }, ContentChecker.CheckAll(root));
+    }
 }

@@ -30,6 +30,16 @@ public class ScriptRunnerTests
     [InlineData("scene Sandbox\nprint object Nobody", 2, "line 2: no object 'Nobody'")]
     [InlineData("scene Atlantis", 2, "line 1: no scene 'Atlantis'")]
     [InlineData("scene Sandbox\nkey Hyper", 2, "line 2: unknown key 'Hyper'")]
+    // Numbers a script cannot mean: hours of frames, a clock past any date, or not numbers at all.
+    [InlineData("scene Sandbox\nwait 1e30", 2, "line 2: '1e30' s is longer than a script may wait")]
+    [InlineData("scene Sandbox\nwait NaN", 2, "line 2: 'NaN' is not a number")]
+    [InlineData("scene Sandbox\nhold-key Space 1e20", 2, "line 2: '1e20' s is longer than a script may wait")]
+    [InlineData("scene Sandbox\nframes 99999999999", 2, "line 2: '99999999999' is not a whole number of frames")]
+    [InlineData("scene Sandbox\nframes 7000000", 2, "line 2: '7000000' is more frames than a script may run")]
+    [InlineData("scene Sandbox\nclock +1e30", 2, "line 2: '+1e30' s is longer than a script may move the clock")]
+    [InlineData("scene Sandbox\nrestart +4e9", 2, "line 2: '+4e9' s is longer than a script may move the clock")]
+    [InlineData("scene Sandbox\nrestart +Infinity", 2, "line 2: 'Infinity' is not a number")]
+    [InlineData("scene Sandbox\nprint file ../../etc/passwd", 2, "line 2: file ../../etc/passwd: '../../etc/passwd' is outside the data folder")]
     public void Failures_and_script_errors_stop_with_their_code_and_line(string script, int code, string message)
     {
         var r = Play(script);

@@ -52,7 +52,7 @@ public class KeyboardTests
         Assert.Same(menu.NameField, EventSystem.Of(z.engine).selected);
         z.Run("type Ada\nframes 1");
         Assert.Equal("", menu.Message.text);
-        z.Run("key Enter\nwait 3\nexpect scene == Zone_01\nexpect player contains Ada");
+        z.Run("skip-story\nkey Enter\nwait 3\nexpect scene == Zone_01\nexpect player contains Ada");
     }
 
     [Fact]

@@ -33,4 +33,22 @@ public class ScriptedWalkTests
         if (error == "") Assert.True(r.Passed, r.Output);
         else { Assert.Equal(2, r.ExitCode); Assert.Contains(error, r.Output); }
     }
+
+    // A cut tree's collider is off until it grows back: the walk ends at its place.
+    [Fact]
+    public void Walk_to_an_object_with_no_collider_left_ends_at_its_position()
+    {
+        var chops = string.Concat(Enumerable.Repeat("tap\nwait 1.6\n", 6));
+        var r = TestGame.RunScript($"""
+            scene Zone_01
+            wait 1
+            walk-to tree-0
+            {chops}
+            expect object tree-0 TreeWood.isCut == true
+            walk-to 0 4
+            walk-to tree-0
+            print position
+            """, TestPaths.NewTempDir());
+        Assert.True(r.Passed, r.Output);
+    }
 }

@@ -12,7 +12,7 @@ namespace Greenhollow.Tests.Story;
 public class TextIdsInContentTests
 {
     static readonly Regex idShape = new(
-        @"^(TUT_\d{2}|STORY_INTRO_\d{2}|Z1_CREATURE_\d{2}|NPC_[A-Za-z]+_\d{2}|RESCUE_[A-Za-z]+_\d{2}|UI_[A-Z0-9_]+)$");
+        @"^(TUT_\d{2}|STORY_[A-Z]+_\d{2}|ARRIVE_\d{2}|Z1_CREATURE_\d{2}|NPC_[A-Za-z]+_\d{2}|RESCUE_[A-Za-z]+_\d{2}|UI_[A-Z0-9_]+)$");
 
     // Object names, ids and tags are not texts even when they look like one.
     static readonly HashSet<string> notText = new() { "id", "name", "tag", "type", "template" };

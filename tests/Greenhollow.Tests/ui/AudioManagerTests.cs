@@ -169,6 +169,7 @@ public class AudioManagerTests
             click NewGameButton
             hold NameField 0
             type Ada
+            skip-story
             click StartGameButton
             wait 3
             expect scene == Zone_01

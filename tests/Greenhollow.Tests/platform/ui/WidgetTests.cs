@@ -63,6 +63,35 @@ public class WidgetTests
         Assert.Equal(2, ends.Count);
     }
 
+    // An emoji of several code points (a farmer: woman, joiner, sheaf) or a letter with its
+    // accent is one character: Backspace, Delete and the arrows take or pass it whole, and the
+    // limit counts it once.
+    [Fact]
+    public void InputFieldEditsWholeCharactersAndItsLimitCountsThem()
+    {
+        const string farmer = "\U0001F469\u200D\U0001F33E", accented = "e\u0301";
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var field = new InputField { textComponent = new Label(), characterLimit = 4 };
+        rig.Element(canvas, 0, 0, 300, 40, "Field", new Image(), field);
+        rig.Tap(10, 10);
+        rig.input.Type("a" + farmer + accented);
+        rig.Frame();
+        rig.Key(Key.Backspace);
+        Assert.Equal("a" + farmer, field.text);
+        rig.Key(Key.Backspace);
+        Assert.Equal("a", field.text);
+        rig.input.Type(farmer + accented + "bc");      // four characters in all: the c is cut
+        rig.Frame();
+        Assert.Equal("a" + farmer + accented + "b", field.text);
+        rig.Key(Key.Home);
+        rig.Key(Key.Right);
+        rig.Key(Key.Delete);
+        Assert.Equal(("a" + accented + "b", 1), (field.text, field.caretPosition));
+        rig.Key(Key.Right);
+        Assert.Equal(1 + accented.Length, field.caretPosition);
+    }
+
     [Fact]
     public void TogglesFlipAndGroupsKeepOneOn()
     {

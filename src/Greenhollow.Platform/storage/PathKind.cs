@@ -1,0 +1,4 @@
+namespace Greenhollow.Platform;
+
+/// What a path names, as far as opening it goes: a pipe or a device is neither file nor folder.
+public enum PathKind { Missing, File, Folder, Special, DanglingLink }
