@@ -31,14 +31,27 @@ public static class DungeonAllocations
     {
         var bench = new DungeonFrameBench { Monsters = monsters };
         bench.Setup();
+        Measure($"{monsters} monsters", bench.Frame, frames);
+    }
+
+    /// The same for the farm's or the meadow's steady frame.
+    public static void RunZone(string zone, int frames)
+    {
+        if (zone == "farm") { var b = new Zone01FrameBench(); b.Setup(); Measure("farm", b.Frame, frames); }
+        else if (zone == "meadow") { var b = new MeadowFrameBench(); b.Setup(); Measure("meadow", b.Frame, frames); }
+        else Console.Error.WriteLine("--frame-allocs farm|meadow FRAMES");
+    }
+
+    static void Measure(string what, Action frame, int frames)
+    {
         using var sampler = new Sampler();
-        for (int i = 0; i < 2000; i++) bench.Frame();
+        for (int i = 0; i < 2000; i++) frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         sampler.on = true;
-        for (int i = 0; i < frames; i++) bench.Frame();
+        for (int i = 0; i < frames; i++) frame();
         sampler.on = false;
         long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{monsters} monsters: {made / (double)frames:F1} B per frame over {frames} frames");
+        Console.WriteLine($"{what}: {made / (double)frames:F1} B per frame over {frames} frames");
         foreach (var kv in sampler.byType.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"{kv.Value,8}  {kv.Key}");
     }
 }

@@ -97,8 +97,11 @@ public sealed class DungeonManager : Behaviour
         var fade = FadePanel.Instance;
         if (fade == null) return;
         string zone = SaveManager.instance?.playerData.LastSceneBeforeQuest ?? "Zone_01";
-        // Entered from an entrance out in the valley: back to that entrance.
-        if (ComeBackTo is { } back && back.scene == zone) { fade.ChangeScene(zone, 0, back.at); return; }
+        // Entered from an entrance out in the valley: back to that entrance. It serves one trip
+        // only, so a later level entered another way does not lead back there.
+        var back = ComeBackTo;
+        ComeBackTo = null;
+        if (back is { } b && b.scene == zone) { fade.ChangeScene(zone, 0, b.at); return; }
         fade.ChangeScene(zone, ReturnSceneNo, GoBackToDUngeonEntrance);
     }
 

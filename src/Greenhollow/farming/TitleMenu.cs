@@ -23,12 +23,24 @@ public sealed class TitleMenu : Behaviour
     /// The main panel's buttons stand this far apart (centre to centre) and this far inside its
     /// edges; the panel fits the ones shown, so a hidden Continue leaves no empty band.
     public float ButtonSpacing = 80f, PanelPadding = 35f;
+    /// When the window (or a large interface size) leaves too little height, the heading,
+    /// subtitle and main panel stack from the top this far from the edges and this far apart,
+    /// the buttons close up to the tight spacing and padding, and the two texts shrink, never
+    /// below the smallest scale.
+    public RectTransform? Heading, Subtitle;
+    public float EdgeMargin = 8f, StackGap = 12f, TightButtonSpacing = 74f, TightPanelPadding = 28f, SmallestTextScale = 0.5f;
     public int Character;
 
     /// Set once the player confirmed a new game over the save; the backup is made at Start.
     public bool startingOver;
     /// The folder the last new game kept the old save in.
     public string? BackupFolder;
+
+    /// The heading, subtitle and panel as laid out in content, put back when there is room.
+    struct Placed { public System.Numerics.Vector2 position, size; public float fontSize; }
+    Placed heading, subtitle;
+    float panelY, laidHeight;
+    bool remembered;
 
     public override void Awake()
     {
@@ -57,6 +69,8 @@ public sealed class TitleMenu : Behaviour
         if (Preview != null && NameField != null) Preview.text = NameField.text.Trim();
         // A complaint about the name goes once the name is fine.
         if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
+        // The interface size can change on the title's own settings page, the window at any time.
+        if (CanvasHeight() != laidHeight) LayOutMain();
         if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
         {
             fade.CancelLaunchJump();
@@ -64,20 +78,88 @@ public sealed class TitleMenu : Behaviour
         }
     }
 
-    /// Stacks the main panel's shown buttons from its top, in their order, and sizes it to them.
+    /// Stacks the main panel's shown buttons from its top, in their order, and sizes it to them;
+    /// then fits the heading, subtitle and panel into the window's height.
     public void LayOutMain()
     {
         var panel = MainPanel?.GetComponent<RectTransform>();
         if (panel == null) return;
+        Remember(panel);
+        float h = laidHeight = CanvasHeight();
+        float natural = StackButtons(panel, ButtonSpacing, PanelPadding);
+        Restore(panel);
+        if (Heading == null || Subtitle == null || h <= 0f) return;
+
+        // As laid out in content when it fits.
+        float headingTop = heading.position.Y + heading.size.Y / 2f;
+        float panelBottom = (panel.anchorMin.Y - 0.5f) * h + panelY - natural / 2f;
+        if (headingTop <= h / 2f - EdgeMargin && panelBottom >= -h / 2f + EdgeMargin) return;
+
+        // Else stacked from the top: close the buttons up first, then shrink the texts.
+        float texts = headingTop - (subtitle.position.Y - subtitle.size.Y / 2f);
+        float room = h - 2f * EdgeMargin - StackGap;
+        float panelHeight = natural;
+        if (texts + natural > room) panelHeight = StackButtons(panel, TightButtonSpacing, TightPanelPadding);
+        float k = Math.Clamp((room - panelHeight) / texts, SmallestTextScale, 1f);
+
+        float top = h / 2f - EdgeMargin;
+        float headingY = top - heading.size.Y * k / 2f;
+        float subtitleY = headingY - (heading.position.Y - subtitle.position.Y) * k;
+        Place(Heading, heading, headingY, k);
+        Place(Subtitle, subtitle, subtitleY, k);
+        float panelTop = subtitleY - subtitle.size.Y * k / 2f - StackGap;
+        panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, panelTop - panelHeight / 2f - (panel.anchorMin.Y - 0.5f) * h);
+    }
+
+    /// Places the shown buttons this far apart and returns the panel's height that holds them.
+    float StackButtons(RectTransform panel, float spacing, float padding)
+    {
         var rows = new List<RectTransform>();
         for (int i = 0; i < MainPanel!.transform.childCount; i++)
             if (MainPanel.transform.GetChild(i) is var child && child.gameObject.activeSelf && child.gameObject.GetComponent<Button>() != null && child.gameObject.GetComponent<RectTransform>() is { } r)
                 rows.Add(r);
-        if (rows.Count == 0) return;
-        float span = (rows.Count - 1) * ButtonSpacing;
-        panel.sizeDelta = new System.Numerics.Vector2(panel.sizeDelta.X, span + rows[0].sizeDelta.Y + 2f * PanelPadding);
+        if (rows.Count == 0) return panel.sizeDelta.Y;
+        float span = (rows.Count - 1) * spacing;
+        float height = span + rows[0].sizeDelta.Y + 2f * padding;
+        panel.sizeDelta = new System.Numerics.Vector2(panel.sizeDelta.X, height);
         for (int k = 0; k < rows.Count; k++)
-            rows[k].anchoredPosition = new System.Numerics.Vector2(rows[k].anchoredPosition.X, span / 2f - k * ButtonSpacing);
+            rows[k].anchoredPosition = new System.Numerics.Vector2(rows[k].anchoredPosition.X, span / 2f - k * spacing);
+        return height;
+    }
+
+    /// The canvas's height in layout units (0 when it cannot be placed).
+    float CanvasHeight()
+    {
+        float scale = gameObject.GetComponent<Canvas>()?.scaleFactor ?? 0f;
+        return scale > 0f ? Screen.height / scale : 0f;
+    }
+
+    void Remember(RectTransform panel)
+    {
+        if (remembered) return;
+        remembered = true;
+        panelY = panel.anchoredPosition.Y;
+        if (Heading != null) heading = Snapshot(Heading);
+        if (Subtitle != null) subtitle = Snapshot(Subtitle);
+    }
+
+    static Placed Snapshot(RectTransform r) => new()
+    {
+        position = r.anchoredPosition, size = r.sizeDelta, fontSize = r.gameObject.GetComponent<Label>()?.fontSize ?? 0f,
+    };
+
+    void Restore(RectTransform panel)
+    {
+        panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, panelY);
+        if (Heading != null) Place(Heading, heading, heading.position.Y, 1f);
+        if (Subtitle != null) Place(Subtitle, subtitle, subtitle.position.Y, 1f);
+    }
+
+    static void Place(RectTransform r, Placed p, float y, float k)
+    {
+        r.anchoredPosition = new System.Numerics.Vector2(p.position.X, y);
+        r.sizeDelta = new System.Numerics.Vector2(p.size.X, p.size.Y * k);
+        if (r.gameObject.GetComponent<Label>() is { } label) label.fontSize = p.fontSize * k;
     }
 
     /// Continue when there is a game to go on with, else New game.

@@ -81,6 +81,19 @@ public class DungeonTests
     }
 
     [Fact]
+    public void A_valley_entrance_leads_back_there_once_and_the_next_level_returns_as_usual()
+    {
+        using var a = new CombatArena();
+        a.Record.LastSceneBeforeQuest = "Zone_01";
+        DungeonManager.ComeBackTo = ("Zone_01", new System.Numerics.Vector2(6, 4));
+        a.Spawn("Slime", 8, 5);
+        a.Hp.Hit(1000);
+        a.Run(0.6f);
+        a.Script("click DefeatReturnButton\nwait 4\nexpect scene == Zone_01\nexpect position == [6,4]");
+        Assert.Null(DungeonManager.ComeBackTo);
+    }
+
+    [Fact]
     public void A_hit_after_the_victory_does_not_free_the_character_behind_the_panel()
     {
         using var a = new CombatArena();

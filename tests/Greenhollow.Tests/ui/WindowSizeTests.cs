@@ -34,17 +34,26 @@ public class WindowSizeTests
         finally { Screen.width = 1280; Screen.height = 720; }
     }
 
-    /// The title's panels at either interface size: each inside the window, every button inside
-    /// its panel's wooden frame, and the main panel's first button right under its top edge
-    /// (no band left where Continue stands for a returning player).
+    /// The title's panels at every interface size, for a new and a returning player: each inside
+    /// the window, every button inside its panel's wooden frame, the heading and subtitle whole
+    /// above the main panel, and its first button right under its top edge (no band left where
+    /// Continue stands for a returning player).
     [Theory]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(700, 700, 1f)]
-    [InlineData(640, 360, 1f)]
-    [InlineData(1280, 720, 1.5f)]
-    [InlineData(700, 700, 1.5f)]
-    [InlineData(640, 360, 1.5f)]
-    public void The_title_panels_and_their_buttons_lie_inside_the_window_and_their_frames(int w, int h, float ui)
+    [InlineData(1280, 720, 1f, false)]
+    [InlineData(700, 700, 1f, false)]
+    [InlineData(640, 360, 1f, false)]
+    [InlineData(1280, 720, 1.5f, false)]
+    [InlineData(700, 700, 1.5f, false)]
+    [InlineData(640, 360, 1.5f, false)]
+    [InlineData(1280, 720, 0.75f, true)]
+    [InlineData(1280, 720, 1f, true)]
+    [InlineData(700, 700, 1f, true)]
+    [InlineData(640, 360, 1f, true)]
+    [InlineData(1280, 720, 1.25f, true)]
+    [InlineData(1280, 720, 1.5f, true)]
+    [InlineData(700, 700, 1.5f, true)]
+    [InlineData(640, 360, 1.5f, true)]
+    public void The_title_panels_and_their_buttons_lie_inside_the_window_and_their_frames(int w, int h, float ui, bool saved)
     {
         using var z = new ZoneRun(scene: "Start");
         Screen.width = w; Screen.height = h;
@@ -53,11 +62,25 @@ public class WindowSizeTests
         {
             z.Wait(0.2f);
             var menu = z.engine.FindObjectsOfType<Greenhollow.Farming.TitleMenu>(includeInactive: false).Single();
+            if (saved)
+            {
+                // A returning player's title, as it starts over their save.
+                Greenhollow.Core.SaveManager.instance!.playerData!.isCutSceneCompleted = true;
+                menu.Start();
+                z.Wait(0.1f);
+            }
+            foreach (var id in new[] { "title-screen.title-heading", "title-screen.title-subtitle" })
+            {
+                var t = z.Obj(id).GetComponent<RectTransform>()!.screenRect;
+                Assert.True(t.y >= -0.5f && t.yMax <= h + 0.5f, $"{id} at {t} in {w}×{h} at {ui}");
+            }
+            var subtitleBottom = z.Obj("Subtitle").GetComponent<RectTransform>()!.screenRect.yMax;
+            Assert.True(z.Obj("MainPanel").GetComponent<RectTransform>()!.screenRect.y >= subtitleBottom - 0.5f, $"the main panel covers the subtitle in {w}×{h} at {ui}");
             menu.CharacterPanel!.SetActive(true);
             float scale = menu.gameObject.GetComponent<Canvas>()!.scaleFactor;
             foreach (var (panel, inside) in new[]
             {
-                ("MainPanel", new[] { "NewGameButton", "SettingsButton", "QuitButton" }),
+                ("MainPanel", saved ? new[] { "ContinueButton", "NewGameButton", "SettingsButton", "QuitButton" } : new[] { "NewGameButton", "SettingsButton", "QuitButton" }),
                 ("CharacterPanel", new[] { "BackButton", "StartGameButton", "NameField", "MaleButton", "FemaleButton", "NameMessage" }),
             })
             {
@@ -77,10 +100,10 @@ public class WindowSizeTests
             if (ui == 1f)
                 foreach (var panel in new[] { "MainPanel", "CharacterPanel" })
                     Assert.True(z.Obj(panel).GetComponent<RectTransform>()!.screenRect.y >= under - 0.5f, $"{panel} covers the subtitle in {w}×{h}");
-            Assert.False(menu.ContinueButton!.activeSelf);
+            Assert.Equal(saved, menu.ContinueButton!.activeSelf);
             var top = z.Obj("MainPanel").GetComponent<RectTransform>()!.screenRect.y;
-            var first = z.Obj("NewGameButton").GetComponent<RectTransform>()!.screenRect.y;
-            Assert.True(first - top <= menu.PanelPadding * scale + 0.5f, $"a band of {first - top} px above New game");
+            var first = z.Obj(saved ? "ContinueButton" : "NewGameButton").GetComponent<RectTransform>()!.screenRect.y;
+            Assert.True(first - top <= menu.PanelPadding * scale + 0.5f, $"a band of {first - top} px above the first button");
         }
         finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
     }
