@@ -9,18 +9,21 @@ namespace Greenhollow.Tests.UI;
 public class WindowSizeTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(700, 700)]
-    [InlineData(640, 360)]
-    [InlineData(480, 270)]
-    [InlineData(2560, 720)]
-    public void Every_panel_lies_inside_the_window(int w, int h)
+    [InlineData(1280, 720, 1f)]
+    [InlineData(700, 700, 1f)]
+    [InlineData(640, 360, 1f)]
+    [InlineData(480, 270, 1f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(640, 360, 1.5f)]
+    public void Every_panel_lies_inside_the_window(int w, int h, float ui)
     {
         using var z = new ZoneRun();
         Screen.width = w; Screen.height = h;
+        Canvas.uiScale = ui;
         try
         {
-            foreach (var id in new[] { "hud.pause.pause-box", "hud.inventory", "hud.settings", "hud.menu", "hud.pause.controls", "hud.hint.hint-card" })
+            foreach (var id in new[] { "hud.pause.pause-box", "hud.pause.pause-skip-tutorial", "hud.inventory", "hud.settings", "hud.menu", "hud.pause.controls", "hud.hint.hint-card" })
             {
                 var o = z.Obj(id);
                 var rt = o.GetComponent<RectTransform>()!;
@@ -28,10 +31,10 @@ public class WindowSizeTests
                 if (id == "hud.settings") rt.anchoredPosition = z.hud.CenterPosition;
                 if (id == "hud.inventory") rt.anchoredPosition = z.hud.OpenPos;
                 var r = rt.screenRect;
-                Assert.True(r.x >= -0.5f && r.xMax <= w + 0.5f && r.y >= -0.5f && r.yMax <= h + 0.5f, $"{id} at {r} in {w}×{h}");
+                Assert.True(r.x >= -0.5f && r.xMax <= w + 0.5f && r.y >= -0.5f && r.yMax <= h + 0.5f, $"{id} at {r} in {w}×{h} at {ui}");
             }
         }
-        finally { Screen.width = 1280; Screen.height = 720; }
+        finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
     }
 
     /// The title's panels at every interface size, for a new and a returning player: each inside
