@@ -157,7 +157,10 @@ public class StoryFlowTests
         f.ToFirstPanel();
         f.Game.Script("click z1-tut-next-0\nframes 5");
         Assert.True(f.Typing);
-        f.Game.Script("key Escape\nclick hud.pause.pause-skip-tutorial\nframes 2");
+        // A real press where the button is drawn: the pause menu lies over the panel, not under it.
+        f.Game.Script("key Escape");
+        var at = f.Game.Obj("hud.pause.pause-skip-tutorial").GetComponent<RectTransform>()!.screenRect.center;
+        f.Game.Script($"tap {at.X:0} {at.Y:0}\nframes 2");
         Assert.False(f.Typing);
         Assert.True(f.Record.isTutorialCompleted);
         Assert.True(f.Player.canMove);
