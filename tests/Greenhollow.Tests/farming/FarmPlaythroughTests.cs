@@ -34,6 +34,17 @@ public class FarmPlaythroughTests
     }
 
     [Fact]
+    public void Clicking_a_farmers_round_mark_picks_that_farmer()
+    {
+        using var g = new TestGame(startScene: true);
+        g.Script("wait 0.5\nclick NewGameButton\nhold title-screen.female-choice 0");
+        var menu = g.Engine.FindObjectsOfType<TitleMenu>(includeInactive: false).Single();
+        Assert.Equal(1, menu.Character);
+        g.Script("hold title-screen.male-choice 0");
+        Assert.Equal(0, menu.Character);
+    }
+
+    [Fact]
     public void An_empty_name_keeps_the_player_on_the_title_with_a_message()
     {
         var r = TestGame.RunScript("""
