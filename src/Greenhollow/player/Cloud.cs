@@ -9,12 +9,19 @@ public sealed class Cloud : Behaviour
     public float MaxLeftDistance = -30f;
     public float lifeTime = 80f;
 
-    public override void Awake() => Destroy(gameObject, lifeTime);
+    /// The spawner that parks this cloud for reuse when it is done, and the template it came from.
+    internal CloudSpawner? home;
+    internal SceneObject? template;
+    float age;
+
+    public override void OnEnable() => age = 0f;
 
     public override void Update()
     {
+        age += Time.deltaTime;
         var p = transform.position;
-        if (p.X > MaxLeftDistance) transform.position = p with { X = p.X - MoveSpeed * Time.deltaTime };
+        if (p.X > MaxLeftDistance && age < lifeTime) transform.position = p with { X = p.X - MoveSpeed * Time.deltaTime };
+        else if (home != null && SceneObject.IsAlive(home.gameObject)) home.Park(this);
         else Destroy(gameObject);
     }
 }

@@ -24,11 +24,31 @@ public sealed class CloudSpawner : Behaviour
         }
     }
 
+    // A cloud that drifted off waits here for its next crossing, so the sky makes no garbage.
+    readonly List<Cloud> parked = new();
+
     void Spawn(int at)
     {
         if (Clouds.Count == 0 || sky.value <= 0.5f) return;
         var template = Clouds[sky.Range(0, Clouds.Count)];
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            var c = parked[i];
+            if (c.template != template) continue;
+            parked.RemoveAt(i);
+            if (!SceneObject.IsAlive(c.gameObject)) continue;
+            c.transform.position = SpawnPositions[at].position;
+            c.gameObject.SetActive(true);
+            return;
+        }
         var cloud = Instantiate(template, SpawnPositions[at].position, transform);
+        if (cloud.GetComponent<Cloud>() is { } made) { made.home = this; made.template = template; }
         if (at == 4) cloud.SetActive(true);
+    }
+
+    internal void Park(Cloud c)
+    {
+        c.gameObject.SetActive(false);
+        parked.Add(c);
     }
 }

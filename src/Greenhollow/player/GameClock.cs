@@ -21,8 +21,11 @@ public sealed class GameClock : Behaviour
         minutes -= minutes % 10;
         if (minutes == shownMinutes) return;
         shownMinutes = minutes;
-        ClockText.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes / 60, minutes % 60);
+        ClockText.text = shown[minutes / 10] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes / 60, minutes % 60);
     }
+
+    // Each ten-minute mark is formatted once; the label then keeps the same text object.
+    static readonly string?[] shown = new string?[24 * 6];
 
     /// Minutes since midnight for a time within the cycle.
     public static int MinutesOfDay(float cycleTime, float cycleLength, float startHour)
