@@ -138,6 +138,9 @@ public class CrashSafetyTests(ITestOutputHelper output)
             p.WaitForExit();
 
             var data = Path.Combine(dir, "data");
+            // A kill after the journal was written leaves the save decided but not yet in place:
+            // the next start finishes it, so the check does too before reading the files.
+            AtomicFile.FinishCommit(Path.Combine(data, ".save-commit"));
             var player = SaveJson.Deserialize<SaveManager.SavePlayerData>(SaveManager.EncryptDecrypt(File.ReadAllText(Path.Combine(data, "SaveFileEncrypted.save")), "GreenSeeds"));
             SaveJson.Deserialize<SaveManager.SavePlayerData>(File.ReadAllText(Path.Combine(data, "SaveFile.save")));
             SaveJson.Deserialize<SaveManager.SaveDataClass>(File.ReadAllText(Path.Combine(data, "TestZoneASave")));
