@@ -90,7 +90,10 @@ public sealed class AdMediation : Behaviour
 
     void OnSdkInitialized(AdInitResult r)
     {
-        Write($"{sdk!.LogTag}OnSdkInitializedEvent, success:{r.Success}, error: {r.Error}");
+        // A start that worked has no error to tell; one that failed is a warning with its reason
+        // (no sponsor breaks this run, the game itself plays on).
+        if (r.Success) Write($"{sdk!.LogTag}OnSdkInitializedEvent, success:True");
+        else Log.Warning($"{sdk!.LogTag}OnSdkInitializedEvent, success:False, error: {r.Error}");
         Write($"{sdk.LogTag}OnSdkInitializedEvent, age:{sdk.UserAge}");
         if (!r.Success) return;
         sdkReady = true;
