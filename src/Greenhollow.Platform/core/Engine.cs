@@ -83,6 +83,7 @@ public sealed class Engine
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.unscaledTime);
+        SaveWriter.Poll();
         RunStarts();
 
         int steps = Time.TakeFixedSteps();
@@ -456,6 +457,8 @@ public sealed class Engine
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);
+        // Quitting ends with everything on the disk.
+        SaveWriter.Flush();
     }
 
     void Broadcast(Action<Behaviour> call, string what)

@@ -58,6 +58,8 @@ public sealed class RunContext
 
     void Enter()
     {
+        // The run before hears how its last saves went before its state is cleared.
+        SaveWriter.Flush();
         ClearRunStatics();
         current = this;
     }

@@ -13,6 +13,7 @@ public static class DataFolder
 
     public static void SetRoot(string dir)
     {
+        SaveWriter.Flush();
         root = Path.GetFullPath(dir).TrimEnd(Path.DirectorySeparatorChar);
         Directory.CreateDirectory(root);
         // A save cut short by a kill is finished before anything reads the files it was writing.
@@ -52,6 +53,7 @@ public static class DataFolder
     /// place is refused without waiting on it (opening a pipe to read would block until a writer came).
     public static byte[] ReadRegular(string fullPath, long limit)
     {
+        SaveWriter.Flush();
         if (PathKinds.Of(fullPath) == PathKind.Special) throw new IOException($"{fullPath} is not a regular file (a pipe or a device)");
         Microsoft.Win32.SafeHandles.SafeFileHandle handle;
         if (OperatingSystem.IsLinux())
@@ -95,16 +97,18 @@ public static class DataFolder
         public static extern int open(string path, int flags);
     }
 
-    public static bool Exists(string name) => File.Exists(PathOf(name));
-    public static string ReadAllText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
-    public static void WriteAllText(string name, string text) => AtomicFile.WriteAllText(PathOf(name), text);
-    public static void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
-    public static void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
+    // Every read and write here waits for the save writer first: it may be putting these very files in place.
+    public static bool Exists(string name) { SaveWriter.Flush(); return File.Exists(PathOf(name)); }
+    public static string ReadAllText(string name) { SaveWriter.Flush(); return File.ReadAllText(PathOf(name), Encoding.UTF8); }
+    public static void WriteAllText(string name, string text) { SaveWriter.Flush(); AtomicFile.WriteAllText(PathOf(name), text); }
+    public static void Delete(string name) { SaveWriter.Flush(); var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
+    public static void Move(string from, string to) { SaveWriter.Flush(); File.Move(PathOf(from), PathOf(to), overwrite: true); }
 
     /// Top-level regular files, as names with the leading "/" (not the game's hidden temporaries
     /// and journal, nor a pipe or device, which a copy of the save would wait on forever).
     public static string[] List()
     {
+        SaveWriter.Flush();
         if (!Directory.Exists(root)) return Array.Empty<string>();
         return Directory.GetFiles(root).Where(f => PathKinds.Of(f) == PathKind.File).Select(f => "/" + Path.GetFileName(f))
             .Where(n => !n.StartsWith("/.", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();

@@ -18,6 +18,7 @@ public sealed class SettingsFile
 
     public void Open(string configDir)
     {
+        SaveWriter.Flush();
         lock (gate)
         {
             Directory.CreateDirectory(configDir);
@@ -113,6 +114,8 @@ public sealed class SettingsFile
     {
         var change = TakeChanges();
         if (change == null) return;
+        // A save still being written may hold older settings: it goes down first.
+        SaveWriter.Flush();
         try { AtomicFile.WriteAll(new[] { change.Value }); failing = false; }
         catch { MarkDirty(); throw; }
     }

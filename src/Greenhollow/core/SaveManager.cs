@@ -358,27 +358,34 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     [RunState] public static string? SaveFailure;
 
     // A save that cannot be written never stops the game: the player is told, play goes on
-    // (the scene change, Continue, quitting), and the next save point tries again.
+    // (the scene change, Continue, quitting), and the next save point tries again. The files go
+    // down on the save writer's thread; how it went is heard a frame or so later.
     static void TryWrite(List<(string name, string text)> batch, (string path, byte[] bytes)? settings)
     {
-        try
+        try { Write(batch, settings, Written); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Written(e); }
+    }
+
+    static void Written(Exception? e)
+    {
+        if (e == null)
         {
-            Write(batch, settings);
-            if (SaveFailure != null)
-            {
-                SaveFailure = null;
-                foreach (var id in FailureIds) SaveNotice.Withdraw(id);
-                Log.Notice("Saving works again");
-            }
+            if (SaveFailure == null) return;
+            SaveFailure = null;
+            foreach (var failed in FailureIds) SaveNotice.Withdraw(failed);
+            Log.Notice("Saving works again");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (e is not (IOException or UnauthorizedAccessException))
         {
-            var (kind, id) = Classify(e);
-            bool first = SaveFailure != kind;
-            SaveFailure = kind;
-            Log.Error($"Could not save ({kind}): {e.GetType().Name}: {e.Message}");
-            if (first) SaveNotice.Post(id, e.Message);
+            Log.Error($"Could not save: {e}");
+            return;
         }
+        var (kind, id) = Classify(e);
+        bool first = SaveFailure != kind;
+        SaveFailure = kind;
+        Log.Error($"Could not save ({kind}): {e.GetType().Name}: {e.Message}");
+        if (first) SaveNotice.Post(id, e.Message);
     }
 
     static readonly string[] FailureIds = { "UI_SAVE_FAILED_DISK_FULL", "UI_SAVE_FAILED_READ_ONLY", "UI_SAVE_FAILED" };
@@ -406,14 +413,23 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     {
         var batch = new List<(string name, string text)>();
         AddPlayerFiles(batch);
-        Write(batch, null);
+        WriteNow(batch);
     }
 
     public void SaveZoneData()
     {
         var batch = new List<(string name, string text)>();
         AddZoneFile(batch);
-        Write(batch, null);
+        WriteNow(batch);
+    }
+
+    // These two are asked for one file at a time and throw what went wrong, so they wait for the disk.
+    static void WriteNow(List<(string name, string text)> batch)
+    {
+        Exception? failed = null;
+        Write(batch, null, e => failed = e);
+        SaveWriter.Flush();
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
     }
 
     void AddPlayerFiles(List<(string name, string text)> batch)
@@ -441,10 +457,13 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     [RunState]
     static readonly Dictionary<string, string> written = new();
 
+    // The checksums as this run last sent them to the writer (the file may still be on its way).
+    [RunState] static Dictionary<string, string>? sums;
+
     // Every file is swapped whole and flushed to disk; the files of one save are flushed side by
     // side, so a save costs about one flush instead of four, and committed through one journal,
     // so a kill between two renames never leaves a harvest in the bag and the crop in the field.
-    static void Write(List<(string name, string text)> batch, (string path, byte[] bytes)? settings)
+    static void Write(List<(string name, string text)> batch, (string path, byte[] bytes)? settings, Action<Exception?> done)
     {
         var files = new List<(string path, byte[] bytes)>();
         var texts = new List<(string path, string text)>();
@@ -452,38 +471,47 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         {
             var path = DataFolder.PathOf(name);
             if (written.TryGetValue(path, out var last) && last == text && File.Exists(path)) continue;
-            written.Remove(path);
-            files.Add((path, new System.Text.UTF8Encoding(false).GetBytes(text)));
+            files.Add((path, new UTF8Encoding(false).GetBytes(text)));
             texts.Add((path, text));
         }
         if (files.Count > 0)
         {
             // The checksums of what is written go in the same commit: a file that still parses
             // but is not what the game wrote is told at the next start.
-            var sums = SaveSums.Read(DataFolder.persistentDataPath);
+            sums ??= SaveSums.Read(DataFolder.persistentDataPath);
             foreach (var (path, bytes) in files) sums[Path.GetFileName(path)] = SaveSums.Of(bytes);
             var sumsPath = DataFolder.PathOf(SaveSums.FileName);
             var sumsText = SaveSums.Text(sums);
             if (!(written.TryGetValue(sumsPath, out var lastSums) && lastSums == sumsText && File.Exists(sumsPath)))
             {
-                written.Remove(sumsPath);
-                files.Add((sumsPath, new System.Text.UTF8Encoding(false).GetBytes(sumsText)));
+                files.Add((sumsPath, new UTF8Encoding(false).GetBytes(sumsText)));
                 texts.Add((sumsPath, sumsText));
             }
         }
         if (settings != null) files.Add(settings.Value);
         if (files.Count == 0) return;
-        try { AtomicFile.WriteAll(files, DataFolder.JournalPath); }
-        catch
-        {
-            if (settings != null) SettingsStore.MarkDirty();
-            throw;
-        }
+        // Taken as written now, so the saves that follow compare with it; a commit that fails
+        // forgets it all again and the next save point writes everything afresh.
         foreach (var (path, text) in texts) written[path] = text;
+        SaveWriter.Submit(files, DataFolder.JournalPath, e =>
+        {
+            if (e != null)
+            {
+                foreach (var (path, text) in texts)
+                    if (written.TryGetValue(path, out var w) && w == text) written.Remove(path);
+                sums = null;
+                if (settings != null) SettingsStore.MarkDirty();
+            }
+            done(e);
+        });
     }
 
     // A file read from disk may hold anything: the next save writes it whatever it holds.
-    static void Forget(string name) => written.Remove(DataFolder.PathOf(name));
+    static void Forget(string name)
+    {
+        written.Remove(DataFolder.PathOf(name));
+        sums = null;
+    }
 
     /// Erases every setting and every file directly in the data folder.
     public void DeleteSave()

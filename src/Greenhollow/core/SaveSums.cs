@@ -19,6 +19,7 @@ public static class SaveSums
     /// A sums file that is not one the game wrote checks nothing (and is rewritten at the next save).
     public static Dictionary<string, string> Read(string folder)
     {
+        SaveWriter.Flush();
         var sums = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(folder, FileName.TrimStart('/'));
         if (!File.Exists(path)) return sums;

@@ -11,7 +11,7 @@ public class SaveManagerTests
     {
         int n = 0;
         AtomicFile.BeforeRename = tmp => { if (Path.GetFileName(tmp).StartsWith(".SaveFileEncrypted.save.", StringComparison.Ordinal)) n++; };
-        try { act(); } finally { AtomicFile.BeforeRename = null; }
+        try { act(); SaveWriter.Flush(); } finally { AtomicFile.BeforeRename = null; }
         return n;
     }
 

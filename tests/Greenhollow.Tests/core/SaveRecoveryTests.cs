@@ -179,11 +179,13 @@ public class SaveRecoveryTests
             z.Frames(1);
             z.Manager.Save();                                   // no exception out of the save
             z.Engine.SendFocus(false);
+            SaveWriter.Flush();                                 // the writer has told how it went
             Assert.Equal(kind, SaveManager.SaveFailure);
             Assert.Single(SaveNotice.Waiting, n => n.TextId == textId);
         }
         finally { AtomicFile.BeforeRename = null; }
         z.Manager.Save();                                       // the disk has room again
+        SaveWriter.Flush();
         Assert.Null(SaveManager.SaveFailure);
         Assert.DoesNotContain(SaveNotice.Waiting, n => n.TextId == textId);
         Assert.Contains("\"Coins\":60", DataFolder.ReadAllText(SaveManager.PlainFile));

@@ -32,6 +32,7 @@ public class GemShopTests
         Assert.Equal(bought ? gems - price : gems, Wallet.Gems);
         if (!bought) Assert.Equal(calls, GemRun.Backend(run).CallCount);
         // A bought removal is on disk at once: a fresh read of the save has it.
+        SaveWriter.Flush();
         if (bought) Assert.Contains("\"is_" + (item == GemsItems.Banner_Ad_Removal ? "BannedAd" : item == GemsItems.Fishing_Ad_Removal ? "FishingAd" : "TeleportAd") + "_Removed\":true",
             File.ReadAllText(Path.Combine(run.Dir, "data", "SaveFile.save")));
         Assert.Empty(run.Errors);

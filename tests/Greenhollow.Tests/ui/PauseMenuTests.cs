@@ -71,6 +71,7 @@ public class PauseMenuTests
         var file = Path.Combine(z.session.Paths.DataDir, "SaveFile.save");
         if (File.Exists(file)) File.Delete(file);
         z.Run("key Escape\nclick hud.pause.pause-save");
+        SaveWriter.Flush();
         Assert.True(File.Exists(file));
         Assert.True(z.Obj("hud.pause.pause-saved").activeSelf);
         z.Run("wait 2");

@@ -134,6 +134,7 @@ public class SettingsPanelTests
         var notice = z.Obj("hud.pause.pause-settings-page.progress-saved");
         z.Run("click hud.pause.pause-settings-page.settings-save");
         Assert.Equal(0f, z.engine.Time.timeScale);
+        SaveWriter.Flush();
         Assert.Contains("\"Coins\":7", File.ReadAllText(Path.Combine(z.game.DataDir, "SaveFile.save")).Replace(" ", ""));
         z.Wait(0.3f);
         Assert.False(notice.activeSelf);
