@@ -82,14 +82,36 @@ public class SaveBench
     }
 
     /// A save after play: coins, a countdown and the clock have moved, so every file is rewritten.
+    /// This is what the frame pays; the disk's part goes on the save writer's thread.
     [Benchmark]
     public void Save()
+    {
+        Change();
+        manager.Save();
+    }
+
+    /// The same save waited for until every file is on the disk, as quitting does.
+    [Benchmark]
+    public void SaveToDisk()
+    {
+        Change();
+        manager.Save();
+        SaveWriter.Flush();
+    }
+
+    void Change()
     {
         manager.playerData.Coins++;
         ((House)manager.UnlockHousesObjects[0].Components[0]).HouseBuildTime += 1f;
         clock.Advance(1.0);
-        manager.Save();
     }
+
+    [GlobalCleanup]
+    public void Drain() => SaveWriter.Flush();
+
+    /// The two records as text, the bulk of what a save costs the frame.
+    [Benchmark]
+    public int Serialize() => manager.PlayerJson().Length + manager.ZoneJson().Length;
 
     /// The second and third saves of a scene change: nothing moved, the files already hold it.
     [Benchmark]

@@ -434,10 +434,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
 
     void AddPlayerFiles(List<(string name, string text)> batch)
     {
-        // The writer never meets Infinity or NaN: a value gone wrong in play is written as 0.
-        if (SaveCheck.MakeFinite(playerData) + SaveCheck.MakeFinite(ResourceItemsList) is > 0 and var n)
-            Log.Error($"{n} value(s) of the player record were not numbers; they were saved as 0");
-        var json = PlayerJson();
+        var json = Finite(PlayerJson, () => SaveCheck.MakeFinite(playerData) + SaveCheck.MakeFinite(ResourceItemsList), "the player record");
         batch.Add((PlayerFile, EncryptDecrypt(json)));
         batch.Add((PlainFile, json));
     }
@@ -445,11 +442,24 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     void AddZoneFile(List<(string name, string text)> batch)
     {
         if (string.IsNullOrEmpty(ZoneSaveFile)) return;
-        int n = 0;
-        foreach (var list in new object[] { UnlockItemsList, UnlockResourceList, PlantDataList, HarvestItemsList, chickenItems, RescuePersonList, chestItems })
-            n += SaveCheck.MakeFinite(list);
-        if (n > 0) Log.Error($"{n} value(s) of the zone's records were not numbers; they were saved as 0");
-        batch.Add((ZoneSaveFile, ZoneJson()));
+        batch.Add((ZoneSaveFile, Finite(ZoneJson, () =>
+        {
+            int n = 0;
+            foreach (var list in new object[] { UnlockItemsList, UnlockResourceList, PlantDataList, HarvestItemsList, chickenItems, RescuePersonList, chestItems })
+                n += SaveCheck.MakeFinite(list);
+            return n;
+        }, "the zone's records")));
+    }
+
+    // The writer never meets Infinity or NaN: a value gone wrong in play is written as 0. The JSON
+    // writer refuses such a value, and only then is the record walked for it (a walk costs more than the save).
+    static string Finite(Func<string> serialize, Func<int> makeFinite, string what)
+    {
+        try { return serialize(); }
+        catch (ArgumentException) { }
+        int n = makeFinite();
+        if (n > 0) Log.Error($"{n} value(s) of {what} were not numbers; they were saved as 0");
+        return serialize();
     }
 
     // What each save file holds, as this run last wrote it. A scene change saves three times
