@@ -30,11 +30,15 @@ public static class SaveWriter
     static readonly Queue<(RunContext run, Action<Exception?> done, Exception? error)> finished = new();
     // Read without the lock each frame: nothing to hand back is the usual case.
     static volatile int unreported;
+    // The thread that saves: results are handed back on it only, never on a helper thread that
+    // happened to read a file.
+    static volatile int owner;
 
     /// Queues the files for one journaled commit; `done` gets null, or what went wrong, on the
     /// game's thread. Returns at once.
     public static void Submit(IReadOnlyList<(string path, byte[] bytes)> files, string? journal, Action<Exception?> done)
     {
+        owner = Environment.CurrentManagedThreadId;
         if (files.Count == 0) { done(null); return; }
         // Another folder's commit (a second session, a test's) is never merged with this one.
         bool otherFolder;
@@ -75,7 +79,7 @@ public static class SaveWriter
     /// Hands back the results of finished commits, each in the run that asked for it.
     public static void Poll()
     {
-        if (unreported == 0) return;
+        if (unreported == 0 || Environment.CurrentManagedThreadId != owner) return;
         while (true)
         {
             (RunContext run, Action<Exception?> done, Exception? error) r;

@@ -127,6 +127,7 @@ public class CrashSafetyTests(ITestOutputHelper output)
         File.WriteAllText(script, sb.ToString());
         var rng = new Random(7 + lane);
         float lastCoins = 0;
+        var seen = new HashSet<string>();
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -141,9 +142,20 @@ public class CrashSafetyTests(ITestOutputHelper output)
             // A kill after the journal was written leaves the save decided but not yet in place:
             // the next start finishes it, so the check does too before reading the files.
             AtomicFile.FinishCommit(Path.Combine(data, ".save-commit"));
-            var player = SaveJson.Deserialize<SaveManager.SavePlayerData>(SaveManager.EncryptDecrypt(File.ReadAllText(Path.Combine(data, "SaveFileEncrypted.save")), "GreenSeeds"));
-            SaveJson.Deserialize<SaveManager.SavePlayerData>(File.ReadAllText(Path.Combine(data, "SaveFile.save")));
-            SaveJson.Deserialize<SaveManager.SaveDataClass>(File.ReadAllText(Path.Combine(data, "TestZoneASave")));
+            // The first save of a fresh folder may still be on its way to the disk when the first
+            // run is killed; once a file is down, every later kill leaves it whole.
+            string? Read(string name)
+            {
+                var path = Path.Combine(data, name);
+                if (!seen.Contains(name) && !File.Exists(path)) return null;
+                seen.Add(name);
+                return File.ReadAllText(path);
+            }
+            var encrypted = Read("SaveFileEncrypted.save");
+            if (Read("SaveFile.save") is { } plain) SaveJson.Deserialize<SaveManager.SavePlayerData>(plain);
+            if (Read("TestZoneASave") is { } zone) SaveJson.Deserialize<SaveManager.SaveDataClass>(zone);
+            if (encrypted == null) continue;
+            var player = SaveJson.Deserialize<SaveManager.SavePlayerData>(SaveManager.EncryptDecrypt(encrypted, "GreenSeeds"));
             // Old or new, never less than what a finished save already held.
             Assert.True(player.PlayerDataSave.Coins >= lastCoins, $"lane {lane}: coins went back from {lastCoins} to {player.PlayerDataSave.Coins}");
             lastCoins = player.PlayerDataSave.Coins;

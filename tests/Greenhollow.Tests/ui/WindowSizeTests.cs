@@ -37,6 +37,40 @@ public class WindowSizeTests
         finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
     }
 
+    /// The farm's HUD controls, the HUD's own and the zone's (clock, minimap, pet, action), each
+    /// stand clear of every other, so none hides or takes the clicks of another.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(700, 700, 1f)]
+    [InlineData(640, 360, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(640, 360, 1.5f)]
+    public void The_farms_hud_controls_stand_clear_of_one_another(int w, int h, float ui)
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        Screen.width = w; Screen.height = h;
+        Canvas.uiScale = ui;
+        try
+        {
+            var ids = new[]
+            {
+                "hud.level-ui", "hud.coins-ui", "hud.menu-button", "hud.player-info-button", "hud.inventory-button",
+                "zone-hud.clock", "zone-hud.minimap", "zone-hud.pet-button", "zone-hud.action-button",
+            };
+            var rects = ids.Select(id => (id, r: z.Obj(id).GetComponent<RectTransform>()!.screenRect)).ToList();
+            foreach (var (id, r) in rects)
+                Assert.True(r.x >= -0.5f && r.xMax <= w + 0.5f && r.y >= -0.5f && r.yMax <= h + 0.5f, $"{id} at {r} in {w}×{h} at {ui}");
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var (a, b) = (rects[i].r, rects[j].r);
+                    bool clear = a.xMax <= b.x + 0.5f || b.xMax <= a.x + 0.5f || a.yMax <= b.y + 0.5f || b.yMax <= a.y + 0.5f;
+                    Assert.True(clear, $"{rects[i].id} {a} and {rects[j].id} {b} overlap in {w}×{h} at {ui}");
+                }
+        }
+        finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
+    }
+
     /// The title's panels at every interface size, for a new and a returning player: each inside
     /// the window, every button inside its panel's wooden frame, the heading and subtitle whole
     /// above the main panel, and its first button right under its top edge (no band left where
