@@ -71,6 +71,7 @@ public sealed class TitleMenu : Behaviour
         if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
         // The interface size can change on the title's own settings page, the window at any time.
         if (CanvasHeight() != laidHeight) LayOutMain();
+        MakeWayForCharacterPanel();
         if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
         {
             fade.CancelLaunchJump();
@@ -109,6 +110,21 @@ public sealed class TitleMenu : Behaviour
         Place(Subtitle, subtitle, subtitleY, k);
         float panelTop = subtitleY - subtitle.size.Y * k / 2f - StackGap;
         panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, panelTop - panelHeight / 2f - (panel.anchorMin.Y - 0.5f) * h);
+    }
+
+    /// The character panel is the tallest: where the window (or a large interface size) leaves it
+    /// no room under the heading and subtitle, they make way while it is open rather than show
+    /// cut through by it.
+    void MakeWayForCharacterPanel()
+    {
+        bool open = CharacterPanel is { activeInHierarchy: true };
+        var panel = open ? CharacterPanel!.GetComponent<RectTransform>()?.screenRect : null;
+        foreach (var text in new[] { Heading, Subtitle })
+        {
+            if (text == null) continue;
+            bool covered = panel is { } p && text.screenRect is var r && r.x < p.xMax && p.x < r.xMax && r.y < p.yMax && p.y < r.yMax;
+            if (text.gameObject.activeSelf == covered) text.gameObject.SetActive(!covered);
+        }
     }
 
     /// Places the shown buttons this far apart and returns the panel's height that holds them.

@@ -114,6 +114,15 @@ public class WindowSizeTests
             var subtitleBottom = z.Obj("Subtitle").GetComponent<RectTransform>()!.screenRect.yMax;
             Assert.True(z.Obj("MainPanel").GetComponent<RectTransform>()!.screenRect.y >= subtitleBottom - 0.5f, $"the main panel covers the subtitle in {w}×{h} at {ui}");
             menu.CharacterPanel!.SetActive(true);
+            z.Wait(0.1f);
+            // The heading and subtitle are whole above the character panel or make way for it.
+            var character = z.Obj("CharacterPanel").GetComponent<RectTransform>()!.screenRect;
+            foreach (var id in new[] { "title-screen.title-heading", "title-screen.title-subtitle" })
+            {
+                var o = z.Obj(id);
+                var t = o.GetComponent<RectTransform>()!.screenRect;
+                Assert.True(!o.activeInHierarchy || t.yMax <= character.y + 0.5f, $"{id} at {t} is cut through by the character panel {character} in {w}×{h} at {ui}");
+            }
             float scale = menu.gameObject.GetComponent<Canvas>()!.scaleFactor;
             foreach (var (panel, inside) in new[]
             {
