@@ -5,4 +5,6 @@ public interface IHud
 {
     void DisableAllHud();
     void EnableAllHud();
+    /// False from `DisableAllHud` until `EnableAllHud`: the zone's own HUD goes and comes with it.
+    bool IsHudShown { get; }
 }

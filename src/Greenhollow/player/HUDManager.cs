@@ -75,8 +75,11 @@ public sealed class HUDManager : Behaviour, IHud
 
     // ---- the five HUD elements ----
 
+    public bool IsHudShown { get; private set; } = true;
+
     public void DisableAllHud()
     {
+        IsHudShown = false;
         Slide(InventoryButton, InventoryClosePos);
         Slide(LevelUi, LevelUiClosePos);
         Slide(menuButton, MenuClosePos);
@@ -86,6 +89,7 @@ public sealed class HUDManager : Behaviour, IHud
 
     public void EnableAllHud()
     {
+        IsHudShown = true;
         Slide(InventoryButton, InventoryOpenPos);
         Slide(LevelUi, LevelUiOpenPos);
         Slide(menuButton, MenuOpenPos);

@@ -149,6 +149,25 @@ public class HudTests
     }
 
     [Fact]
+    public void The_zones_own_hud_fades_away_with_the_hud_for_a_cut_scene_and_takes_no_clicks_until_it_is_back()
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        var group = z.Obj("zone-hud").GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, group.alpha);
+        z.hud.DisableAllHud();
+        z.Wait(0.5f);
+        Assert.Equal(0f, group.alpha);
+        var open = z.ScreenOf("zone-hud.minimap-open");
+        z.Run(FormattableString.Invariant($"tap {open.X} {open.Y}\nwait 0.2"));
+        Assert.False(z.Obj("zone-hud.fullmap").activeSelf);
+        z.hud.EnableAllHud();
+        z.Wait(0.5f);
+        Assert.Equal(1f, group.alpha);
+        z.Run(FormattableString.Invariant($"tap {open.X} {open.Y}\nwait 0.2"));
+        Assert.True(z.Obj("zone-hud.fullmap").activeSelf);
+    }
+
+    [Fact]
     public void The_coin_effect_flies_icons_to_the_counter_adds_no_coins_and_a_new_one_replaces_the_old()
     {
         using var z = new ZoneRun();
