@@ -5,4 +5,8 @@ namespace Greenhollow.Platform;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class TextIdAttribute : Attribute
 {
+    /// The field of the same component holding what shows the text (a label, or a component on
+    /// the label's object), when that is not the component's own object: the text fit check
+    /// measures the text in that label too.
+    public string? ShownIn { get; init; }
 }

@@ -32,8 +32,8 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
 
     // Who this person is, set per zone: the picture once freed, the panel's story and the thanks.
     public Sprite? PersonSprite;
-    [TextId] public string StoryText = "";
-    [TextId] public string ThanksText = "";
+    [TextId(ShownIn = nameof(StoryLabel))] public string StoryText = "";
+    [TextId(ShownIn = nameof(ThanksLabel))] public string ThanksText = "";
     public Localization? StoryLabel;
     public GetTextFromCsv? ThanksLabel;
     /// Further labels that show the price.

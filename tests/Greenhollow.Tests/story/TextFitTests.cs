@@ -50,6 +50,17 @@ public class TextFitTests
             }
     }
 
+    /// The texts a component shows in a label on another object, with that label.
+    static IEnumerable<(Label label, string id)> ShownElsewhere(Behaviour c)
+    {
+        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+        {
+            if (f.GetCustomAttribute<TextIdAttribute>()?.ShownIn is not { } shownIn || f.GetValue(c) is not string id || id.Length == 0) continue;
+            var holder = c.GetType().GetField(shownIn, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(c) as Behaviour;
+            if (holder?.gameObject.GetComponent<Label>() is { } label) yield return (label, id);
+        }
+    }
+
     static string PathOf(SceneObject o)
     {
         var names = new List<string>();
@@ -114,6 +125,10 @@ public class TextFitTests
                 Screen.width = 1280;
                 Screen.height = 720;
                 MeasureAll(g.Engine.FindObjectsOfType<Label>(includeInactive: true), scene);
+                // Texts a component hands to a label elsewhere (each rescued person's story in the
+                // one rescue panel) are measured in that label, every one of them.
+                foreach (var (label, id) in g.Engine.FindObjectsOfType<Behaviour>(includeInactive: true).SelectMany(ShownElsewhere).Distinct())
+                    MeasureOne(label, id, scene);
             }
             // Templates the game spawns while it runs (a banner, a notice) are measured on their own.
             var templates = Directory.GetFiles(Path.Combine(TestPaths.Content, "templates"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).OrderBy(n => n, StringComparer.Ordinal);
@@ -134,17 +149,20 @@ public class TextFitTests
             {
                 foreach (var label in labels)
                     foreach (var id in TextIds(label.gameObject).Distinct())
-                    {
-                        if (!table.LanguageDictionary.TryGetValue(id, out var cells)) { Problem($"{id}: no row in the text table (label {PathOf(label.gameObject)})", scene); continue; }
-                        for (int i = 0; i < languages.Count; i++)
-                        {
-                            var text = i < cells.Count ? cells[i] : "";
-                            if (text.Length == 0) { Problem($"{id} [{languages[i]}]: empty (label {PathOf(label.gameObject)})", scene); continue; }
-                            measured++;
-                            if (Misfit(label, text, painter) is { } why)
-                                Problem($"{id} [{languages[i]}] does not fit label {PathOf(label.gameObject)}: {why}", scene);
-                        }
-                    }
+                        MeasureOne(label, id, scene);
+            }
+
+            void MeasureOne(Label label, string id, string scene)
+            {
+                if (!table.LanguageDictionary.TryGetValue(id, out var cells)) { Problem($"{id}: no row in the text table (label {PathOf(label.gameObject)})", scene); return; }
+                for (int i = 0; i < languages.Count; i++)
+                {
+                    var text = i < cells.Count ? cells[i] : "";
+                    if (text.Length == 0) { Problem($"{id} [{languages[i]}]: empty (label {PathOf(label.gameObject)})", scene); continue; }
+                    measured++;
+                    if (Misfit(label, text, painter) is { } why)
+                        Problem($"{id} [{languages[i]}] does not fit label {PathOf(label.gameObject)}: {why}", scene);
+                }
             }
         }
         finally { Raylib.CloseWindow(); }
