@@ -103,9 +103,12 @@ public sealed class PauseMenu : Behaviour
     public void SaveNow()
     {
         SaveManager.instance?.Save();
-        SettingsStore.Save();
+        SettingsStore.TrySave();
+        // The player asked: the note waits for the disk and tells only of a save that went down
+        // (a failed one has its own notice at the top of the screen).
+        SaveWriter.Flush();
         AudioManager.Play(7);
-        if (SavedNote == null) return;
+        if (SavedNote == null || SaveManager.SaveFailure != null) return;
         SavedNote.SetActive(true);
         noteUntil = Time.unscaledTime + SavedNoteTime;
     }

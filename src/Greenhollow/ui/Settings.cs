@@ -188,6 +188,7 @@ public sealed class Settings : Behaviour
         AudioManager.Play(7);
         if (!HasSaveManager) return;
         SaveManager.instance!.Save();
+        SaveWriter.Flush();
         if (SaveManager.SaveFailure != null) return;
         savedAt = Time.unscaledTime;
     }

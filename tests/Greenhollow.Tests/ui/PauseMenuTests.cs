@@ -64,6 +64,25 @@ public class PauseMenuTests
         Assert.Equal(1f, z.engine.Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("key Escape\nclick hud.pause.pause-save", "hud.pause.pause-saved")]
+    [InlineData("key Escape\nclick hud.pause.pause-settings\nclick hud.pause.pause-settings-page.settings-save\nwait 0.6", "hud.pause.pause-settings-page.progress-saved")]
+    public void A_save_that_fails_never_says_it_was_saved(string script, string note)
+    {
+        using var z = new ZoneRun();
+        z.Run("add-coins 3");
+        AtomicFile.BeforeRename = _ => throw new IOException("No space left on device", 28);
+        try
+        {
+            // The failure is logged as an error, as it should be.
+            z.runner.AllowErrors = true;
+            z.Run(script);
+            Assert.Equal("disk-full", SaveManager.SaveFailure);
+            Assert.False(z.Obj(note).activeSelf);
+        }
+        finally { AtomicFile.BeforeRename = null; }
+    }
+
     [Fact]
     public void Save_now_writes_the_save_and_says_so_quit_game_asks_the_host_to_close_and_quit_to_title_goes_to_the_title()
     {
