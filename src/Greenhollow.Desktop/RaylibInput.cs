@@ -27,6 +27,12 @@ public sealed class RaylibInput : IInputSource
     };
     static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(p => p.rl, p => p.key);
     readonly StringBuilder typed = new();
+    readonly X11PointerTaps? taps = X11PointerTaps.Open();
+    bool wasDown, tapWaiting;
+    int sinceWindowPress = int.MaxValue;
+    // How many frames apart the window's own press and the server's raw one may come and still be
+    // the one click.
+    const int SameClickFrames = 3;
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -49,9 +55,24 @@ public sealed class RaylibInput : IInputSource
         return l.ToArray();
     }
 
+    /// A press and release that came between two frames: the window library kept nothing of it,
+    /// the X server's raw events did. It is held for one frame, as a quick key tap is, a frame
+    /// after it came; a press the window saw near it is the same click and is not doubled.
+    bool QuickTap(bool down)
+    {
+        if (down && !wasDown) sinceWindowPress = 0;
+        else if (sinceWindowPress < int.MaxValue) sinceWindowPress++;
+        wasDown = down;
+        int raw = taps?.TakeLeftPresses() ?? 0;
+        bool tap = tapWaiting && sinceWindowPress > SameClickFrames;
+        tapWaiting = raw > 0 && !down && sinceWindowPress > SameClickFrames && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        return tap;
+    }
+
     public void Poll(InputFrame into)
     {
-        into.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.pointerHeld = QuickTap(down) || down;
         into.pointerPosition = Raylib.GetMousePosition();
         into.keysHeld.Clear();
         foreach (var (k, rl) in keys) if (Raylib.IsKeyDown(rl)) into.keysHeld.Add(k);
