@@ -49,15 +49,7 @@ public class RebindWindowTests
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or NullReferenceException) { return fallback; }
     }
 
-    static Process Launch(string data)
-    {
-        var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
-                     "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
-            psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    static Process Launch(string data) => WindowShell.StartTestZone(data);
 
     /// The window, once the game writes its status (it plays by then).
     static string WindowOf(string data)

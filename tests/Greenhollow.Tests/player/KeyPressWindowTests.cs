@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Greenhollow.Tests.Desktop;
@@ -9,14 +8,6 @@ namespace Greenhollow.Tests.Player;
 [Collection(GameCollection.Name)]
 public class KeyPressWindowTests
 {
-    static string Sh(string file, string args, int timeoutMs = 20000)
-    {
-        var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(timeoutMs);
-        return o.Trim();
-    }
-
     /// The last position written; `fallback` while the file is being swapped.
     static float ReadX(string data, float fallback)
     {
@@ -28,27 +19,21 @@ public class KeyPressWindowTests
     [DisplayFact]
     public void Holding_D_walks_the_character_right_in_the_window()
     {
-        if (string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\""))) return;   // no xdotool: nothing to press with
+        if (!WindowShell.HasXdotool) return;   // no xdotool: nothing to press with
         var data = TestPaths.NewTempDir();
-        var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
-                     "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
-            psi.ArgumentList.Add(a);
-        var game = Process.Start(psi)!;
+        var game = WindowShell.StartTestZone(data);
         try
         {
-            string win = Sh("xdotool", "search --sync --name Greenhollow");
-            win = win.Split('\n')[0];
+            string win = WindowShell.FindWindow();
             var until = DateTime.Now.AddSeconds(10);
             while (!File.Exists(Path.Combine(data, "data", "dev-status.json")) && DateTime.Now < until) Thread.Sleep(100);
             float before = X(data), after = before;
-            Sh("xdotool", $"windowfocus --sync {win}");
-            Sh("xdotool", $"keydown --window {win} d");
+            WindowShell.Sh("xdotool", $"windowfocus --sync {win}");
+            WindowShell.Sh("xdotool", $"keydown --window {win} d");
             // Held until the character has walked far enough (the status file is written four times a second).
             until = DateTime.Now.AddSeconds(5);
             while (after - before <= 1.5f && DateTime.Now < until) { Thread.Sleep(50); after = ReadX(data, after); }
-            Sh("xdotool", $"keyup --window {win} d");
+            WindowShell.Sh("xdotool", $"keyup --window {win} d");
             Assert.True(after - before > 1.5f, string.Format(CultureInfo.InvariantCulture, "moved {0} (from {1} to {2})", after - before, before, after));
         }
         finally

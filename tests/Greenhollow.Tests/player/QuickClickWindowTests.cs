@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Greenhollow.Tests.Desktop;
 
 namespace Greenhollow.Tests.Player;
@@ -8,14 +7,6 @@ namespace Greenhollow.Tests.Player;
 [Collection(GameCollection.Name)]
 public class QuickClickWindowTests
 {
-    static string Sh(string file, string args, int timeoutMs = 20000)
-    {
-        var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(timeoutMs);
-        return o.Trim();
-    }
-
     static string Status(string data)
     {
         try { return File.ReadAllText(Path.Combine(data, "data", "dev-status.json")); }
@@ -34,40 +25,35 @@ public class QuickClickWindowTests
     [DisplayFact]
     public void An_instant_click_and_a_held_click_each_press_the_bag_button_once()
     {
-        if (string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\""))) return;   // no xdotool: nothing to click with
+        if (!WindowShell.HasXdotool) return;   // no xdotool: nothing to click with
         var data = TestPaths.NewTempDir();
-        var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
-                     "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
-            psi.ArgumentList.Add(a);
-        var game = Process.Start(psi)!;
+        var game = WindowShell.StartTestZone(data);
         try
         {
-            string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];
+            string win = WindowShell.FindWindow();
             var until = DateTime.Now.AddSeconds(10);
             while (Status(data).Length == 0 && DateTime.Now < until) Thread.Sleep(100);
-            Sh("xdotool", $"windowfocus --sync {win}");
+            WindowShell.Sh("xdotool", $"windowfocus --sync {win}");
             // The bag button's centre, bottom right, in the window's own pixels.
-            Sh("xdotool", $"mousemove --window {win} 1192 632");
+            WindowShell.Sh("xdotool", $"mousemove --window {win} 1192 632");
             Thread.Sleep(300);
             for (int round = 0; round < 2; round++)
             {
-                Sh("xdotool", "click 1");               // pressed and let go at once
+                WindowShell.Sh("xdotool", "click 1");               // pressed and let go at once
                 Assert.True(BagOpen(data, true, 3), "the instant click was lost");
                 // Counted twice, the bag would have opened and shut again.
                 Thread.Sleep(500);
                 Assert.True(BagOpen(data, true, 0), "the instant click pressed the button twice");
-                Sh("xdotool", "key Escape");
+                WindowShell.Sh("xdotool", "key Escape");
                 Assert.False(BagOpen(data, false, 3), "Esc did not close the bag");
                 Thread.Sleep(500);
-                Sh("xdotool", "mousedown 1");
+                WindowShell.Sh("xdotool", "mousedown 1");
                 Thread.Sleep(150);
-                Sh("xdotool", "mouseup 1");
+                WindowShell.Sh("xdotool", "mouseup 1");
                 Assert.True(BagOpen(data, true, 3), "the held click was lost");
                 Thread.Sleep(500);
                 Assert.True(BagOpen(data, true, 0), "the held click pressed the button twice");
-                Sh("xdotool", "key Escape");
+                WindowShell.Sh("xdotool", "key Escape");
                 Assert.False(BagOpen(data, false, 3), "Esc did not close the bag");
                 Thread.Sleep(500);
             }
