@@ -6,8 +6,9 @@ namespace Greenhollow.Desktop;
 /// window library keeps only whether a button is down at each frame, so a press and release
 /// that arrive together (a touchpad tap, a quick click at a low frame rate) leave no trace
 /// there; the server's raw button events still tell of them. Null where there is no X server
-/// or no input extension: the window library alone is used then.
-internal sealed class X11PointerTaps : IDisposable
+/// or no input extension: the window library alone is used then. The connection lasts as long
+/// as the game.
+internal sealed class X11PointerTaps
 {
     const int GenericEvent = 35, XIRawButtonPress = 15, XIAllMasterDevices = 1;
     // Offsets in 64-bit Xlib's structures: the event cookie's extension, evtype and data, and the
@@ -60,8 +61,6 @@ internal sealed class X11PointerTaps : IDisposable
         }
         return n;
     }
-
-    public void Dispose() { XCloseDisplay(display); Marshal.FreeHGlobal(ev); }
 
     [StructLayout(LayoutKind.Sequential)]
     struct XIEventMask { public int deviceid; public int mask_len; public IntPtr mask; }

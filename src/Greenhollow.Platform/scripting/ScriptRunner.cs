@@ -180,7 +180,7 @@ public sealed class ScriptRunner
             case "click":
                 {
                     Need(a, 2);
-                    var obj = Engine.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
+                    var obj = ObjectNamed(a[1]);
                     var c = obj.Components.OfType<IClickable>().FirstOrDefault() ?? throw new ScriptException($"'{a[1]}' cannot be clicked");
                     if (!obj.activeInHierarchy) throw new ExpectationFailed($"'{a[1]}' is not active");
                     if (!c.interactable) throw new ExpectationFailed($"'{a[1]}' is not interactable");
@@ -335,6 +335,9 @@ public sealed class ScriptRunner
         Engine.MakeCurrent();
         return q(this, a[1..]);
     }
+
+    /// The object a script names by id or name; a script error when there is none.
+    public SceneObject ObjectNamed(string name) => Engine.FindByIdOrName(name) ?? throw new ScriptException($"no object '{name}'");
 
     JsonNode? ObjectQuery(string[] a)
     {

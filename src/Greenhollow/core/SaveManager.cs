@@ -467,6 +467,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     [RunState]
     static readonly Dictionary<string, string> written = new();
 
+    static readonly UTF8Encoding Utf8 = new(false);
+
     // The checksums as this run last sent them to the writer (the file may still be on its way).
     [RunState] static Dictionary<string, string>? sums;
 
@@ -481,7 +483,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         {
             var path = DataFolder.PathOf(name);
             if (written.TryGetValue(path, out var last) && last == text && File.Exists(path)) continue;
-            files.Add((path, new UTF8Encoding(false).GetBytes(text)));
+            files.Add((path, Utf8.GetBytes(text)));
             texts.Add((path, text));
         }
         if (files.Count > 0)
@@ -494,7 +496,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
             var sumsText = SaveSums.Text(sums);
             if (!(written.TryGetValue(sumsPath, out var lastSums) && lastSums == sumsText && File.Exists(sumsPath)))
             {
-                files.Add((sumsPath, new UTF8Encoding(false).GetBytes(sumsText)));
+                files.Add((sumsPath, Utf8.GetBytes(sumsText)));
                 texts.Add((sumsPath, sumsText));
             }
         }

@@ -119,12 +119,15 @@ public sealed class TitleMenu : Behaviour
     {
         bool open = CharacterPanel is { activeInHierarchy: true };
         var panel = open ? CharacterPanel!.GetComponent<RectTransform>()?.screenRect : null;
-        foreach (var text in new[] { Heading, Subtitle })
-        {
-            if (text == null) continue;
-            bool covered = panel is { } p && text.screenRect is var r && r.x < p.xMax && p.x < r.xMax && r.y < p.yMax && p.y < r.yMax;
-            if (text.gameObject.activeSelf == covered) text.gameObject.SetActive(!covered);
-        }
+        MakeWay(Heading, panel);
+        MakeWay(Subtitle, panel);
+    }
+
+    static void MakeWay(RectTransform? text, RectF? panel)
+    {
+        if (text == null) return;
+        bool covered = panel is { } p && text.screenRect is var r && r.x < p.xMax && p.x < r.xMax && r.y < p.yMax && p.y < r.yMax;
+        if (text.gameObject.activeSelf == covered) text.gameObject.SetActive(!covered);
     }
 
     /// Places the shown buttons this far apart and returns the panel's height that holds them.

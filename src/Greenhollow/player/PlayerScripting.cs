@@ -41,7 +41,7 @@ internal static class PlayerScripting
                 .FirstOrDefault();
             return found ?? throw new ScriptException($"no active object tagged '{tag}'");
         }
-        return runner.Engine.FindByIdOrName(what) ?? throw new ScriptException($"no object '{what}'");
+        return runner.ObjectNamed(what);
     }
 
     /// Steers with the joystick along the path's waypoints; ends once the two touch.

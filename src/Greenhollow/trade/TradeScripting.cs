@@ -16,7 +16,7 @@ internal static class TradeScripting
         ScriptRunner.AddCommand("hold", (runner, a) =>
         {
             ScriptRunner.Need(a, 3, "hold NAME SECONDS");
-            var obj = runner.Engine.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
+            var obj = runner.ObjectNamed(a[1]);
             var rt = obj.GetComponent<RectTransform>() ?? throw new ScriptException($"'{a[1]}' is not on the interface");
             if (!obj.activeInHierarchy) throw new ScriptException($"'{a[1]}' is not active");
             var r = rt.screenRect;

@@ -22,6 +22,7 @@ public sealed class FollowsHud : Behaviour
         if (Group == null) return;
         bool show = hud?.IsHudShown ?? true;
         float target = show ? 1f : 0f;
+        if (Group.alpha == target && Group.interactable == show) return;
         Group.alpha = FadeTime > 0f ? MoveTowards(Group.alpha, target, Time.unscaledDeltaTime / FadeTime) : target;
         Group.interactable = Group.blocksRaycasts = show;
     }

@@ -16,7 +16,7 @@ internal static class SettingsScripting
         ScriptRunner.AddCommand("slide", (runner, a) =>
         {
             ScriptRunner.Need(a, 3, "slide NAME FRACTION");
-            var obj = runner.Engine.FindByIdOrName(a[1]) ?? throw new ScriptException($"no object '{a[1]}'");
+            var obj = runner.ObjectNamed(a[1]);
             if (obj.GetComponent<Slider>() == null) throw new ScriptException($"'{a[1]}' is not a slider");
             if (!obj.activeInHierarchy) throw new ScriptException($"'{a[1]}' is not active");
             float f = ScriptRunner.Num(a[2]);

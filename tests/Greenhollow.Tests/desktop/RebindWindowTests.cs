@@ -13,13 +13,7 @@ namespace Greenhollow.Tests.Desktop;
 [Collection(GameCollection.Name)]
 public class RebindWindowTests
 {
-    static string Sh(string file, string args)
-    {
-        using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return o.Trim();
-    }
+    static string Sh(string file, string args) => WindowShell.Sh(file, args);
 
     static void Press(string win, string key, int ms = 120)
     {

@@ -8,7 +8,7 @@ public static class WindowShell
 {
     public static string Sh(string file, string args, int timeoutMs = 20000)
     {
-        var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
         string o = p.StandardOutput.ReadToEnd();
         p.WaitForExit(timeoutMs);
         return o.Trim();

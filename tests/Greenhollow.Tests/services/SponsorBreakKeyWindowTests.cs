@@ -9,13 +9,7 @@ namespace Greenhollow.Tests.Services;
 [Collection(GameCollection.Name)]
 public class SponsorBreakKeyWindowTests
 {
-    static string Sh(string file, string args)
-    {
-        var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        string o = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return o.Trim();
-    }
+    static string Sh(string file, string args) => WindowShell.Sh(file, args);
 
     static string Saved(string data)
     {
