@@ -102,7 +102,26 @@ public static class DataFolder
     public static string ReadAllText(string name) { SaveWriter.Flush(); return File.ReadAllText(PathOf(name), Encoding.UTF8); }
     public static void WriteAllText(string name, string text) { SaveWriter.Flush(); AtomicFile.WriteAllText(PathOf(name), text); }
     public static void Delete(string name) { SaveWriter.Flush(); var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
-    public static void Move(string from, string to) { SaveWriter.Flush(); File.Move(PathOf(from), PathOf(to), overwrite: true); }
+
+    /// Moves a file, or whatever stands in a file's place (a folder, a link), to another name.
+    public static void Move(string from, string to)
+    {
+        SaveWriter.Flush();
+        string src = PathOf(from), dst = PathOf(to);
+        var link = new FileInfo(src).LinkTarget;
+        if (link != null)
+        {
+            // The link itself moves, never what it points at.
+            File.CreateSymbolicLink(dst, link);
+            File.Delete(src);
+        }
+        else if (Directory.Exists(src)) Directory.Move(src, dst);
+        else File.Move(src, dst, overwrite: true);
+    }
+
+    /// What stands under a file's name: a regular file, a folder, a link leading nowhere, a pipe
+    /// or a device, or nothing.
+    public static PathKind KindOf(string name) { SaveWriter.Flush(); return PathKinds.Of(PathOf(name)); }
 
     /// Top-level regular files, as names with the leading "/" (not the game's hidden temporaries
     /// and journal, nor a pipe or device, which a copy of the save would wait on forever).

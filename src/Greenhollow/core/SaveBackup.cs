@@ -31,6 +31,9 @@ public static class SaveBackup
             SettingsStore.Save();
             if (SettingsStore.FilePath is { } settings && File.Exists(settings))
                 File.Copy(settings, Path.Combine(folder, Path.GetFileName(settings)));
+            // The last good saves are the old game's: a zone of the new one must never come back from them.
+            var backups = DataFolder.SubfolderPath(SaveManager.BackupsFolder);
+            if (Directory.Exists(backups)) Directory.Move(backups, Path.Combine(folder, SaveManager.BackupsFolder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

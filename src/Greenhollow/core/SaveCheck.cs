@@ -2,85 +2,88 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Core;
 
-/// Tells a save file the game wrote from one that was damaged: every member a known field of
-/// the right kind, no number the writer could not write again (1e39 reads as Infinity), and,
-/// in the player file, every field of the record present. Null when the text is sound.
+/// Tells a save file that can be read as its record from one that cannot, by the record's own
+/// fields and whatever options the serializer runs with: a member the record lacks is passed
+/// over and a member the file lacks keeps its default (a save from a newer or an older game), but
+/// broken JSON, a key held twice, a value of the wrong type and a number the writer could not
+/// write again (1e39 reads as Infinity) make the file damaged. The whole text is read here, at
+/// once. Null when the text is sound.
 public static class SaveCheck
 {
-    /// The player record's fields as the game has always written them; a field added later
-    /// is optional, so older saves stay readable.
-    static readonly HashSet<string> requiredPlayerFields = new()
+    const int MaxDepth = 32;
+
+    public static string? PlayerProblem(string text) => Problem(text, typeof(SaveManager.SavePlayerData));
+
+    public static string? ZoneProblem(string text) => Problem(text, typeof(SaveManager.SaveDataClass));
+
+    static string? Problem(string text, Type root)
     {
-        "PlayerCharacter", "PlayerName", "Level", "CurrentExp", "FishingLevel", "Coins", "PlayerPos",
-        "LastSceneBeforeQuest", "LoginScene", "isCutSceneCompleted", "isTutorialCompleted", "isSwordAcquired",
-        "DemonicShards", "RescuePotion", "DungeonLevels", "is_BannedAd_Removed", "is_FishingAd_Removed",
-        "is_TeleportAd_Removed", "isZone2Unlocked", "isZone3Unlocked", "isZone4Unlocked", "isZone5Unlocked",
-        "isSpeedBoostActive", "SpeedBoostTimer",
-        "PlayerDataSave", "ResourceItemsSave", "CropsItems", "MineralsItems", "FishesItems", "ArtifactsItems",
-        "CropsItemQuantity", "MineralsItemQuantity", "FishesItemQuantity", "ArtifactsItemQuantity", "x", "y",
-    };
-
-    public static string? PlayerProblem(string text) => Problem<SaveManager.SavePlayerData>(text, requiredPlayerFields);
-
-    /// A zone file may lack members (a zone that grew since): they keep their configured state.
-    public static string? ZoneProblem(string text) => Problem<SaveManager.SaveDataClass>(text, null);
-
-    static string? Problem<T>(string text, HashSet<string>? required)
-    {
-        JsonNode? root;
-        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }); }
-        catch (JsonException e) { return "it is not JSON: " + e.Message; }
-        catch (ArgumentException e) { return "it is not JSON: " + e.Message; }
-        return Check(root, typeof(T), "", required);
-    }
-
-    static string? Check(JsonNode? node, Type t, string path, HashSet<string>? required)
-    {
-        string at = path.Length == 0 ? "the file" : path;
-        if (t == typeof(SceneObject)) return null;      // object references are ignored when read
-        if (t == typeof(string)) return node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? null : $"{at} should be text";
-        if (t == typeof(bool)) return node is JsonValue b && b.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? null : $"{at} should be true or false";
-        if (t == typeof(int))
-            return node is JsonValue n && n.GetValueKind() == JsonValueKind.Number && n.TryGetValue(out int _) ? null : $"{at} should be a whole number";
-        if (t == typeof(float))
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = MaxDepth });
+        try
         {
-            if (node is not JsonValue f || f.GetValueKind() != JsonValueKind.Number || !f.TryGetValue(out double d)) return $"{at} should be a number";
-            return float.IsFinite((float)d) ? null : $"{at} holds {f.ToJsonString()}, which is not a number the game can write";
-        }
-        if (t == typeof(Vector2)) return CheckObject(node, at, path, new[] { ("x", typeof(float)), ("y", typeof(float)) }, required);
-        if (t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
-        {
-            if (node is not JsonArray arr) return $"{at} should be a list";
-            var element = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
-            for (int i = 0; i < arr.Count; i++)
-                if (Check(arr[i], element, $"{path}[{i}]", required) is { } p) return p;
+            if (!reader.Read()) return "the file is empty";
+            if (Value(ref reader, root, "") is { } p) return p;
+            // The reader refuses anything but white space after the record.
+            while (reader.Read()) { }
             return null;
         }
-        var fields = t.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => (f.Name, f.FieldType)).ToArray();
-        return CheckObject(node, at, path, fields, required);
+        catch (JsonException e) { return "it is not JSON: " + e.Message; }
+        catch (InvalidOperationException e) { return "it is not JSON: " + e.Message; }
     }
 
-    static string? CheckObject(JsonNode? node, string at, string path, (string name, Type type)[] fields, HashSet<string>? required)
+    // The reader stands on the value's first token; it leaves on its last.
+    static string? Value(ref Utf8JsonReader reader, Type t, string path)
     {
-        if (node is not JsonObject o) return $"{at} should be a record";
-        foreach (var kv in o)
-            if (!fields.Any(f => f.name == kv.Key)) return $"{Join(path, kv.Key)} is not a field the game writes";
-        foreach (var (name, type) in fields)
+        string at = path.Length == 0 ? "the file" : path;
+        var token = reader.TokenType;
+        if (t == typeof(SceneObject)) { reader.Skip(); return null; }      // object references are ignored when read
+        if (t == typeof(string))
         {
-            if (!o.TryGetPropertyValue(name, out var child))
-            {
-                if (required != null && required.Contains(name)) return $"{Join(path, name)} is missing";
-                continue;
-            }
-            if (Check(child, type, Join(path, name), required) is { } p) return p;
+            if (token != JsonTokenType.String) return $"{at} should be text";
+            reader.GetString();                                             // throws for a broken escape
+            return null;
+        }
+        if (t == typeof(bool)) return token is JsonTokenType.True or JsonTokenType.False ? null : $"{at} should be true or false";
+        if (t == typeof(int)) return token == JsonTokenType.Number && reader.TryGetInt32(out _) ? null : $"{at} should be a whole number";
+        if (t == typeof(float))
+        {
+            if (token != JsonTokenType.Number) return $"{at} should be a number";
+            return reader.TryGetDouble(out double d) && float.IsFinite((float)d)
+                ? null : $"{at} holds {System.Text.Encoding.UTF8.GetString(reader.ValueSpan)}, which is not a number the game can write";
+        }
+        if (t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            if (token != JsonTokenType.StartArray) return $"{at} should be a list";
+            var element = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+            for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
+                if (Value(ref reader, element, $"{path}[{i}]") is { } p) return p;
+            return null;
+        }
+        if (token != JsonTokenType.StartObject) return $"{at} should be a record";
+        var fields = FieldsOf(t);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString()!;
+            var member = Join(path, name);
+            if (!seen.Add(name)) return $"{member} is there twice";
+            reader.Read();
+            if (!fields.TryGetValue(name, out var type)) { reader.Skip(); continue; }   // a member of another version
+            if (Value(ref reader, type, member) is { } p) return p;
         }
         return null;
     }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, Type>> fieldsOf = new();
+
+    // A 2D vector is written as its "x" and "y"; a record as its public fields.
+    static Dictionary<string, Type> FieldsOf(Type t) => fieldsOf.GetOrAdd(t, static t => t == typeof(Vector2)
+        ? new() { ["x"] = typeof(float), ["y"] = typeof(float) }
+        : t.GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, f => f.FieldType, StringComparer.Ordinal));
 
     static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 

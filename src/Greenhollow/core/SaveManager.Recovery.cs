@@ -21,7 +21,7 @@ public sealed partial class SaveManager
     {
         var stamp = Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var bad = name + ".bad-" + stamp;
-        for (int n = 2; DataFolder.Exists(bad); n++) bad = $"{name}.bad-{stamp}-{n}";
+        for (int n = 2; DataFolder.KindOf(bad) != PathKind.Missing; n++) bad = $"{name}.bad-{stamp}-{n}";
         try { DataFolder.Move(name, bad); return DataFolder.PathOf(bad); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,15 +54,31 @@ public sealed partial class SaveManager
         why = null;
         if (text == null) return null;
         var json = scrambled ? EncryptDecrypt(text) : text;
-        if (SaveCheck.PlayerProblem(json) is { } p) { why = p; return null; }
-        try { return SaveJson.Deserialize<SavePlayerData>(json); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException) { why = e.Message; return null; }
+        return Parse<SavePlayerData>(json, SaveCheck.PlayerProblem, out why);
+    }
+
+    /// The record a file's text holds, or why it cannot be read as one: whatever goes wrong in
+    /// reading it is damage, found here, where the copies and backups are tried next.
+    static T? Parse<T>(string text, Func<string, string?> problem, out string? why) where T : class
+    {
+        why = null;
+        try
+        {
+            if (problem(text) is { } p) { why = p; return null; }
+            return SaveJson.Deserialize<T>(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            why = $"{e.GetType().Name}: {e.Message}";
+            return null;
+        }
     }
 
     /// The player record to start from, following the chain of copies.
     SavePlayerData? ReadPlayerChain()
     {
-        bool hasMain = DataFolder.Exists(PlayerFile), hasCopy = DataFolder.Exists(PlainFile);
+        // A folder or a link in a file's place counts as a damaged file: it is kept aside too.
+        bool hasMain = DataFolder.KindOf(PlayerFile) != PathKind.Missing, hasCopy = DataFolder.KindOf(PlainFile) != PathKind.Missing;
         string? why = null;
         if (hasMain)
         {
@@ -121,36 +137,57 @@ public sealed partial class SaveManager
         SaveNotice.Post(textId, args);
     }
 
-    /// The zone file's records, or null (the zone starts as configured); a damaged one is kept
-    /// aside and the newest good backup of it is used.
-    SaveDataClass? ReadZoneChain()
+    /// The zone file's records, or null (the zone starts as configured). A damaged one, or a
+    /// folder or link in its place, is kept aside and the newest good backup of it is used; so is
+    /// the backup of one that went missing from a save that has a player record.
+    SaveDataClass? ReadZoneChain(bool playerSaved)
     {
-        var text = ReadSaveText(DataFolder.PathOf(ZoneSaveFile), out var why);
-        var z = ParseZone(text, ref why);
-        if (z != null) return z;
-        var kept = KeepAside(ZoneSaveFile) ?? DataFolder.PathOf(ZoneSaveFile);
-        Log.Warning($"The zone file {ZoneSaveFile.TrimStart('/')} could not be read ({why}); it was kept as {kept}");
+        var kind = DataFolder.KindOf(ZoneSaveFile);
+        string? why, kept = null;
+        if (kind == PathKind.File)
+        {
+            var z = ParseZone(ReadSaveText(DataFolder.PathOf(ZoneSaveFile), out why), ref why);
+            if (z != null) return z;
+        }
+        else if (kind == PathKind.Missing)
+        {
+            // Never saved (a first visit, a new game) unless the save says it was.
+            if (!playerSaved) return null;
+            why = "it is missing";
+        }
+        else why = kind == PathKind.Folder ? "a folder stands in its place" : "something that is not a file stands in its place";
+        if (kind != PathKind.Missing)
+        {
+            kept = KeepAside(ZoneSaveFile) ?? DataFolder.PathOf(ZoneSaveFile);
+            Log.Warning($"The zone file {ZoneSaveFile.TrimStart('/')} could not be read ({why}); it was kept as {kept}");
+        }
         foreach (var (folder, when) in Backups())
         {
             var p = Path.Combine(folder, ZoneSaveFile.TrimStart('/'));
             if (!File.Exists(p)) continue;
             string? bwhy = null;
             if (ParseZone(ReadSaveText(p, out bwhy), ref bwhy) is not { } b) continue;
-            Tell($"The save of this area could not be read ({why}); it was restored from the backup of {when}. The damaged file was kept as {kept}.",
-                "UI_SAVE_NOTICE_ZONE_BACKUP", kept, when);
+            if (kept == null)
+                Tell($"The save of this area was missing; it was restored from the backup of {when}.", "UI_SAVE_NOTICE_ZONE_MISSING", when);
+            else
+                Tell($"The save of this area could not be read ({why}); it was restored from the backup of {when}. The damaged file was kept as {kept}.",
+                    "UI_SAVE_NOTICE_ZONE_BACKUP", kept, when);
             return b;
         }
-        Tell($"The save of this area could not be read ({why}); the area starts as new. The damaged file was kept as {kept}.",
-            "UI_SAVE_NOTICE_ZONE_FRESH", kept);
+        if (kept != null)
+            Tell($"The save of this area could not be read ({why}); the area starts as new. The damaged file was kept as {kept}.",
+                "UI_SAVE_NOTICE_ZONE_FRESH", kept);
+        else if (SaveSums.Read(DataFolder.persistentDataPath).ContainsKey(ZoneSaveFile.TrimStart('/')))
+            Tell("The save of this area was missing and no backup held it; the area starts as new.", "UI_SAVE_NOTICE_ZONE_MISSING_FRESH");
         return null;
     }
 
     static SaveDataClass? ParseZone(string? text, ref string? why)
     {
         if (text == null) return null;
-        if (SaveCheck.ZoneProblem(text) is { } p) { why = p; return null; }
-        try { return SaveJson.Deserialize<SaveDataClass>(text); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException) { why = e.Message; return null; }
+        var z = Parse<SaveDataClass>(text, SaveCheck.ZoneProblem, out var parseWhy);
+        why ??= parseWhy;
+        return z;
     }
 
     /// Values no play can produce are put right, each with a log line and one notice.

@@ -47,6 +47,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     public System.Numerics.Vector2 LaunchPlayerPos;
 
     bool captureStarted, sceneStarted;
+    // The player record came from a save (not the configured one): its zones were saved too.
+    bool playerSaved;
 
     /// The scrambler's key word, kept in the settings store and seeded from content on first run.
     public static string keyWord
@@ -204,6 +206,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         if (cannotSave != null) return;
         Forget(PlayerFile); Forget(PlainFile);
         var stored = ReadPlayerChain();
+        playerSaved = stored != null;
         if (stored == null) return;
         Clamp(stored);
         ApplyPlayerData(stored);
@@ -257,15 +260,9 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     {
         if (string.IsNullOrEmpty(ZoneSaveFile)) return;
         Forget(ZoneSaveFile);
-        if (!DataFolder.Exists(ZoneSaveFile))
-        {
-            if (!recovered) KeepGoodSave();
-            return;
-        }
-        var z = ReadZoneChain();
-        if (z == null) return;
         // Each kind on its own: one that fails or was cut short leaves the others restored.
-        foreach (var k in Kinds) k.Restore(z, Offline);
+        if (ReadZoneChain(playerSaved) is { } z)
+            foreach (var k in Kinds) k.Restore(z, Offline);
         // The zone and the player record both loaded: this is a good save to fall back on.
         if (!recovered) KeepGoodSave();
     }

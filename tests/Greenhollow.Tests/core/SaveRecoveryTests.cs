@@ -24,7 +24,9 @@ public class SaveRecoveryTests
         DataFolder.WriteAllText(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(json));
     }
 
-    static string[] Kept(string name) => DataFolder.List().Where(f => f.StartsWith(name + ".bad-", StringComparison.Ordinal)).ToArray();
+    // Whatever was kept aside, a folder or a link included.
+    static string[] Kept(string name) => Directory.GetFileSystemEntries(DataFolder.persistentDataPath, name.TrimStart('/') + ".bad-*")
+        .Select(f => "/" + Path.GetFileName(f)).ToArray();
 
     [Fact]
     public void A_missing_player_file_is_restored_from_its_plain_copy_and_never_overwritten_by_a_fresh_record()
@@ -37,12 +39,14 @@ public class SaveRecoveryTests
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
     }
 
-    // The player record parses, but is not one the game wrote.
+    // The player record is JSON, and its checksum matches (a hand edit, or no sums file), but it
+    // cannot be read as the record.
     [Theory]
-    [InlineData("\"Coins\":54", "\"Cions\":54")]           // a misspelt key
-    [InlineData("\"Level\":1,", "")]                        // a field missing
-    [InlineData("\"Coins\":54", "\"Coins\":1e39")]         // reads as Infinity, could never be written back
-    [InlineData("\"Coins\":54", "\"Coins\":\"54\"")]       // the wrong type
+    [InlineData("\"Coins\":54", "\"Coins\":1e39")]              // reads as Infinity, could never be written back
+    [InlineData("\"Coins\":54", "\"Coins\":\"54\"")]            // the wrong type
+    [InlineData("\"Coins\":54", "\"Coins\":54,\"Coins\":0")]     // a key twice
+    [InlineData("{\"PlayerDataSave\":", "{\"ResourceItemsSave\":{},\"PlayerDataSave\":")]   // a record twice
+    [InlineData("\"PlayerName\":\"\"", "\"PlayerName\":null")]     // nothing where text belongs
     public void A_damaged_player_record_is_kept_aside_and_the_good_copy_is_used_not_overwritten(string from, string to)
     {
         using var z = Farm();
@@ -50,7 +54,7 @@ public class SaveRecoveryTests
         {
             var json = DataFolder.ReadAllText(SaveManager.PlainFile);
             Assert.Contains(from, json);
-            WritePlayerJson(json.Replace(from, to));
+            ZoneFixture.WriteSaved(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(json.Replace(from, to)));
         });
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
         Assert.Single(Kept(SaveManager.PlayerFile));
@@ -58,6 +62,124 @@ public class SaveRecoveryTests
         z.Restart(0);
         Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
         Assert.Contains("\"Coins\":54", DataFolder.ReadAllText(SaveManager.PlainFile));
+    }
+
+    // A save from an older or a newer version of the game: what it lacks takes its default,
+    // what it has beyond the record is passed over. Nothing is kept aside, nothing is told.
+    [Theory]
+    [InlineData("player", "\"Level\":1,", "")]                                                  // a member gone
+    [InlineData("player", "\"Coins\":54", "\"Coins\":54,\"Gems\":{\"held\":[1,2]}")]               // one more member
+    [InlineData("player", "{\"PlayerDataSave\":", "{\"Version\":9,\"PlayerDataSave\":")]            // one more at the root
+    [InlineData("player", "\"PlayerName\":\"\",", "")]
+    [InlineData("zone", "\"isBuilding\":false,", "")]
+    [InlineData("zone", "\"isBuildComplete\":true", "\"isBuildComplete\":true,\"Paint\":\"red\"")]
+    [InlineData("zone", "{\"UnlockItemsSave\":", "{\"Weather\":[],\"UnlockItemsSave\":")]
+    public void A_record_with_a_member_more_or_less_loads_through_the_start_as_it_stands(string file, string from, string to)
+    {
+        using var z = Farm();
+        z.Restart(0, () =>
+        {
+            var name = file == "player" ? SaveManager.PlainFile : "/TestZoneSave";
+            var json = DataFolder.ReadAllText(name);
+            Assert.Contains(from, json);
+            json = ReplaceFirst(json, from, to);
+            if (file == "player") ZoneFixture.WriteSaved(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(json));
+            else ZoneFixture.WriteSaved(name, json);
+        });
+        Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
+        Assert.Equal(1, z.Manager.playerData.Level);
+        Assert.True(z.Houses[0].isHouseBuilt);
+        Assert.Null(SaveManager.LoadProblem);
+        Assert.Empty(SaveNotice.Waiting);
+        Assert.Empty(DataFolder.List().Where(f => f.Contains(".bad-")));
+    }
+
+    static string ReplaceFirst(string s, string from, string to)
+    {
+        int i = s.IndexOf(from, StringComparison.Ordinal);
+        return s[..i] + to + s[(i + from.Length)..];
+    }
+
+    // Both player files damaged the same way (no sums to tell): the last good backup has them.
+    [Fact]
+    public void A_key_held_twice_in_the_player_file_and_its_copy_brings_the_backup_back_and_is_told()
+    {
+        using var z = Farm();
+        z.Restart(0);
+        z.Restart(0, () =>
+        {
+            var json = DataFolder.ReadAllText(SaveManager.PlainFile).Replace("\"Coins\":54", "\"Coins\":54,\"Coins\":0");
+            DataFolder.Delete(SaveSums.FileName);
+            DataFolder.WriteAllText(SaveManager.PlayerFile, SaveManager.EncryptDecrypt(json));
+            DataFolder.WriteAllText(SaveManager.PlainFile, json);
+        });
+        Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_BACKUP");
+        Assert.Single(Kept(SaveManager.PlayerFile));
+        Assert.Single(Kept(SaveManager.PlainFile));
+        z.Restart(0);
+        Assert.Equal(54f, z.Manager.LevelSystem!.Coins);
+    }
+
+    [Fact]
+    public void A_key_held_twice_in_the_zone_file_brings_the_zone_back_from_its_backup()
+    {
+        using var z = Farm();
+        z.Restart(0);
+        z.Restart(0, () => ZoneFixture.WriteSaved("/TestZoneSave",
+            ReplaceFirst(DataFolder.ReadAllText("/TestZoneSave"), "\"isBuildComplete\":true", "\"isBuildComplete\":true,\"isBuildComplete\":false")));
+        Assert.True(z.Houses[0].isHouseBuilt);
+        Assert.Single(Kept("/TestZoneSave"));
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == "UI_SAVE_NOTICE_ZONE_BACKUP");
+    }
+
+    // The zone file gone, or something that is no file where it was: the backup has the zone.
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("link to a folder")]
+    public void A_zone_file_that_is_gone_comes_back_from_the_last_good_backup_and_is_told(string how)
+    {
+        using var z = Farm();
+        z.Restart(0);
+        z.Restart(0, () =>
+        {
+            var path = DataFolder.PathOf("/TestZoneSave");
+            File.Delete(path);
+            if (how == "folder") Directory.CreateDirectory(Path.Combine(path, "inside"));
+            if (how == "dangling link") File.CreateSymbolicLink(path, "/nonexistent/zone");
+            if (how == "link to a folder") Directory.CreateSymbolicLink(path, TestPaths.NewTempDir("gh-linked"));
+        });
+        Assert.True(z.Houses[0].isHouseBuilt);
+        Assert.Contains(SaveNotice.Waiting, n => n.TextId == (how == "removed" ? "UI_SAVE_NOTICE_ZONE_MISSING" : "UI_SAVE_NOTICE_ZONE_BACKUP"));
+        if (how != "removed") Assert.Single(Kept("/TestZoneSave"));
+        // The reset zone is not rotated into the backups, and the next save puts the file back.
+        var backups = Directory.GetDirectories(DataFolder.SubfolderPath("backups"));
+        Assert.All(backups, b => Assert.Contains("\"isBuildComplete\":true", File.ReadAllText(Path.Combine(b, "TestZoneSave"))));
+        z.Manager.Save();
+        SaveWriter.Flush();
+        Assert.Null(SaveManager.SaveFailure);
+        Assert.Equal(PathKind.File, PathKinds.Of(DataFolder.PathOf("/TestZoneSave")));
+        z.Restart(0);
+        Assert.True(z.Houses[0].isHouseBuilt);
+        Assert.Null(SaveManager.LoadProblem);
+    }
+
+    // A zone never saved (the first visit, a new game) has no file and nothing to tell.
+    [Fact]
+    public void A_zone_never_saved_starts_as_configured_without_a_notice_and_a_new_game_takes_no_old_backup()
+    {
+        using var z = Farm();
+        z.Restart(0);
+        z.Restart(0, () =>
+        {
+            Assert.NotNull(SaveBackup.StartOver());
+            Assert.False(Directory.Exists(DataFolder.SubfolderPath("backups")));
+        });
+        Assert.False(z.Houses[0].isHouseBuilt);
+        Assert.Null(SaveManager.LoadProblem);
+        Assert.Empty(SaveNotice.Waiting);
     }
 
     // A flipped digit: the record still parses and every value is in range; only the checksum
