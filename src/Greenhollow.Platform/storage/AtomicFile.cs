@@ -11,6 +11,8 @@ public static partial class AtomicFile
 {
     /// Test hook: runs after the temporary file is written and before the rename.
     internal static Action<string>? BeforeRename;
+    /// Test hook: runs before a temporary file is made, where a read-only folder or a full disk fails.
+    internal static Action<string>? BeforeWrite;
 
     const string JournalHeader = "greenhollow-commit 1";
     const string JournalEnd = "end";
@@ -94,6 +96,7 @@ public static partial class AtomicFile
 
     static void WriteTemp(string tmp, byte[] bytes)
     {
+        BeforeWrite?.Invoke(tmp);
         using var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);

@@ -369,7 +369,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         {
             if (SaveFailure == null) return;
             SaveFailure = null;
-            foreach (var failed in FailureIds) SaveNotice.Withdraw(failed);
+            SaveNotice.Lift();
             Log.Notice("Saving works again");
             return;
         }
@@ -379,13 +379,11 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
             return;
         }
         var (kind, id) = Classify(e);
-        bool first = SaveFailure != kind;
         SaveFailure = kind;
         Log.Error($"Could not save ({kind}): {e.GetType().Name}: {e.Message}");
-        if (first) SaveNotice.Post(id, e.Message);
+        // On screen in every scene until a save works again; told again at each save that fails.
+        SaveNotice.Stand(id, e.Message);
     }
-
-    static readonly string[] FailureIds = { "UI_SAVE_FAILED_DISK_FULL", "UI_SAVE_FAILED_READ_ONLY", "UI_SAVE_FAILED" };
 
     static (string kind, string textId) Classify(Exception e)
     {

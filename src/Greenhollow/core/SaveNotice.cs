@@ -44,4 +44,31 @@ public static class SaveNotice
         var list = Pending;
         lock (list) list.RemoveAll(i => i.TextId == textId);
     }
+
+    /// A notice taken off the queue that was never read to its end (its scene went): it is next again.
+    public static void PutBack(Item item)
+    {
+        var list = Pending;
+        lock (list) if (!list.Contains(item)) list.Insert(0, item);
+    }
+
+    /// What holds while it lasts (saves that fail): shown in every scene, past the usual time,
+    /// until it is lifted; an OK puts it away until it is told again.
+    [RunState] static Item? standing;
+    [RunState] static int standingTold, standingSeen;
+
+    public static Item? Standing => standing;
+
+    /// The standing notice is to be on screen: set, told again, and not put away since.
+    public static bool StandingDue => standing != null && standingSeen < standingTold;
+
+    public static void Stand(string textId, params string[] args)
+    {
+        standing = new Item(textId, args);
+        standingTold++;
+    }
+
+    public static void Lift() => standing = null;
+
+    public static void StandingSeen() => standingSeen = standingTold;
 }

@@ -32,7 +32,8 @@ public sealed class IARManager : Behaviour
             counted = true;
             thisLaunch = SettingsStore.GetInt(LaunchKey, 0) + 1;
             SettingsStore.SetInt(LaunchKey, thisLaunch);
-            SettingsStore.Save();
+            // A folder that cannot be written keeps the count for the next try; the game goes on.
+            SettingsStore.TrySave();
             Log.Info($"The app has been launched{thisLaunch}times");
         }
         launchCount = thisLaunch;

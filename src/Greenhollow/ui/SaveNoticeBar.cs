@@ -16,6 +16,10 @@ public sealed class SaveNoticeBar : Behaviour
     /// The notice on screen now, as shown; null when the bar is hidden.
     public string? Showing { get; private set; }
     float shownFor;
+    // The queued notice on screen (put back if its scene goes before it is read), or the
+    // standing one (a save that fails), which has no time limit.
+    SaveNotice.Item? item;
+    bool standing;
 
     public override void Start() => Panel?.SetActive(false);
 
@@ -23,15 +27,32 @@ public sealed class SaveNoticeBar : Behaviour
     {
         if (Showing != null)
         {
-            shownFor += Time.unscaledDeltaTime;
-            if (shownFor < ShowSeconds) return;
-            Dismiss();
+            if (standing)
+            {
+                if (SaveNotice.Standing == item) return;
+                Hide();                                     // lifted, or told anew
+            }
+            else
+            {
+                shownFor += Time.unscaledDeltaTime;
+                if (shownFor < ShowSeconds) return;
+                Dismiss();
+            }
         }
-        if (SaveNotice.Take() is { } next) Show(next);
+        if (SaveNotice.Take() is { } next) Show(next, false);
+        else if (SaveNotice.StandingDue) Show(SaveNotice.Standing!, true);
     }
 
-    void Show(SaveNotice.Item n)
+    public override void OnDisable()
     {
+        if (Showing != null && !standing && item != null) SaveNotice.PutBack(item);
+        Hide();
+    }
+
+    void Show(SaveNotice.Item n, bool standing)
+    {
+        item = n;
+        this.standing = standing;
         int lang = GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0);
         var text = CSVParserer.GetTextFromId(n.TextId, lang);
         // A file's place goes on lines of its own, its folder then its name, so a long path never
@@ -51,7 +72,15 @@ public sealed class SaveNoticeBar : Behaviour
     /// The close button (or the time running out).
     public void Dismiss()
     {
+        if (standing) SaveNotice.StandingSeen();
+        Hide();
+    }
+
+    void Hide()
+    {
         Showing = null;
+        item = null;
+        standing = false;
         Panel?.SetActive(false);
     }
 }

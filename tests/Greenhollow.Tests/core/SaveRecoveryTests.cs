@@ -303,13 +303,13 @@ public class SaveRecoveryTests
             z.Engine.SendFocus(false);
             SaveWriter.Flush();                                 // the writer has told how it went
             Assert.Equal(kind, SaveManager.SaveFailure);
-            Assert.Single(SaveNotice.Waiting, n => n.TextId == textId);
+            Assert.Equal(textId, SaveNotice.Standing?.TextId);
         }
         finally { AtomicFile.BeforeRename = null; }
         z.Manager.Save();                                       // the disk has room again
         SaveWriter.Flush();
         Assert.Null(SaveManager.SaveFailure);
-        Assert.DoesNotContain(SaveNotice.Waiting, n => n.TextId == textId);
+        Assert.Null(SaveNotice.Standing);
         Assert.Contains("\"Coins\":60", DataFolder.ReadAllText(SaveManager.PlainFile));
 
         AtomicFile.BeforeRename = _ => throw Fault();

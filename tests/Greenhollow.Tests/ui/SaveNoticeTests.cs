@@ -58,6 +58,37 @@ public class SaveNoticeTests
         Assert.Equal("Could not save: the disk is full", Shown(g.Engine));
     }
 
+    // The disk refuses every save from the start: the title's jump to the farm, the farm itself,
+    // the pause menu's Save now. The notice is on screen in each, past its usual time, until a
+    // save goes down again.
+    [Fact]
+    public void A_save_that_cannot_be_written_stays_told_across_scene_changes_until_a_save_works()
+    {
+        var dir = TestPaths.NewTempDir("gh-notice");
+        using (var g = new TestGame(scene: "Zone_01", dataDir: dir)) g.Script("wait 0.5\nadd-coins 54\nsave");
+        AtomicFile.BeforeWrite = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        try
+        {
+            using var g = new TestGame(dataDir: dir, startScene: true);
+            var r = new ScriptRunner(g.Session) { AllowErrors = true };
+            Assert.True(r.Run("wait 3\nexpect scene == Zone_01").Passed);
+            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            Assert.True(r.Run("wait 20\nkey Escape\nclick SaveNowButton\nkey Escape\nwait 1").Passed);
+            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            // Told, and seen: it goes at OK, and comes back at the next save that fails.
+            g.Script("click SaveNoticeOkButton");
+            Assert.Null(Shown(g.Engine));
+            Assert.True(r.Run("save\nwait 0.2").Passed);
+            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            AtomicFile.BeforeWrite = null;
+            g.Script("save");
+            SaveWriter.Flush();                             // the disk's answer, as a frame or two later in play
+            g.Frames(2);
+            Assert.Null(Shown(g.Engine));
+        }
+        finally { AtomicFile.BeforeWrite = null; }
+    }
+
     [DisplayFact]
     public void Screenshots_of_the_recovery_notice_on_the_title_and_the_could_not_save_notice_on_the_farm()
     {
