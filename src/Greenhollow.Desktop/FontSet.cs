@@ -8,7 +8,9 @@ namespace Greenhollow.Desktop;
 /// Bold uses a bold file when there is one, otherwise the regular face drawn twice a pixel apart.
 public sealed class FontSet : IDisposable
 {
-    static readonly int[] sizes = { 16, 32, 64 };
+    /// The baked sizes; text uses the nearest at or above the size asked for.
+    public static readonly int[] Sizes = { 16, 32, 64 };
+    static int[] sizes => Sizes;
     readonly Font[] regular, bold;
     readonly bool hasBold, hasFont;
 
@@ -24,9 +26,7 @@ public sealed class FontSet : IDisposable
     public FontSet(string contentRoot)
     {
         var dir = Path.Combine(contentRoot, "fonts");
-        var files = Directory.Exists(dir) ? Directory.GetFiles(dir).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).OrderBy(f => f).ToArray() : Array.Empty<string>();
-        string? reg = files.FirstOrDefault(f => !Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase) && !Path.GetFileName(f).Contains("Italic", StringComparison.OrdinalIgnoreCase)) ?? files.FirstOrDefault();
-        string? bol = files.FirstOrDefault(f => Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase) && !Path.GetFileName(f).Contains("Italic", StringComparison.OrdinalIgnoreCase));
+        var (reg, bol) = Files(contentRoot);
         var cps = Codepoints();
         regular = new Font[sizes.Length];
         bold = new Font[sizes.Length];
@@ -40,6 +40,16 @@ public sealed class FontSet : IDisposable
         }
     }
 
+    /// The regular and the bold face under content/fonts (null where there is none).
+    public static (string? regular, string? bold) Files(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "fonts");
+        var files = Directory.Exists(dir) ? Directory.GetFiles(dir).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).OrderBy(f => f).ToArray() : Array.Empty<string>();
+        string? reg = files.FirstOrDefault(f => !Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase) && !Path.GetFileName(f).Contains("Italic", StringComparison.OrdinalIgnoreCase)) ?? files.FirstOrDefault();
+        string? bol = files.FirstOrDefault(f => Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase) && !Path.GetFileName(f).Contains("Italic", StringComparison.OrdinalIgnoreCase));
+        return (reg, bol);
+    }
+
     static Font Load(string path, int size, int[] cps)
     {
         var f = Raylib.LoadFontEx(path, size, cps, cps.Length);
@@ -47,14 +57,17 @@ public sealed class FontSet : IDisposable
         return f;
     }
 
-    Font Pick(float size, bool isBold)
+    Font Pick(float size, bool isBold) => Pick(isBold ? bold : regular, size);
+
+    /// The face baked at the nearest size at or above `size`.
+    public static T Pick<T>(T[] faces, float size)
     {
         int i = 0;
-        while (i < sizes.Length - 1 && sizes[i] < size) i++;
-        return isBold ? bold[i] : regular[i];
+        while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
+        return faces[i];
     }
 
-    static float Spacing(float size) => size / 20f;
+    public static float Spacing(float size) => size / 20f;
 
     public void Draw(string text, Vector2 pos, float size, Raylib_cs.Color color, bool isBold)
     {

@@ -19,6 +19,7 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys and test buttons" };
         var log = new Option<string?>("--log") { Description = "Write the diagnostic log to this file" };
         var check = new Option<bool>("--check-content") { Description = "Check every scene, template and asset under content/ and exit" };
+        var checkLayout = new Option<bool>("--check-layout") { Description = "Look at every scene and panel in every language, interface size and window size, with and without the banner, and exit: 1 on a covered, cut, overflowing or faint element" };
         var format = new Option<bool>("--format-content") { Description = "Rewrite the JSON under content/ (scenes, templates, data) in its one written form and exit" };
         var frames = new Option<int>("--frames") { Description = "Frames to run (headless without a script, or before a screenshot)" };
         var contentDir = new Option<string?>("--content") { Description = "Use this content folder instead of the installed one" };
@@ -31,13 +32,14 @@ public static class Program
         var backend = new Option<string?>("--backend") { Description = "Keep gems and referrals on the game server at this http(s) address (default: in-process, in the data folder)" };
         var allowErrors = new Option<bool>("--allow-errors") { Description = "Let a script run pass although the game logs an error" };
 
-        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors, ads, backend };
+        var root = new RootCommand("Greenhollow: a farming and adventure game") { headless, script, dataDir, seed, dev, log, check, checkLayout, format, frames, contentDir, screenshot, scene, overlay, components, record, allowErrors, ads, backend };
         root.SetAction(r =>
         {
             foreach (var dll in r.GetValue(components) ?? Array.Empty<string>())
                 TypeRegistry.Register(System.Reflection.Assembly.LoadFrom(Path.GetFullPath(dll)));
             if (r.GetValue(check)) return CheckContent(r.GetValue(contentDir));
             if (r.GetValue(format)) return FormatContent(r.GetValue(contentDir));
+            if (r.GetValue(checkLayout)) return CheckLayout(r.GetValue(contentDir), r.GetValue(overlay), r.GetValue(scene));
             if (r.GetValue(ads) is { } mode)
             {
                 try { AdFill.Parse(mode); }
@@ -118,6 +120,15 @@ public static class Program
         foreach (var e in errors) Console.Error.WriteLine(e);
         Console.WriteLine($"{rewritten.Count} file(s) rewritten under {root}");
         return errors.Count == 0 ? 0 : 1;
+    }
+
+    static int CheckLayout(string? dir, string? overlay, string? scene)
+    {
+        string root;
+        try { root = dir ?? ContentLibrary.Locate(); }
+        catch (DirectoryNotFoundException e) { Console.Error.WriteLine(e.Message); return 2; }
+        TypeRegistry.Register(typeof(Program).Assembly);
+        return LayoutCheck.Run(root, overlay, Console.Out, Console.Error, scene != null ? new[] { scene } : null);
     }
 
     static int CheckContent(string? dir)

@@ -100,6 +100,9 @@ public sealed class WorldRenderer : IDisposable
         bool lighting = world.HasLighting && !Skips("light");
         if (lighting) BuildLightMap(world, cam);
         DrawWorld(engine, world, cam, lighting);
+        // The banner's strip is its own: the world stops at the frame above it.
+        var strip = SafeFrame.strip;
+        if (strip.h > 0) Raylib.DrawRectangleRec(new Rectangle(strip.x, strip.y, strip.w, strip.h), new RColor(12, 14, 12, 255));
     }
 
     void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit)

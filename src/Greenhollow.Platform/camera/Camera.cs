@@ -21,7 +21,8 @@ public class Camera : Behaviour
     public override void OnDisable() => RenderWorld.Current?.Remove(this);
 
     public int pixelWidth => targetTexture?.width ?? Screen.width;
-    public int pixelHeight => targetTexture?.height ?? Screen.height;
+    /// The window's camera sees the safe frame, above the banner's strip.
+    public int pixelHeight => targetTexture?.height ?? SafeFrame.height;
     public float aspect => pixelHeight <= 0 ? 1f : pixelWidth / (float)pixelHeight;
 
     /// Half the view height after zoom, world units.

@@ -90,6 +90,8 @@ public sealed class RunContext
     public bool SilenceAnnounced;
 
     public int ScreenWidth = 1280, ScreenHeight = 720;
+    /// Height of the sponsor banner's strip at the bottom, in pixels of a 720-high window (0: none).
+    public float BannerStrip;
     /// The player's keys (read from the settings store when first asked for).
     public KeyBindings? Keys;
     /// The player's interface scale, 0.75 to 1.5, on every screen-space canvas (read from the

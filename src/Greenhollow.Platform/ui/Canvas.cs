@@ -16,6 +16,8 @@ public class Canvas : Behaviour
     public int sortOrder;
     /// World space only: world units per canvas unit (100 canvas units per world unit by default).
     public float worldUnitsPerUnit = 0.01f;
+    /// Screen space only: the part of the window it lays out in.
+    public CanvasArea area = CanvasArea.SafeFrame;
 
     /// World position to screen pixels (origin top-left); set by the host's camera. World-space
     /// canvases neither draw nor take taps while it is unset.
@@ -82,18 +84,22 @@ public class Canvas : Behaviour
             }
             float rw = referenceResolution.X > 0 ? referenceResolution.X : 1280f;
             float rh = referenceResolution.Y > 0 ? referenceResolution.Y : 720f;
-            float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
+            // The banner is a standard size: it follows the window, never the interface scale.
+            float sw = Screen.width, sh = area == CanvasArea.SafeFrame ? SafeFrame.height : Screen.height;
+            float lw = MathF.Log2(sw / rw), lh = MathF.Log2(sh / rh);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             // Never larger than fits the window's smaller side: a square or narrow window shows
             // every panel whole instead of cutting it off at both sides.
-            return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(Screen.width / rw, Screen.height / rh)) * uiScale;
+            float window = MathF.Min(MathF.Pow(2f, lw + (lh - lw) * m), MathF.Min(sw / rw, sh / rh));
+            return area == CanvasArea.BannerStrip ? window : window * uiScale;
         }
     }
 
     /// The root rectangle in screen pixels: the whole window, or the world-space panel.
     internal RectF RootRect(float scale)
     {
-        if (renderMode == CanvasRenderMode.ScreenSpace) return new RectF(0, 0, Screen.width, Screen.height);
+        if (renderMode == CanvasRenderMode.ScreenSpace)
+            return area switch { CanvasArea.SafeFrame => SafeFrame.frame, CanvasArea.BannerStrip => SafeFrame.strip, _ => new RectF(0, 0, Screen.width, Screen.height) };
         if (WorldToScreen == null) return default;
         var r = rectTransform;
         var c = WorldToScreen(transform.position);

@@ -13,6 +13,10 @@ public class RectTransform : Behaviour
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
+    /// A box that must be seen whole (a panel, a story or lesson card): where the window or the
+    /// interface size would leave it hanging over the frame's edge, it is shrunk, with all it
+    /// holds, to fit and moved in from the edge. One parked wholly off screen stays there.
+    public bool keepInFrame;
 
     /// The rectangle on screen in pixels (origin top-left).
     public RectF screenRect => Compute(out _, out _);
@@ -80,6 +84,28 @@ public class RectTransform : Behaviour
         float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X * sx;
         float py = ayBottom - (ayBottom - ayTop) * pivot.Y - anchoredPosition.Y * sy;
         sx *= kx; sy *= ky;
-        return new RectF(px - w * pivot.X, py - h * (1f - pivot.Y), w, h);
+        var r = new RectF(px - w * pivot.X, py - h * (1f - pivot.Y), w, h);
+        return keepInFrame ? KeptInFrame(r, ref sx, ref sy) : r;
+    }
+
+    RectF KeptInFrame(RectF r, ref float sx, ref float sy)
+    {
+        Canvas? root = null;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) root = c;
+        if (root == null || root.renderMode != CanvasRenderMode.ScreenSpace || r.w <= 0 || r.h <= 0) return r;
+        var area = root.RootRect(root.scaleFactor);
+        if (r.xMax <= area.x || r.x >= area.xMax || r.yMax <= area.y || r.y >= area.yMax) return r;
+        float m = MathF.Min(area.w, area.h) * 0.01f;
+        float k = MathF.Min(1f, MathF.Min((area.w - 2 * m) / r.w, (area.h - 2 * m) / r.h));
+        if (k < 1f)
+        {
+            var c = r.center;
+            r = new RectF(c.X - r.w * k * 0.5f, c.Y - r.h * k * 0.5f, r.w * k, r.h * k);
+            sx *= k; sy *= k;
+        }
+        float dx = r.x < area.x + m ? area.x + m - r.x : r.xMax > area.xMax - m ? area.xMax - m - r.xMax : 0f;
+        float dy = r.y < area.y + m ? area.y + m - r.y : r.yMax > area.yMax - m ? area.yMax - m - r.yMax : 0f;
+        return new RectF(r.x + dx, r.y + dy, r.w, r.h);
     }
 }

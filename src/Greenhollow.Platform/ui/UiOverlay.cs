@@ -81,7 +81,7 @@ public static class UiOverlay
         var box = new RectF(at.X, at.Y, w + 2 * pad, h + 2 * pad);
         // Kept inside the window.
         float x = Math.Clamp(box.x, 0f, MathF.Max(0f, Screen.width - box.w));
-        float y = box.yMax > Screen.height ? at.Y - box.h - 30f * scale : box.y;
+        float y = box.yMax > SafeFrame.height ? at.Y - box.h - 30f * scale : box.y;
         box = new RectF(x, MathF.Max(0f, y), box.w, box.h);
         p.DrawRect(box, tooltipBack);
         float ty = box.y + pad;

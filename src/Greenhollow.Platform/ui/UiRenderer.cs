@@ -5,8 +5,17 @@ namespace Greenhollow.Platform;
 public static class UiRenderer
 {
     static readonly List<Canvas> order = new();
+    static IUiDrawObserver? watching;
 
     public static void Draw(IUiPainter painter) => Draw(Engine.Current, painter);
+
+    /// As `Draw`, telling `observer` of each graphic just before it draws (the layout check).
+    public static void Draw(Engine engine, IUiPainter painter, IUiDrawObserver observer)
+    {
+        watching = observer;
+        try { Draw(engine, painter); }
+        finally { watching = null; }
+    }
 
     public static void Draw(Engine engine, IUiPainter painter)
     {
@@ -54,6 +63,7 @@ public static class UiRenderer
             if (c is Graphic gr && gr.isActiveAndEnabled)
             {
                 if (!haveRect) { rect = gr.rectTransform.Compute(out _, out _); haveRect = true; }
+                watching?.Drawing(gr, rect, alpha);
                 try { gr.Draw(painter, rect, alpha); }
                 catch (Exception e) { Engine.Current.Report(e, $"{gr}.Draw"); }
             }

@@ -22,6 +22,9 @@ public sealed class AdMediation : Behaviour
     public string privacyPolicyUrl = "";
     /// Banner wait after the SDK is ready: a returning player, and one who has not seen the opening.
     public float returningBannerDelay = 3f, newPlayerBannerDelay = 100f;
+    /// The banner's strip at the bottom of the window, in pixels of a 720-high window. It is kept
+    /// from the moment a banner is on its way, so nothing moves when the banner arrives.
+    public float bannerStripHeight = 72f;
     public bool sdkReady;
     /// An interstitial is on screen.
     public bool isInterstitialShowing;
@@ -81,7 +84,7 @@ public sealed class AdMediation : Behaviour
             u.Closed.Remove(OnInterstitialClosed);
         }
         sdk = null;
-        if (Instance == this) Instance = null;
+        if (Instance == this) { Instance = null; SafeFrame.bannerStrip = 0f; }
     }
 
     void Write(string line) => Log.Info(line);
@@ -104,7 +107,11 @@ public sealed class AdMediation : Behaviour
 
     // ---- the banner ----
 
-    public void StartBanner() => Invoke(InitializeBannerAds, returningPlayer ? returningBannerDelay : newPlayerBannerDelay);
+    public void StartBanner()
+    {
+        SafeFrame.bannerStrip = bannerStripHeight;
+        Invoke(InitializeBannerAds, returningPlayer ? returningBannerDelay : newPlayerBannerDelay);
+    }
 
     public void InitializeBannerAds()
     {
@@ -112,6 +119,9 @@ public sealed class AdMediation : Behaviour
         if (sdk == null || BannerRemoved) return;
         bannerAdView?.Destroy();
         bannerAdView = sdk.CreateBanner();
+        // A banner that cannot fill gives its strip back; one that fills later takes it again.
+        bannerAdView.LoadFailed.Add(_ => SafeFrame.bannerStrip = 0f);
+        bannerAdView.Loaded.Add(() => { if (!BannerRemoved) SafeFrame.bannerStrip = bannerStripHeight; });
         bannerAdView.Load();
     }
 
@@ -136,6 +146,7 @@ public sealed class AdMediation : Behaviour
         if (sdk != null)
             foreach (var b in sdk.Banners.ToArray()) { b.Hide(); b.Destroy(); }
         bannerAdView = null;
+        SafeFrame.bannerStrip = 0f;
     }
 
     // ---- interstitials ----

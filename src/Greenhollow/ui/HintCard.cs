@@ -18,7 +18,8 @@ public sealed class HintCard : Behaviour
         if (pending) Sync();
     }
 
-    // Shown once, but not while the story's cut scene or tutorial holds the farm: it waits.
+    // Shown once, but not while the story's cut scene or tutorial holds the farm, nor over an
+    // open panel (it would sit on the panel's buttons): it waits.
     bool pending;
 
     public override void Update()
@@ -29,7 +30,7 @@ public sealed class HintCard : Behaviour
     void Sync()
     {
         if (SettingsStore.GetInt(SeenKey, 0) != 0) { pending = false; return; }
-        bool show = !Core.StoryGate.TutorialRunning;
+        bool show = !Core.StoryGate.TutorialRunning && !Core.PanelRegistry.AnyOpen;
         if (Card != null && Card.activeSelf != show) Card.SetActive(show);
     }
 

@@ -1,0 +1,7 @@
+namespace Greenhollow.Platform;
+
+/// Told of each UI graphic as it is drawn, in draw order (what draws later is on top).
+public interface IUiDrawObserver
+{
+    void Drawing(Graphic graphic, RectF rect, float alpha);
+}
