@@ -36,12 +36,13 @@ public sealed class InputState
     public float Wheel => now.wheel;
 
     public bool GetKey(Key k) => now.keysHeld.Contains(k);
-    public bool GetKeyDown(Key k) => now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
+    public bool GetKeyDown(Key k) => now.keysPressed.Contains(k) || now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
     /// Some key or gamepad button went down this frame.
     public bool AnyKeyDown
     {
         get
         {
+            if (now.keysPressed.Count > 0) return true;
             foreach (var k in now.keysHeld) if (!before.keysHeld.Contains(k)) return true;
             foreach (var b in now.padHeld) if (!before.padHeld.Contains(b)) return true;
             return false;

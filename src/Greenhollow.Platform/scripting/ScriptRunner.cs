@@ -196,6 +196,15 @@ public sealed class ScriptRunner
                 Need(a, 2);
                 HoldKey(ParseKey(a[1]), 0f);
                 return false;
+            case "keys":
+                {
+                    // Quick taps that all reach the game between two frames, as a fast typist's do.
+                    Need(a, 2);
+                    foreach (var k in a.Skip(1)) Session.Input.Press(ParseKey(k));
+                    do Session.Frame(); while (Session.Input.PressesWaiting);
+                    Session.Frame();
+                    return false;
+                }
             case "hold-key":
                 Need(a, 3);
                 HoldKey(ParseKey(a[1]), Duration(a[2]));
