@@ -50,9 +50,9 @@ public class SettingsKeysTests
             slide JoystickSlider 0.25
             expect setting JoyStick == 0.25
             click JoystickSwitch
-            expect setting JoystickVisible == 0
-            expect object JoystickHidden active == true
-            expect object JoystickShown active == false
+            expect setting JoystickVisible == 1
+            expect object JoystickHidden active == false
+            expect object JoystickShown active == true
             click Language2
             expect setting Language == 2
             expect object track-caption Label.text == Musikstück
@@ -134,7 +134,7 @@ public class SettingsKeysTests
             expect setting SfxSlider == 0.8
             expect setting MusicNo == 0
             expect setting JoyStick == 0.25
-            expect setting JoystickVisible == 0
+            expect setting JoystickVisible == 1
             expect setting Language == 2
             expect setting WindowMode == Fullscreen
             expect setting UiScale == 1
@@ -151,7 +151,7 @@ public class SettingsKeysTests
             expect object JoystickSlider Slider.value == 0.25
             expect object title-screen.title-settings-panel.track-0-mark active == true
             expect object title-screen.title-settings-panel.track-2-mark active == false
-            expect object JoystickHidden active == true
+            expect object JoystickHidden active == false
             expect object title-screen.title-settings-panel.lang-2-mark active == true
             click DisplayButton
             expect object title-screen.title-settings-panel.window-2-mark active == true
