@@ -27,6 +27,7 @@ public sealed class RaylibInput : IInputSource
     };
     static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(p => p.rl, p => p.key);
     readonly StringBuilder typed = new();
+    readonly KeyPressQueue presses = new();
     readonly X11PointerTaps? taps = X11PointerTaps.Open();
     bool wasDown, tapWaiting;
     int sinceWindowPress = int.MaxValue;
@@ -77,9 +78,11 @@ public sealed class RaylibInput : IInputSource
         into.keysHeld.Clear();
         foreach (var (k, rl) in keys) if (Raylib.IsKeyDown(rl)) into.keysHeld.Add(k);
         // A key pressed and let go between two frames is up again by now; its press still
-        // counts, held for this one frame, or a quick tap would be lost.
+        // counts, held for its own frame, or a quick tap would be lost. Every press in the
+        // window's queue is kept, a second press of one key going to the next frame.
         for (var rl = (KeyboardKey)Raylib.GetKeyPressed(); rl != KeyboardKey.Null; rl = (KeyboardKey)Raylib.GetKeyPressed())
-            if (byRaylib.TryGetValue(rl, out var k)) into.keysHeld.Add(k);
+            if (byRaylib.TryGetValue(rl, out var k)) presses.Add(k);
+        presses.Deliver(into);
         into.padHeld.Clear();
         into.padStick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))

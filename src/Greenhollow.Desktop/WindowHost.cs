@@ -202,8 +202,6 @@ public static class WindowHost
         var manual = engine.Clock as ManualClock;
         for (int frame = 0; !QuitRequest.IsRequested && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Greenhollow.Platform.Screen.fullScreen = !Greenhollow.Platform.Screen.fullScreen;
             mode.Apply(DisplaySettings.Current.windowMode);
             bool f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; recorder?.Note(f ? "app-focus 1" : "app-focus 0"); engine.SendFocus(f); }

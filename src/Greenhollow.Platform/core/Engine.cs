@@ -74,6 +74,14 @@ public sealed class Engine
 
     // ---- the frame ----
 
+    // F11 and Alt+Enter flip between a window and borderless full screen wherever the game is;
+    // the host puts the window in the stored mode, and a settings page shows it as it changes.
+    void WindowKeys()
+    {
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Enter)) Screen.fullScreen = !Screen.fullScreen;
+    }
+
     /// Runs one frame of `unscaledDelta` real seconds.
     public void Tick(float unscaledDelta)
     {
@@ -83,6 +91,7 @@ public sealed class Engine
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.unscaledTime);
+        WindowKeys();
         SaveWriter.Poll();
         RunStarts();
 

@@ -9,6 +9,9 @@ public sealed class InputFrame
     /// Screen pixels, origin top-left.
     public Vector2 pointerPosition;
     public readonly HashSet<Key> keysHeld = new();
+    /// Keys that went down for this frame although they may have been held the frame before (a
+    /// second press that came between two frames); each is in `keysHeld` too.
+    public readonly HashSet<Key> keysPressed = new();
     public readonly HashSet<GamepadButton> padHeld = new();
     public Vector2 padStick;
     public string typed = "";
@@ -21,6 +24,8 @@ public sealed class InputFrame
         // Plain loops: UnionWith through the interface would allocate an enumerator every frame.
         other.keysHeld.Clear();
         foreach (var k in keysHeld) other.keysHeld.Add(k);
+        other.keysPressed.Clear();
+        foreach (var k in keysPressed) other.keysPressed.Add(k);
         other.padHeld.Clear();
         foreach (var b in padHeld) other.padHeld.Add(b);
         other.padStick = padStick;

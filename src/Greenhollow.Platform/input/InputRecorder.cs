@@ -50,6 +50,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
         line.Append("frame ").Append(dt.ToString(inv));
         foreach (var k in into.keysHeld) if (!last.keysHeld.Contains(k)) line.Append(" +").Append(k);
         foreach (var k in last.keysHeld) if (!into.keysHeld.Contains(k)) line.Append(" -").Append(k);
+        // A held key pressed again (a quick second tap): no change of held keys shows it.
+        foreach (var k in into.keysPressed) if (last.keysHeld.Contains(k) && into.keysHeld.Contains(k)) line.Append(" *").Append(k);
         foreach (var b in into.padHeld) if (!last.padHeld.Contains(b)) line.Append(" +pad.").Append(b);
         foreach (var b in last.padHeld) if (!into.padHeld.Contains(b)) line.Append(" -pad.").Append(b);
         if (into.pointerPosition != last.pointerPosition)

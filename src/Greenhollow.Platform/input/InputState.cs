@@ -13,6 +13,8 @@ public sealed class InputState
     /// Set by the UI when it took this frame's pointer press or release.
     public bool pointerConsumed;
     public float lastPressTime;
+    /// A button standing in the world took this press: its release is no tap on the world.
+    public bool pressClaimed;
 
     internal void BeginFrame(float unscaledTime)
     {
@@ -22,7 +24,7 @@ public sealed class InputState
         // left on the desk).
         if (!DisplaySettings.Current.gamepadEnabled) { now.padHeld.Clear(); now.padStick = Vector2.Zero; }
         pointerConsumed = false;
-        if (PointerDown) lastPressTime = unscaledTime;
+        if (PointerDown) { lastPressTime = unscaledTime; pressClaimed = false; }
     }
 
     public InputFrame Frame => now;
@@ -34,12 +36,13 @@ public sealed class InputState
     public float Wheel => now.wheel;
 
     public bool GetKey(Key k) => now.keysHeld.Contains(k);
-    public bool GetKeyDown(Key k) => now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
+    public bool GetKeyDown(Key k) => now.keysPressed.Contains(k) || now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
     /// Some key or gamepad button went down this frame.
     public bool AnyKeyDown
     {
         get
         {
+            if (now.keysPressed.Count > 0) return true;
             foreach (var k in now.keysHeld) if (!before.keysHeld.Contains(k)) return true;
             foreach (var b in now.padHeld) if (!before.padHeld.Contains(b)) return true;
             return false;

@@ -1,17 +1,22 @@
 namespace Greenhollow.Platform;
 
-/// The player's keys for moving, acting, the bag and the menu, kept in the settings store
+/// The player's keys for moving, acting, fighting, the bag and the menu, kept in the settings store
 /// ("Key_Up", "Key_Act"...). The arrows, Space, B, Enter, Tab and Esc always keep their own
 /// meaning beside them, so no binding can take one of those.
 public sealed class KeyBindings
 {
-    public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right", Act = "Act", Bag = "Bag", Menu = "Menu";
-    public static readonly string[] Actions = { Up, Down, Left, Right, Act, Bag, Menu };
+    public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right", Act = "Act", Bag = "Bag", Menu = "Menu",
+        Attack = "Attack", Ability = "Ability";
+    public static readonly string[] Actions = { Up, Down, Left, Right, Act, Bag, Menu, Attack, Ability };
 
     static readonly Dictionary<string, Key> defaults = new()
     {
         [Up] = Key.W, [Down] = Key.S, [Left] = Key.A, [Right] = Key.D, [Act] = Key.E, [Bag] = Key.I, [Menu] = Key.Escape,
+        [Attack] = Key.F, [Ability] = Key.Q,
     };
+
+    /// Raised after any binding changed, so every label showing a key can follow.
+    public event Action? Changed;
 
     /// Keys with a fixed meaning of their own.
     public static readonly Key[] Reserved = { Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.B, Key.Enter, Key.Tab, Key.Escape, Key.Backspace, Key.Delete, Key.None };
@@ -45,12 +50,13 @@ public sealed class KeyBindings
     public string? Bind(string action, Key key, bool store = true)
     {
         if (!defaults.ContainsKey(action)) throw new ArgumentException($"No action '{action}'");
-        if (action == Menu && key == Key.Escape) { keys[action] = key; if (store) Store(action); return null; }
+        if (action == Menu && key == Key.Escape) { keys[action] = key; if (store) Store(action); Changed?.Invoke(); return null; }
         if (Array.IndexOf(Reserved, key) >= 0) return "reserved";
         foreach (var (other, k) in keys)
             if (other != action && k == key) return other;
         keys[action] = key;
         if (store) Store(action);
+        Changed?.Invoke();
         return null;
     }
 
@@ -64,6 +70,40 @@ public sealed class KeyBindings
             keys[a] = defaults[a];
             Store(a);
         }
+        Changed?.Invoke();
+    }
+
+    /// A key as the player reads it on a label: "E", "Esc", "1", "Space".
+    public static string NameOf(Key k) => k switch
+    {
+        Key.None => "",
+        Key.Escape => "Esc",
+        Key.Enter => "Enter",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(),
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
+        Key.Delete => "Del",
+        Key.Insert => "Ins",
+        Key.Minus => "-",
+        Key.Equals => "=",
+        Key.Comma => ",",
+        Key.Period => ".",
+        Key.Slash => "/",
+        _ => k.ToString(),
+    };
+
+    /// The key bound to `action`, as a label shows it.
+    public string NameFor(string action) => NameOf(this[action]);
+
+    /// `text` with every "{key:Action}" replaced by that action's key ("Act: {key:Act}" reads "Act: E").
+    public string Expand(string text)
+    {
+        if (!text.Contains("{key:", StringComparison.Ordinal)) return text;
+        foreach (var a in Actions) text = text.Replace("{key:" + a + "}", NameFor(a), StringComparison.Ordinal);
+        return text;
     }
 
     /// Pressed this frame.

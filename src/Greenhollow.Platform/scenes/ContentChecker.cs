@@ -116,7 +116,8 @@ public static partial class ContentChecker
         }
     }
 
-    /// The numbers of a text's {n} placeholders; null when a brace is not part of one.
+    /// The numbers of a text's {n} placeholders; null when a brace is not part of one. A
+    /// "{key:Act}" names a bound key (filled before the text shows) and is no number.
     static HashSet<int>? Placeholders(string text)
     {
         var found = new HashSet<int>();
@@ -125,10 +126,19 @@ public static partial class ContentChecker
             if (text[i] == '}') return null;
             if (text[i] != '{') continue;
             int end = text.IndexOf('}', i);
+            if (end > i && text.AsSpan(i + 1, end - i - 1) is var inner && inner.StartsWith("key:") && Array.IndexOf(KeyBindings.Actions, inner[4..].ToString()) >= 0)
+            {
+                if (found.Count > 0 && !found.Contains(-1)) return null;   // a formatted text cannot name keys too
+                found.Add(-1);
+                i = end;
+                continue;
+            }
             if (end < 0 || !int.TryParse(text.AsSpan(i + 1, end - i - 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > 9) return null;
+            if (found.Contains(-1)) return null;
             found.Add(n);
             i = end;
         }
+        found.Remove(-1);
         return found;
     }
 

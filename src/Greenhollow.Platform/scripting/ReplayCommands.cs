@@ -54,8 +54,8 @@ public static class ReplayCommands
                 case "wheel": st.wheel = ScriptRunner.Num(Arg(a, ref i)); continue;
                 case "text": input.Type(InputRecorder.UnescapeText(Arg(a, ref i))); continue;
             }
-            if (t.Length < 2 || (t[0] != '+' && t[0] != '-')) throw new ScriptException($"frame: '{t}' is not a change (+Key, -Key, pointer X Y, down, up, stick X Y, wheel N, text \"...\")");
-            bool press = t[0] == '+';
+            if (t.Length < 2 || (t[0] != '+' && t[0] != '-' && t[0] != '*')) throw new ScriptException($"frame: '{t}' is not a change (+Key, -Key, *Key, pointer X Y, down, up, stick X Y, wheel N, text \"...\")");
+            bool press = t[0] != '-';
             var name = t[1..];
             if (name.StartsWith("pad.", StringComparison.Ordinal))
             {
@@ -65,7 +65,8 @@ public static class ReplayCommands
             else
             {
                 if (!Enum.TryParse<Key>(name, out var k) || k == Key.None || !Enum.IsDefined(k)) throw new ScriptException($"unknown key '{name}'");
-                if (press) st.keysHeld.Add(k); else st.keysHeld.Remove(k);
+                if (t[0] == '*') input.Press(k);
+                else if (press) st.keysHeld.Add(k); else st.keysHeld.Remove(k);
             }
         }
         r.Session.Frame(dt);

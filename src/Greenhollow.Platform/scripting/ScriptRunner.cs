@@ -173,8 +173,11 @@ public sealed class ScriptRunner
             case "tap-world":
                 {
                     Need(a, 3);
-                    var cam = Engine.Systems.OfType<IWorldToScreen>().FirstOrDefault() ?? throw new ScriptException("no camera to tap through");
-                    Tap(cam.WorldToScreen(new Vector3(Num(a[1]), Num(a[2]), 0)));
+                    // The main camera places the world on the screen headless as in the window.
+                    Engine.MakeCurrent();
+                    var cam = Camera.main ?? throw new ScriptException("no camera to tap through");
+                    var at = cam.WorldToScreenPoint(new Vector3(Num(a[1]), Num(a[2]), 0));
+                    Tap(new Vector2(at.X, at.Y));
                     return false;
                 }
             case "click":
@@ -193,6 +196,15 @@ public sealed class ScriptRunner
                 Need(a, 2);
                 HoldKey(ParseKey(a[1]), 0f);
                 return false;
+            case "keys":
+                {
+                    // Quick taps that all reach the game between two frames, as a fast typist's do.
+                    Need(a, 2);
+                    foreach (var k in a.Skip(1)) Session.Input.Press(ParseKey(k));
+                    do Session.Frame(); while (Session.Input.PressesWaiting);
+                    Session.Frame();
+                    return false;
+                }
             case "hold-key":
                 Need(a, 3);
                 HoldKey(ParseKey(a[1]), Duration(a[2]));

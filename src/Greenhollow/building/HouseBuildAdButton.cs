@@ -27,7 +27,7 @@ public sealed class HouseBuildAdButton : Behaviour
     public override void Update()
     {
         if (box2d == null) return;
-        if (Input.GetMouseButtonDown(0)) pressedOnMe = UnderPointer() && MayReachWorld();
+        if (Input.GetMouseButtonDown(0) && (pressedOnMe = UnderPointer() && MayReachWorld())) WorldTap.ClaimPress();
         if (Input.GetMouseButtonUp(0))
         {
             bool click = pressedOnMe && UnderPointer() && MayReachWorld();

@@ -5,9 +5,9 @@ using Greenhollow.Platform;
 namespace Greenhollow.Combat;
 
 /// The character's attack: standing still with a monster in range, it swings and launches a
-/// sword spell at the closest one at a steady rate. The attack button (F, J or the pad's X)
-/// fires at once when the rate allows, walking or not; the ability (Q, K or the pad's Y) sends
-/// a fan of spells and then rests.
+/// sword spell at the closest one at a steady rate. The attack button (F unless rebound, or the
+/// pad's X) fires at once when the rate allows, walking or not; the ability (Q unless rebound, or
+/// the pad's Y) sends a fan of spells and then rests.
 public sealed class PlayerAttack : Behaviour
 {
     public SceneObject? BasicAttack;
@@ -24,6 +24,8 @@ public sealed class PlayerAttack : Behaviour
     public float abilitySpread = 20f;
     public float AbilityCooldown = 5f;
     public float abilityCounter;
+    /// Seconds before the ability can be used again (0 when it is ready).
+    public float AbilityWait => MathF.Max(0f, abilityCounter);
     public float time;
     [NonSerialized] public SceneObject? ClosestEnemy;
     public bool HasFired;
@@ -50,8 +52,8 @@ public sealed class PlayerAttack : Behaviour
         abilityCounter -= Time.deltaTime;
         var closest = CombatRoster.Closest(transform.position, out float distance);
         ClosestEnemy = closest?.gameObject;
-        bool attackKey = Input.GetKeyDown(Key.F) || Input.GetKeyDown(Key.J) || Input.GetButtonDown(GamepadButton.X);
-        bool abilityKey = Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.K) || Input.GetButtonDown(GamepadButton.Y);
+        bool attackKey = KeyBindings.Pressed(KeyBindings.Attack) || Input.GetButtonDown(GamepadButton.X);
+        bool abilityKey = KeyBindings.Pressed(KeyBindings.Ability) || Input.GetButtonDown(GamepadButton.Y);
         if (closest == null) return;
         if (distance < DetectionRange)
         {

@@ -13,7 +13,8 @@ public sealed class GameManager : Behaviour
     public float CakeEffectTime = 300f;
     public float CakeEffectTimerCounter;
     public string EffectTime = "";
-    public bool isJoyStickVisible = true;
+    /// The on-screen stick is a touch control: hidden until the player switches it on.
+    public bool isJoyStickVisible;
     public int LanguageIndex;
     /// A full-screen panel is open over the world (the panel registry knows which).
     public bool isUiOpen => PanelRegistry.AnyOpen;
@@ -23,7 +24,7 @@ public sealed class GameManager : Behaviour
         // The log stays as the host set it: off unless --log asked for it.
         RunWide.Claim(ref Instance, this);
         // Read here, before any joystick's Start asks for it.
-        if (Instance == this) isJoyStickVisible = SettingsStore.GetInt("JoystickVisible", 1) != 0;
+        if (Instance == this) isJoyStickVisible = SettingsStore.GetInt("JoystickVisible", 0) != 0;
     }
 
     public override void Start()

@@ -14,8 +14,12 @@ public static class WorldTap
         // Keys typed into a text field, and A pressing a selected button, belong to the UI.
         if (!ui.isTyping && (Input.GetKeyDown(Key.Space) || KeyBindings.Pressed(KeyBindings.Act))) return true;
         if (ui.selected == null && Input.GetButtonDown(GamepadButton.A)) return true;
-        return Input.GetMouseButtonUp(0) && !EventSystem.IsPointerOverUI();
+        return Input.GetMouseButtonUp(0) && !EventSystem.IsPointerOverUI() && !Engine.Current.Input.pressClaimed;
     }
+
+    /// A button standing in the world was pressed: the release belongs to it, not to whatever
+    /// the character stands by.
+    public static void ClaimPress() => Engine.Current.Input.pressClaimed = true;
 
     /// The button guard or an open full-screen panel keeps taps off the world.
     public static bool Blocked => (PlayerManager.Instance?.UiButtonClicked ?? false) || PanelRegistry.AnyOpen;

@@ -241,6 +241,8 @@ public sealed class TitleMenu : Behaviour
     {
         Character = who == 1 ? 1 : 0;
         ShowChoice();
+        // The press on the farmer took the focus: typing goes on in the name.
+        if (NameField != null && NameField.isActiveAndEnabled) EventSystem.current.Select(NameField);
     }
 
     void ShowChoice()

@@ -11,7 +11,8 @@ public sealed class JoyStickHandle : Behaviour
     public static JoyStickHandle? Instance;
 
     public CanvasGroup? canvasGroup;
-    public bool isJoystickVisible = true;
+    /// Off until the player switches it on: keys, mouse and pad play the game on the desktop.
+    public bool isJoystickVisible;
     public float JoyStickSlider;
     public SceneObject? JoystickObj;
     public FloatingJoystick? floatingJoystick;
@@ -27,7 +28,7 @@ public sealed class JoyStickHandle : Behaviour
         canvasGroup = GetComponent<CanvasGroup>() ?? canvasGroup;
         JoyStickSlider = SettingsStore.GetFloat("JoyStick", defaultOpacity);
         // The switch carries over from the last scene (and the last launch).
-        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? false;
     }
 
     Action? refresh;
@@ -60,7 +61,7 @@ public sealed class JoyStickHandle : Behaviour
 
     public void ChangeJoystickVisibility()
     {
-        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? true;
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? false;
         if (!isJoystickVisible && canvasGroup != null) canvasGroup.alpha = 0f;
     }
 }

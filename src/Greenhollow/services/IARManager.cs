@@ -40,9 +40,14 @@ public sealed class IARManager : Behaviour
         if (AsksOn(launchCount) && !asked) Invoke(RequestReview, askAfter);
     }
 
+    /// How often a review that came due under a panel or while typing looks again.
+    public float retryEvery = 0.5f;
+
     public void RequestReview()
     {
         if (asked) return;
+        // Never over a panel the player is using, nor in the middle of typing.
+        if (PanelRegistry.AnyOpen || EventSystem.current.isTyping) { Invoke(RequestReview, retryEvery); return; }
         asked = true;
         requests++;
         reviewPanel?.SetActive(true);

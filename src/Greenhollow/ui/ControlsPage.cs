@@ -61,11 +61,11 @@ public sealed class ControlsPage : Behaviour
         listening = null;
         var holder = KeyBindings.Current.Bind(action, key);
         if (holder == null)
-            Say(GameText.Get("UI_KEY_SET", "{1}: {0}").Replace("{0}", key.ToString()).Replace("{1}", ActionName(action)));
+            Say(GameText.Get("UI_KEY_SET", "{1}: {0}").Replace("{0}", KeyBindings.NameOf(key)).Replace("{1}", ActionName(action)));
         else if (holder == "reserved")
-            Say(GameText.Get("UI_KEY_RESERVED", "{0} keeps its own meaning").Replace("{0}", key.ToString()));
+            Say(GameText.Get("UI_KEY_RESERVED", "{0} keeps its own meaning").Replace("{0}", KeyBindings.NameOf(key)));
         else
-            Say(GameText.Get("UI_KEY_TAKEN", "{0} is already used for {1}").Replace("{0}", key.ToString()).Replace("{1}", ActionName(holder)));
+            Say(GameText.Get("UI_KEY_TAKEN", "{0} is already used for {1}").Replace("{0}", KeyBindings.NameOf(key)).Replace("{1}", ActionName(holder)));
         Show();
         return holder == null;
     }
@@ -89,7 +89,7 @@ public sealed class ControlsPage : Behaviour
     void Show()
     {
         for (int k = 0; k < KeyLabels.Length && k < KeyBindings.Actions.Length; k++)
-            if (KeyLabels[k] != null) KeyLabels[k].text = KeyBindings.Current[KeyBindings.Actions[k]].ToString();
+            if (KeyLabels[k] != null) KeyLabels[k].text = KeyBindings.Current.NameFor(KeyBindings.Actions[k]);
     }
 
     public void OpenClose() { AudioManager.Play(7); gameObject.SetActive(!gameObject.activeSelf); }

@@ -27,6 +27,12 @@ public sealed class DisplayPage : Behaviour
 
     public override void OnEnable() => Show();
 
+    // F11 and Alt+Enter change the mode under the open page.
+    public override void Update()
+    {
+        if (WindowModeMarks.Length > (int)D.windowMode && WindowModeMarks[(int)D.windowMode] is { activeSelf: false }) Show();
+    }
+
     public void SetWindowMode(int mode)
     {
         if (!Enum.IsDefined((WindowMode)mode)) return;

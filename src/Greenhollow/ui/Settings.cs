@@ -50,7 +50,7 @@ public sealed class Settings : Behaviour
         BgmSlider?.SetValueWithoutNotify(Bgm);
         sfxSlider?.SetValueWithoutNotify(Sfx);
         JoyStickSlider?.SetValueWithoutNotify(Fraction("JoyStick", JoystickDefaultOpacity));
-        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? SettingsStore.GetInt("JoystickVisible", 1) != 0;
+        isJoystickVisible = GameManager.Instance?.isJoyStickVisible ?? SettingsStore.GetInt("JoystickVisible", 0) != 0;
         ShowJoystickSwitch();
         CurrentTrack = SettingsStore.GetInt("MusicNo", 1);
         CurrentLanguage = SettingsStore.GetInt("Language", 0);

@@ -175,3 +175,22 @@ public class HouseTests
         Assert.False(f.z.Obj("house-0.ad-button").activeSelf);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class WorldButtonTapTests
+{
+    [Fact]
+    public void A_tap_on_a_house_ad_button_goes_to_that_button_only_even_beside_another_house()
+    {
+        using var f = new FarmZone();
+        f.SetCoins(400);
+        f.Give("Wood", 40); f.Give("Fiber", 20); f.Give("Stone", 30); f.Give("Coal", 10);
+        f.Run("walk-to -14 7.6\ntap\nwait 0.5\nclick house-0.build\nwait 1\nwalk-to -7.9 9.3\nwait 0.5");
+        Assert.True(f.Get<BuildHouse>("house-0").isHouseBuilding);
+        Assert.True(f.Get<BuildHouse>("house-1").isPlayerNear);
+        var ad = f.z.Obj("house-0.ad-button").transform.position;
+        f.Run($"tap-world {ad.X.ToString(System.Globalization.CultureInfo.InvariantCulture)} {ad.Y.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nwait 0.3");
+        Assert.True(f.z.Obj("house-0.ad-canvas").activeSelf, "house-0's ad offer opens");
+        Assert.False(f.z.Obj("house-1.house-canvas").activeSelf, "house-1's cost panel stays shut");
+    }
+}

@@ -9,16 +9,13 @@ namespace Greenhollow.Tests.Player;
 public class JoystickTests
 {
     [Fact]
-    public void A_first_launch_shows_the_stick_and_switched_off_it_stays_clear_but_still_steers()
+    public void A_first_launch_hides_the_stick_which_still_steers_and_switched_on_shows_it_at_the_first_opacity()
     {
         using var z = new ZoneRun();
         var group = z.Obj("joystick").GetComponent<CanvasGroup>()!;
         var handle = JoyStickHandle.Instance!;
-        Assert.Equal(handle.defaultOpacity, group.alpha);
-        Assert.True(group.alpha > 0f);
-        GameManager.Instance!.isJoyStickVisible = false;
-        handle.ChangeJoystickVisibility();
-        z.Wait(1f);
+        z.Wait(0.1f);
+        Assert.False(handle.isJoystickVisible);
         Assert.Equal(0f, group.alpha);
         // Drag the invisible stick to the right from the left half of the screen.
         var st = z.session.Input.State;
@@ -31,9 +28,10 @@ public class JoystickTests
         z.session.Frame();
         Assert.True(z.Pos.X - from.X > 1.5f, $"moved {z.Pos.X - from.X}");
         Assert.Same(z.Obj("joystick.joystick").GetComponent<FloatingJoystick>(), z.player.FloatingJoyStick);
-        GameManager.Instance.isJoyStickVisible = true;
+        GameManager.Instance!.isJoyStickVisible = true;
         handle.ChangeJoystickVisibility();
         z.Wait(0.05f);
+        Assert.Equal(0.6f, group.alpha, 3);
         Assert.Equal(handle.defaultOpacity, group.alpha);
     }
 
@@ -42,6 +40,7 @@ public class JoystickTests
     {
         using var z = new ZoneRun();
         SettingsStore.SetFloat("JoyStick", 0.3f);
+        GameManager.Instance!.isJoyStickVisible = true;
         z.Run("scene TestZone_A");
         Assert.Equal(0.3f, z.Obj("joystick").GetComponent<CanvasGroup>()!.alpha, 3);
         JoyStickHandle.Instance!.StartFising();

@@ -66,3 +66,18 @@ public class IntroTests
         g.Script("key Escape\nwait 3\nexpect scene == Zone_01\nexpect record PlayerCharacter == 1");
     }
 }
+
+[Collection(GameCollection.Name)]
+public class QuickKeyTests
+{
+    [Fact]
+    public void Five_backspaces_that_come_between_two_frames_delete_five_characters_of_the_name()
+    {
+        using var g = new TestGame(startScene: true);
+        g.Script("wait 0.5\nclick NewGameButton\nclick FemaleButton\nhold NameField 0\ntype Adaline\nkeys Backspace Backspace Backspace Backspace Backspace");
+        Assert.Equal("Ad", g.Obj("NameField").GetComponent<InputField>()!.text);
+        // Typed characters and presses of other keys in the same frames are all kept too.
+        g.Script("keys Backspace Left\ntype ex");
+        Assert.Equal("exA", g.Obj("NameField").GetComponent<InputField>()!.text);
+    }
+}

@@ -33,7 +33,7 @@ public class MenuScreenshotTests
         Step("click hud.settings.display-open\nclick hud.settings.aa-toggle", "settings-display");
         Step("click hud.settings.display-back\nclick hud.settings.credits-open", "settings-credits");
         Step("click hud.settings.credits-back\nclick hud.settings.lang-2\nclick hud.settings.settings-save\nwait 0.6", "settings-german");
-        Step("click hud.settings.controls-open\nclick hud.settings.key-act\nkey F\nclick hud.settings.key-bag\nkey W", "settings-controls");
+        Step("click hud.settings.controls-open\nclick hud.settings.key-act\nkey H\nclick hud.settings.key-bag\nkey W", "settings-controls");
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
     }
 }

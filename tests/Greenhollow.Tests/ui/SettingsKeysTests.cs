@@ -7,7 +7,6 @@ public class SettingsKeysTests
 {
     [Theory]
     // action, key -> what holds it (null: bound)
-    [InlineData("Act", Key.F, null)]
     [InlineData("Act", Key.E, null)]            // its own key again
     [InlineData("Bag", Key.W, "Up")]            // moving up has W
     [InlineData("Left", Key.E, "Act")]
@@ -15,6 +14,8 @@ public class SettingsKeysTests
     [InlineData("Up", Key.Up, "reserved")]      // the arrows always move
     [InlineData("Bag", Key.B, "reserved")]      // B always opens the bag
     [InlineData("Menu", Key.M, null)]
+    [InlineData("Act", Key.F, "Attack")]        // the dungeon's attack
+    [InlineData("Attack", Key.Q, "Ability")]
     [InlineData("Menu", Key.Escape, null)]      // the menu's own default
     public void A_key_another_action_has_or_one_with_a_fixed_meaning_is_refused(string action, Key key, string? holder)
     {
@@ -50,9 +51,9 @@ public class SettingsKeysTests
             slide JoystickSlider 0.25
             expect setting JoyStick == 0.25
             click JoystickSwitch
-            expect setting JoystickVisible == 0
-            expect object JoystickHidden active == true
-            expect object JoystickShown active == false
+            expect setting JoystickVisible == 1
+            expect object JoystickHidden active == false
+            expect object JoystickShown active == true
             click Language2
             expect setting Language == 2
             expect object track-caption Label.text == Musikstück
@@ -108,11 +109,14 @@ public class SettingsKeysTests
             click DisplayBackButton
             click ControlsButton
             click Key_Act
-            key F
-            expect setting Key_Act == F
+            key H
+            expect setting Key_Act == H
+            click Key_Up
+            key H
+            expect object KeyMessage Label.text == "H ist schon für Handeln belegt"
             click Key_Up
             key F
-            expect object KeyMessage Label.text == "F ist schon für Handeln belegt"
+            expect object KeyMessage Label.text == "F ist schon für Angreifen belegt"
             expect setting Key_Up == null
             click Key_Up
             key U
@@ -134,7 +138,7 @@ public class SettingsKeysTests
             expect setting SfxSlider == 0.8
             expect setting MusicNo == 0
             expect setting JoyStick == 0.25
-            expect setting JoystickVisible == 0
+            expect setting JoystickVisible == 1
             expect setting Language == 2
             expect setting WindowMode == Fullscreen
             expect setting UiScale == 1
@@ -151,7 +155,7 @@ public class SettingsKeysTests
             expect object JoystickSlider Slider.value == 0.25
             expect object title-screen.title-settings-panel.track-0-mark active == true
             expect object title-screen.title-settings-panel.track-2-mark active == false
-            expect object JoystickHidden active == true
+            expect object JoystickHidden active == false
             expect object title-screen.title-settings-panel.lang-2-mark active == true
             click DisplayButton
             expect object title-screen.title-settings-panel.window-2-mark active == true

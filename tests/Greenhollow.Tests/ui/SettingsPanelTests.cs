@@ -48,13 +48,14 @@ public class SettingsPanelTests
         using var z = new ZoneRun();
         z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nslide hud.settings.joystick-slider 0.25");
         Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
+        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
         z.Run("click hud.settings.joystick-switch\nwait 0.1");
-        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
-        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
-        // A new scene's joystick starts as the switch says, not switched on again.
+        Assert.True(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha, 3);
+        // A new scene's joystick starts as the switch says, not hidden again.
         z.Run("key Escape\nwait 0.3\nkey Escape\nwait 0.6\nscene TestZone_A\nwait 0.5");
-        Assert.False(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
-        Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
+        Assert.True(Greenhollow.Player.JoyStickHandle.Instance!.isJoystickVisible);
+        Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha, 3);
         Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
     }
 

@@ -26,8 +26,7 @@ public sealed class ButtonClick : Behaviour
     public override void Update()
     {
         if (box2d == null) return;
-        if (Input.GetMouseButtonDown(0))
-            pressedOnMe = IsUnderPointer() && TapMayReachWorld();
+        if (Input.GetMouseButtonDown(0) && (pressedOnMe = IsUnderPointer() && TapMayReachWorld())) WorldTap.ClaimPress();
         if (Input.GetMouseButton(0))
             Tint(pressedOnMe && IsUnderPointer() ? PressedTint : Color.white);
         if (Input.GetMouseButtonUp(0))
