@@ -54,8 +54,9 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     protected override void WriteCosts()
     {
         base.WriteCosts();
-        if (Item1Text != null) Item1Text.text = Item1Quantity.ToString();
-        if (Item2text != null) Item2text.text = Item2Quantity.ToString();
+        var inv = InventoryItems.instance;
+        WriteCost(Item1Text, inv == null ? 0 : Held(inv.MineralsItems, Item1Index), Item1Quantity);
+        WriteCost(Item2text, inv == null ? 0 : Held(inv.MineralsItems, Item2Index), Item2Quantity);
     }
 
     public override void Update()
@@ -82,6 +83,7 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     public void OpenBuildHouseUi()
     {
         ShowPanel();
+        WriteCosts();
         var minerals = InventoryItems.instance?.MineralsScriptableObj?.ItemList;
         if (minerals != null)
         {

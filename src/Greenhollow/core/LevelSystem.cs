@@ -64,6 +64,7 @@ public sealed class LevelSystem : Behaviour
     {
         if (!Acceptable(amount, "experience")) return;
         AutoSave.Soon();
+        FloatingTexts.Currency("XP", (int)amount);
         LevelUp(amount);
         ExperienceChange?.Invoke();
         playerInfo?.Update_Skill();
@@ -145,6 +146,7 @@ public sealed class LevelSystem : Behaviour
     {
         if (!Acceptable(gained, "coin")) yield break;
         Coins += gained;
+        FloatingTexts.Currency("COINS", (int)gained);
         SavePlayerData();
         counting = countDuration > 0f;
         coinRate = counting ? MathF.Abs(Coins - ShownCoins) / countDuration : 0f;
@@ -156,8 +158,16 @@ public sealed class LevelSystem : Behaviour
     {
         if (!Acceptable(gained, "coin")) return false;
         Coins += gained;
+        FloatingTexts.Currency("COINS", (int)gained);
         AutoSave.Soon();
         return true;
+    }
+
+    /// Takes coins the player pays for something, shown as a cost.
+    public void SpendCoins(float spent)
+    {
+        Coins -= spent;
+        FloatingTexts.Currency("COINS", -(int)spent);
     }
 
     bool Acceptable(float amount, string what)

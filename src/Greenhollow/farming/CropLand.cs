@@ -104,7 +104,8 @@ public sealed class CropLand : UnlockableResource, ICropWork
         }
 
         int j = i;
-        if (j < 0 || j >= n || plant[j].isPlantingComplete) return;
+        if (j >= 0 && j < n && plant[j].isPlantingComplete) { SayNotRipe(); return; }
+        if (j < 0 || j >= n) return;
         var q = plant[j];
         if (!q.isDigged)
         {
@@ -134,6 +135,40 @@ public sealed class CropLand : UnlockableResource, ICropWork
             }
             SaveManager.instance?.UpdatePlantData();
         }
+    }
+
+    /// What grows here, in the player's language.
+    public string CropName => GameText.ItemName(plant.Length > 0 ? plant[0].CropName : "");
+
+    /// The soonest growing crop's time left, or -1 when nothing grows.
+    public float SoonestRipe()
+    {
+        float best = -1f;
+        foreach (var p in plant)
+        {
+            float t = p.TimeLeft;
+            if (t >= 0f && (best < 0f || t < best)) best = t;
+        }
+        return best;
+    }
+
+    /// The land in one line: its crop and how far it is ("Carrot - 1:20", "Carrot - ripe!").
+    public string Describe()
+    {
+        string crop = CropName;
+        foreach (var p in plant) if (p.isHarvestReady) return GameText.Get("UI_LAND_RIPE", "{0} - ripe!").Replace("{0}", crop);
+        float t = SoonestRipe();
+        if (t >= 0f) return GameText.Get("UI_LAND_GROWING", "{0} - {1}").Replace("{0}", crop).Replace("{1}", FloatingTexts.Clock(t));
+        foreach (var p in plant) if (p.isDigged) return GameText.Get("UI_LAND_PREPARING", "{0} land - sow and water").Replace("{0}", crop);
+        return GameText.Get("UI_LAND_EMPTY", "{0} land - dig to plant").Replace("{0}", crop);
+    }
+
+    // Every plot grows and none is ripe: the tap is answered with the time the first one needs.
+    void SayNotRipe()
+    {
+        float t = SoonestRipe();
+        if (t < 0f) return;
+        FloatingTexts.Refuse("UI_FLOAT_NOT_RIPE", "Not ripe yet - {0}", FloatingTexts.Clock(t));
     }
 
     /// Sends the character to plot k; true once it stands exactly there (the walk snaps on).

@@ -29,7 +29,15 @@ public abstract class PaidBuild : UnlockableResource
     /// Seconds an effect plays before it is removed.
     public float EffectLife = 3f;
 
+    /// The cost panel's title, and the text id naming what this one builds ("Buy the tomato
+    /// land"); empty keeps the panel's own title.
+    public Label? titleText;
+    [TextId] public string buildsTextId = "";
+    /// Colour of a cost the player does not hold yet.
+    public Color shortColor = new(0.72f, 0.12f, 0.08f, 1f);
+
     protected PlayerNear? near;
+    readonly Dictionary<Label, Color> heldColor = new();
 
     /// The build is paid for and counting down.
     protected abstract bool UnderWay { get; set; }
@@ -50,6 +58,7 @@ public abstract class PaidBuild : UnlockableResource
         near = GetComponent<PlayerNear>();
         if (near != null) near.Tapped += OnTapped;
         else Log.Warning($"'{name}' is {WithoutNear}");
+        if (buildsTextId.Length > 0 && titleText?.GetComponent<Story.Localization>() is { } loc) loc.key = buildsTextId;
     }
 
     public override void OnDestroy()
@@ -59,12 +68,31 @@ public abstract class PaidBuild : UnlockableResource
 
     public override void OnEnable() => WriteCosts();
 
+    /// Each cost as held / needed ("3 / 4"), in red while short.
     protected virtual void WriteCosts()
     {
-        if (woodText != null) woodText.text = wood.ToString();
-        if (stonestext != null) stonestext.text = stones.ToString();
-        if (FiberText != null) FiberText.text = Fiber.ToString();
-        if (CoinsText != null) CoinsText.text = RequiredCoins.ToString();
+        var inv = InventoryItems.instance;
+        WriteCost(woodText, inv == null ? 0 : Held(inv.CropsItems, 0), wood);
+        WriteCost(stonestext, inv == null ? 0 : Held(inv.MineralsItems, StoneIndex), stones);
+        WriteCost(FiberText, inv == null ? 0 : Held(inv.CropsItems, 1), Fiber);
+        WriteCost(CoinsText, (int)(Level?.Coins ?? 0f), RequiredCoins);
+    }
+
+    protected void WriteCost(Label? text, int held, int needed)
+    {
+        if (text == null) return;
+        if (!heldColor.TryGetValue(text, out var normal)) heldColor[text] = normal = text.color;
+        text.text = needed <= 0 ? "0" : Math.Min(held, 9999) + " / " + needed;
+        text.color = held >= needed ? normal : shortColor;
+    }
+
+    /// The first cost the player lacks, as a short answer; null when everything is held.
+    protected virtual string? Shortfall(InventoryItems inv)
+    {
+        if (Held(inv.CropsItems, 0) < wood) return FloatingTexts.NeedsText(inv.CropsItems[0].ItemName, wood, Held(inv.CropsItems, 0));
+        if (Held(inv.CropsItems, 1) < Fiber) return FloatingTexts.NeedsText(inv.CropsItems[1].ItemName, Fiber, Held(inv.CropsItems, 1));
+        if (Held(inv.MineralsItems, StoneIndex) < stones) return FloatingTexts.NeedsText(inv.MineralsItems[StoneIndex].ItemName, stones, Held(inv.MineralsItems, StoneIndex));
+        return null;
     }
 
     public override void Update()
@@ -156,12 +184,22 @@ public abstract class PaidBuild : UnlockableResource
     {
         if (UnderWay || Done) { Log.Info($"'{name}' is already {(Done ? "built" : "being built")}"); HidePanel(); return; }
         var level = Level;
-        if (level == null || level.Coins < RequiredCoins) { Log.Info("need coins"); return; }
+        if (level == null || level.Coins < RequiredCoins)
+        {
+            Log.Info("need coins");
+            FloatingTexts.Refuse(FloatingTexts.NeedsText("COINS", RequiredCoins, (int)(level?.Coins ?? 0f)));
+            return;
+        }
         if (!ReadyToPay(level)) return;
         var inv = InventoryItems.instance;
-        if (inv == null || !MaterialsHeld(inv)) { Log.Info("need materials"); return; }
+        if (inv == null || !MaterialsHeld(inv))
+        {
+            Log.Info("need materials");
+            if (inv != null && Shortfall(inv) is { } why) FloatingTexts.Refuse(why);
+            return;
+        }
         HidePanel();
-        level.Coins -= RequiredCoins;
+        level.SpendCoins(RequiredCoins);
         TakeMaterials(inv);
         level.SavePlayerData();
         SaveManager.instance?.UpdateInventoryData();

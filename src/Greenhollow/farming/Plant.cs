@@ -22,6 +22,10 @@ public sealed class Plant : Behaviour, ISavedPlant
     public float Stage1time, Stage2time, Stage3time, Stage4time;
     public SceneObject? PlantHarvested;
     public System.Numerics.Vector3 cropPosition;
+    /// The catalogue name of what grows here ("Carrot"), for its tag and its answers.
+    public string CropName = "";
+    /// Shown over the plot while its crop is ripe.
+    public SceneObject? RipeMarker;
 
     bool ISavedPlant.isDigged { get => isDigged; set => isDigged = value; }
     bool ISavedPlant.isPlanted { get => isPlanted; set => isPlanted = value; }
@@ -43,6 +47,15 @@ public sealed class Plant : Behaviour, ISavedPlant
     }
 
     public override void Update()
+    {
+        Grow();
+        if (RipeMarker != null && RipeMarker.activeSelf != isHarvestReady) RipeMarker.SetActive(isHarvestReady);
+    }
+
+    /// Growing time left in whole seconds, for a crop that grows now; -1 otherwise.
+    public float TimeLeft => isPlantingComplete && !isHarvestReady ? MathF.Max(0f, WaitTimeCounter) : -1f;
+
+    void Grow()
     {
         if (isPlantingComplete && !isHarvestReady)
         {

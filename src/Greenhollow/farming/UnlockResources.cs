@@ -62,6 +62,7 @@ public sealed class UnlockResources : PaidBuild, ISavedResourceSpot, IResourceBu
     public void OpenPanel()
     {
         ShowPanel();
+        WriteCosts();
         if (isBridge) CountHouses();
         if (CanBuyHouseButton != null) CanBuyHouseButton.interactable = canBuildHouse() && !isBuilding && !isResourceBuilt;
     }
@@ -101,7 +102,12 @@ public sealed class UnlockResources : PaidBuild, ISavedResourceSpot, IResourceBu
 
     protected override bool ReadyToPay(LevelSystem level)
     {
-        if (level.CurrentLevel < LevelRequired) { Log.Info("need coins"); return false; }
+        if (level.CurrentLevel < LevelRequired)
+        {
+            Log.Info("need coins");
+            FloatingTexts.Refuse("UI_FLOAT_NEEDS_LEVEL", "Needs level {0}", LevelRequired.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return false;
+        }
         if (isBridge)
         {
             CountHouses();

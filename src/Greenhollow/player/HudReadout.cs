@@ -12,12 +12,14 @@ public sealed class HudReadout : Behaviour
     public Label? exp;
     public string expFormat = "{0} / {1}";
     public Image? xpBar;
+    /// The demonic shards held, read from the player record.
+    public Label? shards;
     /// The level's wording in the text table ("Lv {0}"); without a row the plain format stands.
     [TextId] public string levelTextId = "";
     public string levelFormat = "Lv {0}";
 
-    int shownLevel = int.MinValue, shownCoins = int.MinValue, shownExp = int.MinValue, shownNeed = int.MinValue;
-    string levelText = "", coinsText = "", expText = "";
+    int shownLevel = int.MinValue, shownCoins = int.MinValue, shownExp = int.MinValue, shownNeed = int.MinValue, shownShards = int.MinValue;
+    string levelText = "", coinsText = "", expText = "", shardsText = "";
 
     public override void Start()
     {
@@ -54,5 +56,8 @@ public sealed class HudReadout : Behaviour
         if (level != null && !ReferenceEquals(level.text, levelText)) level.text = levelText;
         if (coins != null && !ReferenceEquals(coins.text, coinsText)) coins.text = coinsText;
         if (xpBar != null) xpBar.fillAmount = ls.XpFill;
+        int s = SaveManager.instance?.playerData.DemonicShards ?? 0;
+        if (s != shownShards) { shownShards = s; shardsText = s.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        if (shards != null && !ReferenceEquals(shards.text, shardsText)) shards.text = shardsText;
     }
 }

@@ -9,6 +9,8 @@ namespace Greenhollow.Services;
 public sealed class PlayerInfo : Behaviour, ISkillPanel
 {
     public Label? Playernametext, CurrentLevel, EffectTimeLeft, Gems_text, SpeedBoostCostText;
+    /// The demonic shards won in the dungeons.
+    public Label? Shards_text;
     public Image? PlayerImage;
     public Sprite? PlayerMale, PlayerFemale, SkillFull, SkillEmpty;
     public SceneObject? skillInfo, SpeedBoostPanel, TimeLeftText, UseSpeedBoostButton;
@@ -72,6 +74,7 @@ public sealed class PlayerInfo : Behaviour, ISkillPanel
         if (CakeButton != null) CakeButton.interactable = !cake;
         int gems = GemsCurrency.Instance?.Gems ?? 0;
         if (Gems_text != null) Gems_text.text = gems.ToString();
+        if (Shards_text != null) Shards_text.text = (SaveManager.instance?.playerData.DemonicShards ?? 0).ToString();
         if (SpeedBoost_Button != null) SpeedBoost_Button.interactable = gems >= CakePrice && !cake;
         if (SpeedBoostCostText != null) SpeedBoostCostText.text = CakePrice.ToString();
         if (cake && SpeedBoostPanel is { activeSelf: true }) SpeedBoostPanel.SetActive(false);

@@ -38,6 +38,12 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
     public GetTextFromCsv? ThanksLabel;
     /// Further labels that show the price.
     public List<Label> PriceTexts = new();
+    /// The valley's count of freed persons on this person's panels, refreshed by the rescue.
+    public List<RescueProgress> Progress = new();
+    /// The thanks said instead when this rescue frees the valley's last person.
+    [TextId] public string AllFreedText = "";
+    /// Sound slot of the spell breaking; below 0, none.
+    public int RescueSound = 5;
 
     /// Seconds between panel changes, from the tap to the transformation's steps.
     public float PanelBlockTime = 0.65f;
@@ -175,6 +181,17 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
         PersonObject?.SetActive(true);
         if (sr != null) sr.enabled = false;
         ShowJoystick(true);
+        if (RescueSound >= 0) StoryGate.Audio?.playSfx(RescueSound);
+        bool last = false;
+        foreach (var p in Progress)
+        {
+            if (p == null) continue;
+            p.gameObject.SetActive(true);
+            p.Refresh();
+            last |= p.Total > 0 && p.Freed >= p.Total;
+        }
+        if (last && ThanksLabel != null && AllFreedText.Length > 0) ThanksLabel.sentence = AllFreedText;
+        FloatingTexts.Currency("SHARDS", -DemonicShards);
         Invoke(Speech, ThanksDelay);
     }
 

@@ -134,6 +134,7 @@ public sealed class InventoryItems : Behaviour, ILanguageAware
         var e = Find(list, name);
         if (e == null) return false;
         SetCount(e, catalogue, e.ItemCount + count);
+        FloatingTexts.Item(name, count);
         return true;
     }
 
@@ -200,6 +201,7 @@ public sealed class InventoryItems : Behaviour, ILanguageAware
     {
         int taken = Math.Clamp(count, 0, Math.Max(0, e.ItemCount));
         SetCount(e, CatalogueOf(e), e.ItemCount - taken);
+        FloatingTexts.Item(e.ItemName, -taken);
         return taken;
     }
 

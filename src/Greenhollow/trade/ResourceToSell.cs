@@ -13,6 +13,9 @@ public sealed class ResourceToSell : Behaviour
     public int ItemQuantitySell;
     public Label? Item_Qty_text;
     public Label? Total_Awailable_Resources;
+    /// The tile's own price per unit, shown on it at all times (the cake bonus included).
+    public Label? PriceText;
+    int shownPrice = int.MinValue;
     public bool isHeldDown;
     public bool Decrease;
     public Button? IncreaseItemButton, DecreaseItemButton;
@@ -71,6 +74,11 @@ public sealed class ResourceToSell : Behaviour
     public override void Update()
     {
         ShowTooltip();
+        if (PriceText != null)
+        {
+            int price = itemInInventory != null && shippingBin != null ? shippingBin.UnitPrice(itemInInventory) : 0;
+            if (price != shownPrice) { shownPrice = price; PriceText.text = price.ToString(); }
+        }
         if (!isSelected) return;
         int held = itemInInventory?.ItemCount ?? 0;
         if (Item_Qty_text != null && shownQty != ItemQuantitySell) { shownQty = ItemQuantitySell; Item_Qty_text.text = ItemQuantitySell.ToString(); }
