@@ -62,6 +62,15 @@ public sealed class Settings : Behaviour
         if (SaveButton != null) SaveButton.interactable = HasSaveManager;
     }
 
+    // The language in force is written as the panel starts, so a new player's store holds it.
+    public override void Start() => LoadLanguage(SettingsStore.GetInt("Language", 0));
+
+    public void LoadLanguage(int index)
+    {
+        CurrentLanguage = index;
+        SettingsStore.SetInt("Language", index);
+    }
+
     public override void OnDisable()
     {
         savedAt = -1f;
