@@ -194,12 +194,17 @@ public sealed class Settings : Behaviour
     /// notice at the top of the screen).
     public void SaveData()
     {
+        if (SaveNow()) savedAt = Time.unscaledTime;
+    }
+
+    /// Saves now and waits for the disk: true when the save was written.
+    public static bool SaveNow()
+    {
         AudioManager.Play(7);
-        if (!HasSaveManager) return;
+        if (!HasSaveManager) return false;
         SaveManager.instance!.Save();
         SaveWriter.Flush();
-        if (SaveManager.SaveFailure != null) return;
-        savedAt = Time.unscaledTime;
+        return SaveManager.SaveFailure == null;
     }
 
     public override void Update()
