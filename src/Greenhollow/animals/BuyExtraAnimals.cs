@@ -21,9 +21,27 @@ public sealed class BuyExtraAnimals : Behaviour
     string MaximumText => CSVParserer.GetTextFromId(MaximumTextId, GameManager.Instance?.LanguageIndex ?? 0);
 
     bool counted;
+    SceneObject? menu;
+    float shownCoins = float.NaN;
 
     // The zone's save is restored before any Start, so the count is right from the first frame.
-    public override void Start() => CountChickens();
+    public override void Start()
+    {
+        menu = GetComponent<OpenMenuFromBuilding>()?.CanvasMenu;
+        CountChickens();
+    }
+
+    // Coins change from everywhere (pickups, sales, ads, the chest), so while the menu is up the
+    // buy button follows them, and it is set afresh each time the menu is shown.
+    public override void Update()
+    {
+        if (!counted || IsMaxed) return;
+        if (menu != null && !menu.activeInHierarchy) { shownCoins = float.NaN; return; }
+        float coins = LevelSystem.instance?.Coins ?? 0f;
+        if (coins == shownCoins) return;
+        shownCoins = coins;
+        FillChickenBuyPanel();
+    }
 
     public void CountChickens()
     {

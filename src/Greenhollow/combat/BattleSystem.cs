@@ -122,52 +122,42 @@ public sealed class BattleSystem : Behaviour
         Invoke(SelectNextEnemyPartyMember, enemyDelay);
     }
 
+    /// The turn goes to the next member still standing after the one who played, wrapping to
+    /// the front; nobody standing is ever passed over.
     public void SelectNextplayerPartyMember()
     {
         if (isOver) return;
-        CurrentUnitNo++;
-        if (CurrentUnitNo >= PlayerPartyMembers.Count)
-        {
-            CurrentUnitNo = 0;
-            if (PlayerPartyMembers.Count == 0) return;
-            if (!Active(PlayerPartyMembers[0])) { StartEnemyAttack(); return; }
-        }
-        else if (!Active(PlayerPartyMembers[CurrentUnitNo])) { StartEnemyAttack(); return; }
-        CurrentUnit = PlayerPartyMembers[CurrentUnitNo];
+        int next = NextStanding(PlayerPartyMembers, CurrentUnitNo + 1);
+        if (next < 0) { CheckIfWon(); return; }
+        CurrentUnitNo = next;
+        CurrentUnit = PlayerPartyMembers[next];
         battleState = BattleStates.PlayerAttack;
         BattleStateSystem();
     }
 
-    /// The enemy at the turn position strikes; past the enemies' end the turn goes back to the
-    /// front. One pass over the positions at most: with nobody able to act the battle is over.
+    /// The enemy at the turn's position answers; when it is down, the next enemy still standing
+    /// answers in its place. A position past the enemies' end has nobody to answer: the turn goes
+    /// straight on to the next member.
     public void SelectNextEnemyPartyMember()
     {
-        for (int pass = 0; pass <= EnemyPartyMembers.Count + PlayerPartyMembers.Count + 1 && !isOver; pass++)
+        if (isOver) return;
+        if (CurrentUnitNo >= EnemyPartyMembers.Count) { SelectNextplayerPartyMember(); return; }
+        int answer = NextStanding(EnemyPartyMembers, CurrentUnitNo);
+        if (answer < 0) { CheckIfWon(); return; }
+        CurrentUnit = EnemyPartyMembers[answer];
+        battleState = BattleStates.EnemyAttack;
+        BattleStateSystem();
+    }
+
+    /// The first fighter standing at `from` or after it, wrapping round; -1 when none stands.
+    static int NextStanding(List<SceneObject?> side, int from)
+    {
+        for (int k = 0; k < side.Count; k++)
         {
-            if (CurrentUnitNo < EnemyPartyMembers.Count)
-            {
-                if (Active(EnemyPartyMembers[CurrentUnitNo]))
-                {
-                    CurrentUnit = EnemyPartyMembers[CurrentUnitNo];
-                    battleState = BattleStates.EnemyAttack;
-                    BattleStateSystem();
-                    return;
-                }
-                // Its enemy is down: the member after the next one plays.
-                CurrentUnitNo++;
-                SelectNextplayerPartyMember();
-                return;
-            }
-            CurrentUnitNo = 0;
-            if (PlayerPartyMembers.Count > 0 && Active(PlayerPartyMembers[0]))
-            {
-                CurrentUnit = PlayerPartyMembers[0];
-                battleState = BattleStates.PlayerAttack;
-                BattleStateSystem();
-                return;
-            }
+            int i = (from + k) % side.Count;
+            if (Active(side[i])) return i;
         }
-        CheckIfWon();
+        return -1;
     }
 
     /// Ends the battle once a side is down.

@@ -11,7 +11,7 @@ public static class SaveBackup
     public const string FolderPrefix = "Backup ";
 
     /// Settings that belong to a save rather than to the player's choices.
-    static readonly string[] progressKeys = { SaveManager.LastLoginKey, "FishBait", "isFishBaitRecharging", "fishBaitRechargeTimeCounter" };
+    static readonly string[] progressKeys = { SaveManager.LastLoginKey, "FishBait", "isFishBaitRecharging", "fishBaitRechargeTimeCounter", "fishBaitRechargeEndsAt" };
 
     /// Whether there is a save a new game would replace.
     public static bool HasSave() =>
@@ -50,6 +50,7 @@ public static class SaveBackup
         if (SaveManager.instance is { } save) save.playerData = new SaveManager.PlayerData();
         if (FadePanel.Instance is { } fade) fade.isCutSceneCompleted = false;
         ResetCatalogues();
+        foreach (var s in Engine.Current.Systems.OfType<IStartsOver>()) s.StartOver();
         Log.Notice($"A new game was started; the old save was kept in {folder}");
         return folder;
     }

@@ -7,7 +7,7 @@ namespace Greenhollow.Fishing;
 /// The device's one stock of bait, shared by every fishing place of the run. It lives in the
 /// settings store; a recharge is kept as the moment it ends, so time spent in other scenes or
 /// with the game closed counts exactly once, whatever was saved meanwhile.
-public sealed class BaitStock : IEngineSystem
+public sealed class BaitStock : IEngineSystem, IStartsOver
 {
     public const string StockKey = "FishBait";
     public const string RechargingKey = "isFishBaitRecharging";
@@ -23,20 +23,35 @@ public sealed class BaitStock : IEngineSystem
     /// When the running recharge completes (local time).
     public DateTime EndsAt { get; private set; }
 
-    /// The run's stock, read from the settings store the first time it is asked for.
+    /// The run's stock. Every engine reads it from the settings store as it is made, before a
+    /// scene's save rewrites the last save's time that an older game's counter is measured from.
     public static BaitStock Of(Engine e)
     {
         var s = e.GetSystem<BaitStock>();
         if (s != null) return s;
-        s = new BaitStock();
-        s.Load();
+        s = Read(e.Clock.Now);
         e.AddSystem(s);
         return s;
     }
 
     public static BaitStock Current => Of(Engine.Current);
 
-    void Load()
+    public static BaitStock Read(DateTime now)
+    {
+        var s = new BaitStock();
+        s.Load(now);
+        return s;
+    }
+
+    /// A new game over a save: the keys are gone, so this reads as a new player's stock.
+    public void StartOver()
+    {
+        Stock = FirstStock;
+        Recharging = false;
+        EndsAt = default;
+    }
+
+    void Load(DateTime now)
     {
         Stock = Math.Max(0, SettingsStore.GetInt(StockKey, FirstStock));
         Recharging = SettingsStore.GetInt(RechargingKey, 0) == 1;
@@ -47,7 +62,7 @@ public sealed class BaitStock : IEngineSystem
         else
         {
             // A store from before the end time was kept: the counter was left at the last save.
-            var from = Time.Now;
+            var from = now;
             if (SaveManager.TryParseTime(SettingsStore.GetString(SaveManager.LastLoginKey), out var last)) from = last;
             EndsAt = from.AddSeconds(Math.Max(0f, SettingsStore.GetFloat(CounterKey, 0f)));
             SettingsStore.SetString(EndsAtKey, EndsAt.ToString(TimeFormat, CultureInfo.InvariantCulture));

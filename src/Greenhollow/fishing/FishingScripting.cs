@@ -17,6 +17,7 @@ internal static class FishingScripting
 #pragma warning restore CA2255
     internal static void Register()
     {
+        Bootstrap.AddSystemFactory(e => BaitStock.Read(e.Clock.Now));
         ScriptRunner.AddQuery("fishing", a =>
         {
             var all = Describe();

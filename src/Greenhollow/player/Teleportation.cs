@@ -125,7 +125,8 @@ public sealed class Teleportation : Behaviour
     }
 
     static bool AdRemoved => SaveManager.instance is { playerData.is_TeleportAd_Removed: true };
-    static bool AdDue => !AdRemoved && AdMediation.Instance is { canShowAd: true };
+    // A break is promised and asked for only when one is due and loaded to play.
+    static bool AdDue => !AdRemoved && AdMediation.Instance is { canShowAd: true, InterstitialReady: true };
 
     public void TeleportPlayer_Zone_1_Up() => TeleportTo("Zone_01", Zone1_Up_pos);
     public void TeleportPlayer_Zone_1_Down() => TeleportTo("Zone_01", Zone1_Down_Pos);

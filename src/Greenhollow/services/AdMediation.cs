@@ -168,6 +168,9 @@ public sealed class AdMediation : Behaviour
 
     public void LoadInterstitialAdV2() => sdk?.Interstitial.Load();
 
+    /// An interstitial is loaded, so a show would really play one.
+    public bool InterstitialReady => sdk != null && sdk.Interstitial.IsLoaded();
+
     public void ShowInterstitialAd(string adPlacement) => ShowInterstitialAdsV2(adPlacement);
 
     public void ShowInterstitialAdsV2(string adPlacement)
@@ -187,8 +190,14 @@ public sealed class AdMediation : Behaviour
     void OnInterstitialLoadFailed(AdError e)
     {
         Write(sdk!.LogTag + "OnInterstitialAdLoadFailedEvent event received with error: " + e);
+        ScheduleInterstitialRetry();
+    }
+
+    void ScheduleInterstitialRetry()
+    {
         retryAttempt++;
         lastRetryDelay = RewardAdLoader.RetryDelay(retryAttempt);
+        CancelInvoke(LoadInterstitialAdV2);
         Invoke(LoadInterstitialAdV2, lastRetryDelay);
     }
 
@@ -206,6 +215,9 @@ public sealed class AdMediation : Behaviour
         Write(sdk!.LogTag + "OnInterstitialAdOpenFailedEvent event received with error: " + e);
         if (isInterstitialShowing) AdsManager.Instance?.Interstitial_Closed();
         isInterstitialShowing = false;
+        // The failed show used up the loaded ad: load another on the same back-off as a failed
+        // load, or no break would play again this run.
+        ScheduleInterstitialRetry();
     }
 
     void OnInterstitialClosed()

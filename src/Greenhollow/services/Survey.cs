@@ -60,6 +60,15 @@ public sealed class Survey : Behaviour
     {
         if (sending) return;
         SetValue();
+        // Nothing to send: ask for it rather than thank for nothing.
+        bool asked = !isfeedbackSent;
+        if (string.IsNullOrWhiteSpace(feedback1?.text) && (FriendsFeedbackValue.Length == 0 || !asked))
+        {
+            if (ErrorText != null)
+                ErrorText.text = asked ? GameText.Get("UI_FEEDBACK_EMPTY", "Choose an answer or write a comment first.")
+                                       : GameText.Get("UI_FEEDBACK_EMPTY_COMMENT", "Write a comment first.");
+            return;
+        }
         var fields = FeedbackFields();
         sending = true;
         Sending(true);
@@ -158,6 +167,7 @@ public sealed class Survey : Behaviour
 
     public void ToggleValueChanged(Toggle changedToggle)
     {
+        if (ErrorText != null) ErrorText.text = "";
         if (changedToggle.isOn)
             foreach (var t in allToggles)
                 if (t != changedToggle) t.SetIsOnWithoutNotify(false);

@@ -62,6 +62,15 @@ public sealed class Settings : Behaviour
         if (SaveButton != null) SaveButton.interactable = HasSaveManager;
     }
 
+    // The language in force is written as the panel starts, so a new player's store holds it.
+    public override void Start() => LoadLanguage(SettingsStore.GetInt("Language", 0));
+
+    public void LoadLanguage(int index)
+    {
+        CurrentLanguage = index;
+        SettingsStore.SetInt("Language", index);
+    }
+
     public override void OnDisable()
     {
         savedAt = -1f;
@@ -185,12 +194,17 @@ public sealed class Settings : Behaviour
     /// notice at the top of the screen).
     public void SaveData()
     {
+        if (SaveNow()) savedAt = Time.unscaledTime;
+    }
+
+    /// Saves now and waits for the disk: true when the save was written.
+    public static bool SaveNow()
+    {
         AudioManager.Play(7);
-        if (!HasSaveManager) return;
+        if (!HasSaveManager) return false;
         SaveManager.instance!.Save();
         SaveWriter.Flush();
-        if (SaveManager.SaveFailure != null) return;
-        savedAt = Time.unscaledTime;
+        return SaveManager.SaveFailure == null;
     }
 
     public override void Update()

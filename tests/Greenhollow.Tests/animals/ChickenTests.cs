@@ -59,6 +59,29 @@ public class ChickenTests
     }
 
     [Fact]
+    public void Coins_earned_while_the_farm_is_loaded_turn_the_hen_buy_button_on()
+    {
+        using var f = BuiltCoop();
+        f.SetCoins(20);
+        f.Wait(0.5f);
+        var buy = f.z.Obj("coop.coop-buy").GetComponent<Button>()!;
+        // Stand in the yard and open the menu: 20 coins do not buy the 40-coin hen.
+        f.Run("walk-to -12.3 0.6\nwalk-to -14 0.4\ntap\nwait 0.5\nexpect object coop.coop-menu active == true");
+        Assert.False(buy.interactable);
+        // Coins come in while the menu is shown: the button turns on.
+        f.Run("add-coins 30\nwait 0.2");
+        Assert.True(buy.interactable);
+        // Spent elsewhere while it is shut, earned again before it is shown: right at each showing.
+        f.Run("click coop.coop-close\nwait 0.5");
+        f.SetCoins(10);
+        f.Run("wait 0.3\ntap\nwait 0.5\nexpect object coop.coop-menu active == true");
+        Assert.False(buy.interactable);
+        f.Run("click coop.coop-close\nwait 0.5\nadd-coins 90\nwait 0.3\ntap\nwait 0.5\nclick coop.coop-buy");
+        Assert.True(f.z.Obj("coop.hen-1").activeSelf);
+        Assert.Equal(60f, f.Level.Coins);
+    }
+
+    [Fact]
     public void An_egg_is_laid_60_to_69_s_after_the_last_was_picked_up_and_never_while_one_lies()
     {
         using var f = BuiltCoop();

@@ -73,16 +73,74 @@ public class BattleTests
         Assert.Same(foe2, Bs(g).SelectedTarget);
     }
 
+    static float Party(TestGame g) => U(g, "member-0").CurrentHp + U(g, "member-1").CurrentHp + U(g, "member-2").CurrentHp;
+
+    /// Taps the middle of an enemy, as a player clicking the bat would.
+    static void TapOn(TestGame g, SceneObject foe)
+    {
+        var box = foe.GetComponent<BoxCollider2D>()!;
+        var c = box.bounds.center;
+        var at = Camera.main!.WorldToScreenPoint(new System.Numerics.Vector3(c.X, c.Y, 0));
+        g.Input.State.pointerPosition = new System.Numerics.Vector2(at.X, at.Y);
+        g.Input.State.pointerHeld = true;
+        g.Frame();
+        g.Input.State.pointerHeld = false;
+        g.Frame();
+    }
+
     [Fact]
-    public void With_the_middle_enemy_down_the_last_member_is_skipped()
+    public void With_the_middle_enemy_down_the_next_enemy_answers_and_no_member_is_passed_over()
     {
         using var g = Battle();
         var bs = Bs(g);
-        g.Obj("foe-1").SetActive(false);
-        g.Script("click StrikeButton_0\nwait 1.4");   // enemy 0 answers, member 1 plays
-        Assert.Equal(1, bs.CurrentUnitNo);
-        g.Script("click StrikeButton_1\nwait 1.4");   // enemy 1 is down: +1, then +1 again past member 2
-        Assert.Equal("Rowan", bs.CurrentUnit!.name);
+        U(g, "foe-1").CurrentHp = 2;
+        TapOn(g, g.Obj("foe-1"));
+        g.Script("click StrikeButton_0\nwait 1.4");   // enemy 1 falls; enemy 0 answers member 0's turn
+        Assert.False(g.Obj("foe-1").activeSelf);
+        Assert.Equal(("Mira", 1), (bs.CurrentUnit!.name, bs.CurrentUnitNo));
+        float health = Party(g);
+        int strikes = bs.strikes;
+        g.Script("click StrikeButton_1\nwait 1.4");
+        // Enemy 1 is down: the next living one answers (one strike of 3), and member 2 plays.
+        Assert.Equal((strikes + 1, health - 3), (bs.strikes, Party(g)));
+        Assert.Equal(("Tamsin", 2), (bs.CurrentUnit!.name, bs.CurrentUnitNo));
+        Assert.True(g.Obj("member-2-skills").activeSelf);
+    }
+
+    [Fact]
+    public void With_the_two_front_members_down_the_last_one_still_gets_every_turn()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        U(g, "member-0").CurrentHp = 1;
+        U(g, "member-1").CurrentHp = 1;
+        // Each enemy strike fells one of the two in front.
+        for (int guard = 0; guard < 6 && (g.Obj("member-0").activeSelf || g.Obj("member-1").activeSelf); guard++)
+            g.Script($"click StrikeButton_{bs.CurrentUnitNo}\nwait 1.4");
+        Assert.False(g.Obj("member-0").activeSelf || g.Obj("member-1").activeSelf);
+        for (int turn = 0; turn < 3; turn++)
+        {
+            Assert.Equal(("Tamsin", BattleSystem.BattleStates.PlayerAttack), (bs.CurrentUnit!.name, bs.battleState));
+            Assert.True(g.Obj("member-2-skills").activeSelf);
+            g.Script("click StrikeButton_2\nwait 1.4");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)]
+    public void Clicking_the_first_standing_bat_and_striking_wins_whatever_the_seed(int seed)
+    {
+        using var g = Battle(seed);
+        var bs = Bs(g);
+        for (int guard = 0; guard < 40 && !bs.isOver; guard++)
+        {
+            Assert.Equal(BattleSystem.BattleStates.PlayerAttack, bs.battleState);
+            Assert.True(g.Obj($"member-{bs.CurrentUnitNo}-skills").activeSelf, "the member whose turn it is has its menu");
+            TapOn(g, bs.EnemyPartyMembers.First(e => e!.activeSelf)!);
+            g.Script($"click StrikeButton_{bs.CurrentUnitNo}\nwait 1.4");
+        }
+        Assert.Equal(BattleSystem.BattleStates.Won, bs.battleState);
     }
 
     [Fact]

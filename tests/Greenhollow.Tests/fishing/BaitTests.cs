@@ -93,6 +93,55 @@ public class BaitTests
     }
 
     [Fact]
+    public void An_older_games_counter_counts_the_time_away_on_the_launch_through_the_title()
+    {
+        var dir = TestPaths.NewTempDir();
+        using var p = Emptied(dir, 100f);
+        double left = 0;
+        // Closed for 200 s; the store is put in the older form: a counter beside the last save's time.
+        p.z.game.Restart(200, whileClosed: () =>
+        {
+            var ends = DateTime.Parse(SettingsStore.GetString(BaitStock.EndsAtKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            Assert.True(SaveManager.TryParseTime(SettingsStore.GetString(SaveManager.LastLoginKey), out var quit));
+            left = (ends - quit).TotalSeconds;
+            SettingsStore.DeleteKey(BaitStock.EndsAtKey);
+            SettingsStore.SetFloat(BaitStock.CounterKey, (float)left);
+            SettingsStore.Save();
+        }, startScene: true);
+        p.Run("wait 3\nexpect scene == Zone_01");
+        Assert.InRange(left, 495, 500);
+        Assert.InRange(BaitStock.Of(p.engine).SecondsLeft(Time.Now, 600f), left - 200 - 5, left - 200);
+    }
+
+    [Fact]
+    public void A_new_game_over_a_save_starts_with_a_new_players_bait()
+    {
+        var dir = TestPaths.NewTempDir();
+        using var p = Emptied(dir, 100f);
+        p.Run("""
+            key Escape
+            wait 0.5
+            key Escape
+            click hud.pause.pause-title
+            wait 3
+            expect scene == Start
+            click NewGameButton
+            click ConfirmNewGameButton
+            click MaleButton
+            hold NameField 0
+            type Bo
+            skip-story
+            click StartGameButton
+            wait 3
+            expect scene == Zone_01
+            expect fishing bait == 3
+            expect fishing recharging == false
+            """);
+        Assert.False(SettingsStore.HasKey(BaitStock.EndsAtKey));
+        p.Run("restart\nwait 3\nexpect scene == Zone_01\nexpect fishing bait == 3\nexpect fishing recharging == false");
+    }
+
+    [Fact]
     public void Time_spent_in_another_scene_counts_once_whatever_was_saved_there()
     {
         var dir = TestPaths.NewTempDir();

@@ -117,6 +117,37 @@ public class ValleyTests
     }
 
     [Fact]
+    public void After_a_break_fails_to_open_another_loads_on_the_back_off_and_the_map_promises_one_only_when_loaded()
+    {
+        using var g = Zone("Zone_01");
+        g.Run(1f);
+        AdMediation.Instance!.canShowAd = true;
+        AdMediation.Instance.retryAttempt = 5;        // five loads failed earlier in the run: the next wait is 64 s
+        g.Script("""
+            expect ads interstitialLoaded == true
+            walk-to 16 -7.8 40
+            key E
+            wait 0.8
+            expect object tp-map-up.tp-ad-warning active == true
+            click tp-map-up.tp-zone1-down
+            expect ads showing == Interstitial
+            ad fail
+            expect ads showing == null
+            expect ads interstitialLoaded == false
+            wait 3
+            """);
+        Assert.Equal(new Vector2(-3, -10.3f), Pos, new Near(0.01f));
+        g.Script("walk-to -3 -9.55\nkey E\nwait 0.8\nexpect object tp-map-down active == true");
+        // Still due, but nothing loaded yet: the map makes no promise.
+        Assert.True(AdMediation.Instance.canShowAd);
+        Assert.False(g.Obj("tp-map-down.tp-ad-warning").activeSelf);
+        Assert.Equal(64f, AdMediation.Instance.lastRetryDelay);
+        g.Script("click tp-map-down.tp-close\nwait 62\nexpect ads interstitialLoaded == true\nkey E\nwait 0.8");
+        Assert.True(g.Obj("tp-map-down.tp-ad-warning").activeSelf);
+        g.Script("click tp-map-down.tp-zone1-up\nexpect ads showing == Interstitial\nad close");
+    }
+
+    [Fact]
     public void A_tap_while_a_sponsor_break_runs_opens_no_map()
     {
         using var g = Zone("Zone_01");

@@ -98,6 +98,30 @@ public class ReviewAndFeedbackTests
     }
 
     [Fact]
+    public void A_chosen_answer_cannot_be_switched_off_and_an_empty_send_asks_for_an_answer()
+    {
+        using var run = GemRun.Start();
+        run.Script("click menuButton\nclick FeedbackButton\nwait 0.2\nexpect object FeedBackSurveyPanel active == true");
+        var s = Form;
+        // Nothing typed, nothing chosen: the form asks instead of thanking, and posts nothing.
+        run.Script("click fb-send\nwait 1.5");
+        Assert.Empty(GemRun.Backend(run).Service.FeedbackOf(GemRun.Backend(run).PlayerId!));
+        Assert.False(s.ThanksPanel!.activeSelf);
+        Assert.True(s.SurveyPanel!.activeSelf);
+        Assert.Equal("Choose an answer or write a comment first.", s.ErrorText!.text);
+        Assert.Equal(0, SettingsStore.GetInt(Survey.SentKey, 0));
+        // A second click on the chosen answer leaves it on; another answer takes its place.
+        run.Script("click fb-answer-3\nclick fb-answer-3");
+        Assert.Equal(new[] { false, false, true, false, false }, s.allToggles.Select(t => t.isOn).ToArray());
+        run.Script("click fb-answer-2\nclick fb-answer-2");
+        Assert.Equal(new[] { false, true, false, false, false }, s.allToggles.Select(t => t.isOn).ToArray());
+        Assert.Equal("", s.ErrorText.text);
+        run.Script("click fb-send\nwait 1.5");
+        Assert.Equal("feedback: entry.807818443=, entry.1471919852=2", Sent(run));
+        Assert.True(s.ThanksPanel.activeSelf);
+    }
+
+    [Fact]
     public void A_failed_post_keeps_the_text_says_so_and_does_not_count_as_sent()
     {
         using var run = GemRun.Start();

@@ -172,6 +172,20 @@ public class SettingsKeysTests
         Assert.True(r.Passed, r.Output);
     }
 
+    [Fact]
+    public void A_new_players_settings_panel_writes_the_language_as_it_starts()
+    {
+        var r = TestGame.RunScript("""
+            expect setting Language == null
+            wait 0.5
+            click SettingsButton
+            wait 0.3
+            expect setting Language == 0
+            expect object title-screen.title-settings-panel.lang-0-mark active == true
+            """, TestPaths.NewTempDir("gh-settings-language"));
+        Assert.True(r.Passed, r.Output);
+    }
+
     [Theory]
     // stored "UiScale" -> pixels per canvas unit in a 1280×720 window
     [InlineData(1f, 1f)]

@@ -199,4 +199,47 @@ public class SettingsPanelTests
         Walk(JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "templates", "Settings.json")))!);
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void The_gear_flies_its_items_out_in_a_row_and_folds_them_on_a_second_press_a_click_beside_or_Esc()
+    {
+        using var z = new ZoneRun();
+        var menu = z.Obj("hud.quick-menu").GetComponent<Greenhollow.UI.SettingsMenu>()!;
+        var items = new[] { "QuickSettingsButton", "QuickSaveButton", "QuickFeedbackButton" };
+        var gear = new Vector2(menu.mainButtonPosition_x, menu.mainButtonPosition_y);
+        Assert.All(items, i => Assert.False(z.Obj(i).activeSelf));
+        foreach (var fold in new[] { "click QuickMenuButton", "tap 200 400", "key Escape" })
+        {
+            z.Run("click QuickMenuButton\nwait 0.5");
+            Assert.True(menu.isExpanded);
+            Assert.True(z.Obj("hud.quick-catcher").activeSelf);
+            Assert.True(Greenhollow.Core.GameManager.Instance!.isUiOpen);
+            for (int k = 0; k < items.Length; k++)
+            {
+                Assert.True(z.Obj(items[k]).activeSelf);
+                var at = z.Obj(items[k]).GetComponent<RectTransform>()!.anchoredPosition;
+                Assert.True(Vector2.Distance(gear + new Vector2(menu.spacing_x, menu.spacing_y) * (k + 1), at) < 0.01f, $"item {k} at {at}");
+            }
+            Assert.Equal(0f, z.Obj("QuickMenuButton").transform.localRotation);   // one whole turn, back where it began
+            z.Run(fold + "\nwait 0.5");
+            Assert.False(menu.isExpanded, fold);
+            Assert.False(z.Obj("hud.quick-catcher").activeSelf);
+            Assert.False(Greenhollow.Core.GameManager.Instance.isUiOpen);
+            Assert.All(items, i => Assert.False(z.Obj(i).activeSelf));
+        }
+        // Save now: the notice comes half a second later for a second; Save now on the pause menu stays.
+        z.Run("click QuickMenuButton\nwait 0.5\nclick QuickSaveButton\nwait 0.3");
+        Assert.False(z.Obj("hud.quick-saved").activeSelf);
+        Assert.True(DataFolder.Exists(Greenhollow.Core.SaveManager.PlayerFile));
+        z.Run("wait 0.4");
+        Assert.True(z.Obj("hud.quick-saved").activeSelf);
+        z.Run("wait 1");
+        Assert.False(z.Obj("hud.quick-saved").activeSelf);
+        // The settings item opens the settings page, and the menu folds as it opens.
+        z.Run("click QuickSettingsButton\nwait 0.8");
+        Assert.True(z.Obj("hud.settings").activeSelf);
+        Assert.False(menu.isExpanded);
+        Assert.False(z.Obj("hud.quick-catcher").activeSelf);
+        Assert.NotNull(z.Obj("hud.pause.pause-save"));
+    }
 }
