@@ -21,8 +21,11 @@ public sealed class EnemyBat : Behaviour
     public float attackForce = 1f;
     public float AttackPower = 5f;
     public float repathEvery = 0.1f;
-    /// Closer than this it stops pushing.
+    /// Closer than this it stops pushing and coasts in. Small, so that it reaches a character
+    /// who stands still: a bat that stopped two units off never bit anyone.
     public float closeDistance = 2f;
+    /// Least time between two bites while it stays on the character.
+    public float biteCooldown = 0.8f;
     public Transform? enemyGfx;
     [NonSerialized] public SceneObject? Player;
     public int currentWayPoint;
@@ -31,6 +34,7 @@ public sealed class EnemyBat : Behaviour
     Animator? anim;
     Action<List<Vector2>>? onPath;
     bool pending;
+    float biteWait;   // seconds to the next bite allowed
 
     public override void Start()
     {
@@ -61,13 +65,19 @@ public sealed class EnemyBat : Behaviour
 
     public override void FixedUpdate()
     {
-        if (CurrentState != states.Move || body == null || target == null || currentWayPoint >= path.Count) return;
-        var to = path[currentWayPoint] - body.position;
-        var dir = to.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(to);
+        if (biteWait > 0f) biteWait -= Time.deltaTime;
+        if (CurrentState != states.Move || body == null || target == null) return;
         var t = target.position;
-        float d = Vector2.Distance(body.position, new Vector2(t.X, t.Y));
+        var goal = new Vector2(t.X, t.Y);
+        // Along the path while it lasts; its last stretch, inside a waypoint's reach of the
+        // character, straight at them, so it does not stop short.
+        bool onPath = currentWayPoint < path.Count;
+        var to = (onPath ? path[currentWayPoint] : goal) - body.position;
+        var dir = to.Length() < 1e-5f ? Vector2.Zero : Vector2.Normalize(to);
+        float d = Vector2.Distance(body.position, goal);
+        if (!onPath && d > nextWayPointDistance) return;
         if (d <= DetectionRange && d >= closeDistance) body.AddForce(dir * speed * Time.deltaTime);
-        if (Vector2.Distance(body.position, path[currentWayPoint]) < nextWayPointDistance) currentWayPoint++;
+        if (onPath && Vector2.Distance(body.position, path[currentWayPoint]) < nextWayPointDistance) currentWayPoint++;
         if (enemyGfx != null)
         {
             var s = enemyGfx.localScale;
@@ -76,14 +86,20 @@ public sealed class EnemyBat : Behaviour
         }
     }
 
-    public override void OnTriggerEnter2D(Collider2D other)
+    // The bite comes from the hitbox its picture carries (a trigger: the bodies themselves are
+    // solid, so they only ever collide), on touching the character and again while it stays on.
+    public override void OnTriggerEnter2D(Collider2D other) => Bite(other);
+    public override void OnTriggerStay2D(Collider2D other) => Bite(other);
+
+    void Bite(Collider2D other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag("Player") || biteWait > 0f) return;
+        var hp = other.GetComponent<PlayerHp>();
+        if (hp == null || hp.isDead) return;
+        biteWait = biteCooldown;
         anim?.SetTrigger("Attack");
         Player = other.gameObject;
-        // Its bite is what hurts: the behaviour alone only plays the attack.
-        var hp = other.GetComponent<PlayerHp>();
-        if (hp != null && !hp.isDead) hp.Hit(AttackPower);
+        hp.Hit(AttackPower);
         BackMoveAfterAttack();
     }
 

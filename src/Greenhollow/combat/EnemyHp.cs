@@ -1,4 +1,5 @@
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Combat;
@@ -73,6 +74,13 @@ public class EnemyHp : Behaviour
     {
         CombatRoster.Remove(this);
         DungeonManager.Instance?.CheckIfWon();
+        // A walker is thrown back before it goes; it no longer counts as a monster meanwhile.
+        if (GetComponent<DungeonMonster>() is { } walker)
+        {
+            gameObject.tag = "Untagged";
+            walker.Dead(PlayerManager.Instance?.CurrentActivePlayer?.transform.position ?? transform.position);
+            return;
+        }
         Destroy(gameObject);
     }
 

@@ -16,6 +16,13 @@ public class DungeonTests
         Assert.True(r.Passed, r.Output);
     }
 
+    [Fact]
+    public void The_cellar_boar_roams_chases_bites_after_its_warning_and_falls()
+    {
+        var r = TestGame.RunScript(Playthrough("cave-boar.txt"), TestPaths.NewTempDir("gh-cave-boar"));
+        Assert.True(r.Passed, r.Output);
+    }
+
     [Theory]
     [InlineData(0.0f)]   // the last two die in the same frame
     [InlineData(0.2f)]   // within the half second of the first one's look
