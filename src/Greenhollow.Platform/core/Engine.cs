@@ -79,6 +79,7 @@ public sealed class Engine
     {
         current = this;
         Run.MakeCurrent();
+        FrameProbe.BeginFrame();
         inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
@@ -109,6 +110,7 @@ public sealed class Engine
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
         EndFrame();
         inFrame = false;
+        FrameProbe.EndFrame();
     }
 
     void SafeSystem(IEngineSystem s, int which)
@@ -142,6 +144,14 @@ public sealed class Engine
     }
 
     internal void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        long probe = FrameProbe.Begin();
+        RunStartBatches();
+        FrameProbe.End(FrameProbe.Section.LoadWake, probe);
+    }
+
+    void RunStartBatches()
     {
         while (startQueue.Count > 0)
         {
