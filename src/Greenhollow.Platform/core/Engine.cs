@@ -94,7 +94,7 @@ public sealed class Engine
             RunPhase(Phase.FixedUpdate);
             for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 0);
             Time.inFixedStep = false;
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedTimeAsDouble += Time.fixedDeltaTime;
         }
 
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
