@@ -33,17 +33,24 @@ public static class StartCosts
     public static void FirstSave()
     {
         var (engine, clock) = Open();
+        // As a player comes to it: the title shows for a second or two first.
+        engine.Scenes!.LoadScene("0");
+        for (int i = 0; i < 90; i++) { clock.Advance(1 / 60.0); engine.Tick(1f / 60f); }
         engine.Scenes!.LoadScene("Zone_01");
         for (int i = 0; i < 60; i++) { clock.Advance(1 / 60.0); engine.Tick(1f / 60f); }
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(true);
+        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(true);
         var sw = Stopwatch.StartNew();
         SaveManager.instance!.Save();
         sw.Stop();
         var first = sw.Elapsed.TotalMilliseconds;
+        var jit = (System.Runtime.JitInfo.GetCompilationTime(true) - jit0).TotalMilliseconds;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(true) - methods0;
         clock.Advance(1.0);
         sw.Restart();
         SaveManager.instance!.Save();
         sw.Stop();
-        Console.WriteLine($"first save of the process: {first:F2} ms of the frame; the second: {sw.Elapsed.TotalMilliseconds:F2} ms");
+        Console.WriteLine($"first save of the process: {first:F2} ms of the frame ({jit:F2} ms compiling {methods} methods); the second: {sw.Elapsed.TotalMilliseconds:F2} ms");
         engine.Quit();
     }
 }
