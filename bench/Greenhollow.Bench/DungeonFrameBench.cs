@@ -12,7 +12,7 @@ namespace Greenhollow.Bench;
 [MemoryDiagnoser, MedianColumn, MaxColumn]
 public class DungeonFrameBench
 {
-    [Params(40, 80, 160)]
+    [Params(0, 10, 40, 80, 160)]
     public int Monsters;
 
     internal Engine engine = null!;

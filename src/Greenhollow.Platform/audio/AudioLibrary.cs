@@ -7,7 +7,7 @@ namespace Greenhollow.Platform;
 /// "sound:music_0" or by a clip's name ("sound:watering").
 public sealed class AudioLibrary
 {
-    sealed class Entry
+    internal sealed class Entry
     {
         public int index { get; set; }
         public string file { get; set; } = "";
@@ -15,7 +15,7 @@ public sealed class AudioLibrary
         public bool? loop { get; set; }
     }
 
-    sealed class Index
+    internal sealed class Index
     {
         public List<Entry> sfx { get; set; } = new();
         public List<Entry> music { get; set; } = new();
@@ -40,7 +40,7 @@ public sealed class AudioLibrary
         var path = Path.Combine(dir, "audio.json");
         if (!File.Exists(path)) return;
         Index? idx;
-        try { idx = JsonSerializer.Deserialize<Index>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { idx = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJsonContext.Audio.Index); }
         catch (JsonException e) { throw new ContentException("content/audio/audio.json", null, null, "not valid JSON: " + e.Message); }
         if (idx == null) return;
         Add(idx.sfx, "sfx", false, dir);

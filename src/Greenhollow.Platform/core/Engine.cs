@@ -87,6 +87,7 @@ public sealed class Engine
     {
         current = this;
         Run.MakeCurrent();
+        FrameProbe.BeginFrame();
         inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
@@ -102,7 +103,7 @@ public sealed class Engine
             RunPhase(Phase.FixedUpdate);
             for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 0);
             Time.inFixedStep = false;
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedTimeAsDouble += Time.fixedDeltaTime;
         }
 
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
@@ -118,6 +119,7 @@ public sealed class Engine
         for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
         EndFrame();
         inFrame = false;
+        FrameProbe.EndFrame();
     }
 
     void SafeSystem(IEngineSystem s, int which)
@@ -151,6 +153,14 @@ public sealed class Engine
     }
 
     internal void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        long probe = FrameProbe.Begin();
+        RunStartBatches();
+        FrameProbe.End(FrameProbe.Section.LoadWake, probe);
+    }
+
+    void RunStartBatches()
     {
         while (startQueue.Count > 0)
         {

@@ -224,11 +224,10 @@ public sealed class ContentLibrary
         var d = new Dictionary<string, Sprite>();
         var dir = Path.Combine(Root, "art");
         if (!Directory.Exists(dir)) return d;
-        var opts = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
         foreach (var f in Directory.GetFiles(dir, "*.json"))
         {
             AtlasIndex? idx;
-            try { idx = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(f), opts); }
+            try { idx = JsonSerializer.Deserialize(File.ReadAllText(f), ContentJsonContext.Atlas.AtlasIndex); }
             catch (JsonException e) { throw new ContentException(Relative(f), null, null, "atlas index is not valid JSON: " + e.Message); }
             if (idx == null || idx.sprites.Count == 0) continue;
             string atlas = string.IsNullOrEmpty(idx.atlas) ? Path.GetFileNameWithoutExtension(f) : idx.atlas;

@@ -52,6 +52,14 @@ public sealed class SceneManager
 
     void Step(SceneLoad op)
     {
+        long t0 = FrameProbe.Begin();
+        var stage = op.stage;
+        StepStage(op);
+        FrameProbe.End(stage switch { 0 => FrameProbe.Section.LoadRead, 1 => FrameProbe.Section.LoadBuild, _ => FrameProbe.Section.LoadSwap }, t0);
+    }
+
+    void StepStage(SceneLoad op)
+    {
         switch (op.stage)
         {
             case 0:

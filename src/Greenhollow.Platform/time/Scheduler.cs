@@ -9,7 +9,7 @@ public sealed class Scheduler
         public Behaviour? owner;
         public SceneObject? ownerObject;
         public Action action = null!;
-        public float due;
+        public double due;
         public float every;   // < 0: one-shot
         public bool dead;
     }
@@ -27,7 +27,7 @@ public sealed class Scheduler
     {
         if (owner.destroyed) return;
         var e = Rent();
-        e.owner = owner; e.action = action; e.due = engine.Time.time + MathF.Max(0f, delay); e.every = every;
+        e.owner = owner; e.action = action; e.due = engine.Time.timeAsDouble + MathF.Max(0f, delay); e.every = every;
         entries.Add(e);
     }
 
@@ -35,7 +35,7 @@ public sealed class Scheduler
     internal void After(float delay, Action action, SceneObject? ownerObject)
     {
         var e = Rent();
-        e.ownerObject = ownerObject; e.action = action; e.due = engine.Time.time + delay; e.every = -1f;
+        e.ownerObject = ownerObject; e.action = action; e.due = engine.Time.timeAsDouble + delay; e.every = -1f;
         entries.Add(e);
     }
 
@@ -78,13 +78,11 @@ public sealed class Scheduler
 
     internal void Tick()
     {
-        const float Tolerance = 1e-4f;
         if (ticking) return;
         ticking = true;
-        float now = engine.Time.time;
-        // A delay that is a whole number of frames comes due on that frame, whatever rounding
-        // the running float clock has gathered.
-        float dueBy = now + Tolerance;
+        double now = engine.Time.timeAsDouble;
+        // A delay that is a whole number of frames comes due on that frame.
+        double dueBy = now + TimeState.DeadlineTolerance;
         int n = entries.Count;
         for (int i = 0; i < n; i++)
         {

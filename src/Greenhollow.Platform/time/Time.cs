@@ -7,6 +7,7 @@ public static class Time
     public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : S.deltaTime;
     public static float unscaledDeltaTime => S.unscaledDeltaTime;
     public static float time => S.time;
+    public static double timeAsDouble => S.timeAsDouble;
     public static float unscaledTime => S.unscaledTime;
     public static float fixedDeltaTime => S.fixedDeltaTime;
     public static float fixedTime => S.fixedTime;

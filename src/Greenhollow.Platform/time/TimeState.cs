@@ -11,12 +11,21 @@ public sealed class TimeState
     public int maxFixedStepsPerFrame = 8;
     float accumulator;
 
+    /// Waits, timers and tweens count a deadline this close as reached, so a wait of a whole
+    /// number of frames ends on that frame whatever the rounding of the frame lengths.
+    public const double DeadlineTolerance = 1e-6;
+
     public float timeScale = 1f;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
-    public float fixedTime { get; internal set; }
+    // Kept in double precision: a float clock adding 1/60 a frame drifts by whole frames within
+    // minutes, and waits read it.
+    public double timeAsDouble { get; private set; }
+    public double unscaledTimeAsDouble { get; private set; }
+    public double fixedTimeAsDouble { get; internal set; }
+    public float time => (float)timeAsDouble;
+    public float unscaledTime => (float)unscaledTimeAsDouble;
+    public float fixedTime => (float)fixedTimeAsDouble;
     public float fixedDeltaTime => FixedStep;
     public int frameCount { get; private set; }
     internal bool inFixedStep;
@@ -29,10 +38,10 @@ public sealed class TimeState
         if (unscaled < 0f) unscaled = 0f;
         unscaled = MathF.Min(unscaled, maximumDeltaTime);
         unscaledDeltaTime = unscaled;
-        unscaledTime += unscaled;
+        unscaledTimeAsDouble += unscaled;
         float scale = held ? 0f : MathF.Max(0f, timeScale);
         deltaTime = unscaled * scale;
-        time += deltaTime;
+        timeAsDouble += deltaTime;
         frameCount++;
         accumulator += deltaTime;
     }

@@ -5,14 +5,14 @@ public static class Wait
 {
     sealed class Seconds_ : IWait
     {
-        public float until;
-        public bool IsDone(Engine e) => e.Time.time >= until;
+        public double until;
+        public bool IsDone(Engine e) => e.Time.timeAsDouble >= until - TimeState.DeadlineTolerance;
     }
 
     sealed class Realtime_ : IWait
     {
-        public float until;
-        public bool IsDone(Engine e) => e.Time.unscaledTime >= until;
+        public double until;
+        public bool IsDone(Engine e) => e.Time.unscaledTimeAsDouble >= until - TimeState.DeadlineTolerance;
     }
 
     sealed class Until_ : IWait
@@ -28,9 +28,9 @@ public static class Wait
     }
 
     /// Game time: held while the time scale is 0. Resumes on the first frame at or after the deadline.
-    public static IWait Seconds(float seconds) => new Seconds_ { until = Engine.Current.Time.time + seconds };
+    public static IWait Seconds(float seconds) => new Seconds_ { until = Engine.Current.Time.timeAsDouble + seconds };
     /// Real time: goes on while game time is stopped.
-    public static IWait Realtime(float seconds) => new Realtime_ { until = Engine.Current.Time.unscaledTime + seconds };
+    public static IWait Realtime(float seconds) => new Realtime_ { until = Engine.Current.Time.unscaledTimeAsDouble + seconds };
     public static IWait Until(Func<bool> condition) => new Until_ { condition = condition };
     public static IWait While(Func<bool> condition) => new Until_ { condition = () => !condition() };
     public static IWait Frame => new Frame_ { frame = Engine.Current.Time.frameCount };

@@ -9,7 +9,9 @@ public sealed class Tween : IWait
     internal SceneObject? target;
     internal Action<float>? apply;     // eased progress 0..1
     internal Action? begin;
-    internal float duration, elapsed, delay;
+    internal float duration;
+    // Counted in double precision, as the clock is, so a tween of N frames ends on its Nth.
+    internal double elapsed, delay;
     internal Ease ease = Ease.OutQuad;
     internal bool unscaled;
     Action? onComplete;
@@ -36,10 +38,11 @@ public sealed class Tween : IWait
 
     internal void Step(float dt)
     {
-        if (delay > 0f) { delay -= dt; if (delay > 0f) return; dt = -delay; delay = 0f; }
+        double step = dt;
+        if (delay > 0) { delay -= step; if (delay > TimeState.DeadlineTolerance) return; step = Math.Max(0, -delay); delay = 0; }
         if (begin != null) { begin(); begin = null; }
-        elapsed += dt;
-        float t = duration <= 0f ? 1f : MathF.Min(1f, elapsed / duration);
+        elapsed += step;
+        float t = duration <= 0f || elapsed >= duration - TimeState.DeadlineTolerance ? 1f : (float)(elapsed / duration);
         apply?.Invoke(Easing.Evaluate(ease, t));
         if (t >= 1f) Finish();
     }

@@ -55,6 +55,7 @@ public sealed class FadePanel : Behaviour
     public override void Start()
     {
         Time.timeScale = 1f;
+        Warmup.Begin();
         var record = SaveManager.instance?.playerData;
         if (ShouldLoadSave && record != null) isCutSceneCompleted = record.isCutSceneCompleted;
         if (SceneManager.GetActiveScene().buildIndex == 0 && isCutSceneCompleted)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Core;
@@ -16,6 +17,8 @@ public static class SaveJson
         IncludeFields = true,
         WriteIndented = false,
         Converters = { new ObjectRefConverter(), new Vector2Converter() },
+        // The records' own serializers first; reflection only for a type they do not cover.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -338,6 +338,13 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     public void Save()
     {
         if (cannotSave != null) return;
+        long probe = FrameProbe.Begin();
+        SaveRecords();
+        FrameProbe.End(FrameProbe.Section.Save, probe);
+    }
+
+    void SaveRecords()
+    {
         // Never write stale records: counts from the catalogues, zone entries from the scene.
         UpdateInventoryData();
         if (sceneStarted) UpdateGameData();

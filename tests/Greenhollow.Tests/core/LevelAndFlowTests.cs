@@ -196,7 +196,7 @@ public class LevelAndFlowTests
         Assert.True(fade.gameObject.activeInHierarchy);
         Assert.InRange(fade.alpha, 0.2f, 0.8f);          // half way out
         Assert.False(f.LoadingPanel!.activeSelf);
-        s.Run(0.55f);                                     // 1 s: black, loading panel up, new scene arriving
+        s.Run(0.52f);                                     // just short of 1 s: black, loading panel up, new scene arriving
         Assert.Equal(1f, fade.alpha);
         Assert.True(f.LoadingPanel.activeSelf);
         s.Run(0.2f);

@@ -121,6 +121,28 @@ public class ShippingBinTests
     }
 
     [Fact]
+    public void The_same_hold_gives_the_same_steps_however_long_the_game_has_run()
+    {
+        using var b = new Bin(("Wheat", 500));
+        b.Click("BinTile_Wheat");
+        var tile = b.Tile("Wheat");
+        var plus = b.Named("PlusButton").GetComponent<IncreaseOrderButton>()!;
+        var steps = new List<int>();
+        foreach (var playFirst in new[] { 0f, 7f, 130f, 410f })
+        {
+            b.F.Run(playFirst);
+            int before = tile.ItemQuantitySell;
+            plus.OnPointerDown();
+            b.F.Run(1f);
+            plus.OnPointerUp();
+            b.Click("PlusButton");
+            steps.Add(tile.ItemQuantitySell - before);
+        }
+        // The click and a repeat at 0.5, 0.55 ... 1.0 s: twelve, every time.
+        Assert.Equal(new[] { 12, 12, 12, 12 }, steps);
+    }
+
+    [Fact]
     public void Each_press_owns_its_repeat_so_clicks_at_a_normal_pace_count_one_each_and_a_tap_then_a_hold_repeats_once()
     {
         using var b = new Bin(("Wheat", 40));

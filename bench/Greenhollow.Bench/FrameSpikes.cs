@@ -1,0 +1,68 @@
+using Greenhollow.Platform;
+
+namespace Greenhollow.Bench;
+
+/// Plays every playthrough of docs/playthroughs in one process, as the suite does, and counts the
+/// frames whose game work took more than 2 ms, each put down to what took most of it: a load's
+/// read, build, swap (the old scene's teardown and the new one's Awake/OnEnable) or wake (Start),
+/// a save, the compiler, a collection, or the frame's own work. `--frame-spikes [RUNS]`.
+public static class FrameSpikes
+{
+    const double Budget = 2.0;
+
+    public static void Run(int runs)
+    {
+        var dir = Path.Combine(ContentLibrary.Locate(), "..", "docs", "playthroughs");
+        var scripts = Directory.GetFiles(dir, "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        var totals = new List<(int frames, int over, double worst, Dictionary<string, (int n, double worst)> causes)>();
+        for (int run = 1; run <= runs; run++)
+        {
+            int frames = 0, over = 0;
+            double worst = 0;
+            var causes = new Dictionary<string, (int n, double worst)>();
+            FrameProbe.FrameDone = s =>
+            {
+                frames++;
+                if (s.Ms <= Budget) return;
+                over++;
+                worst = Math.Max(worst, s.Ms);
+                var cause = Cause(s);
+                causes.TryGetValue(cause, out var c);
+                causes[cause] = (c.n + 1, Math.Max(c.worst, s.Ms));
+            };
+            FrameProbe.Enabled = true;
+            foreach (var file in scripts)
+            {
+                var data = Path.Combine(Path.GetTempPath(), "gh-bench-spikes-" + Guid.NewGuid().ToString("N"));
+                var r = HeadlessHost.RunScript(File.ReadAllText(file), data, 1);
+                if (r.ExitCode != 0) Console.WriteLine($"{Path.GetFileName(file)} FAILED:\n{r.Output}");
+                try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            FrameProbe.Enabled = false;
+            totals.Add((frames, over, worst, causes));
+            Console.WriteLine($"run {run}: {frames} frames, {over} over {Budget} ms, worst {worst:F2} ms");
+            foreach (var (cause, (n, w)) in causes.OrderByDescending(c => c.Value.n))
+                Console.WriteLine($"    {cause,-12} {n,5} frames, worst {w,7:F2} ms");
+        }
+        if (runs > 1)
+        {
+            var o = totals.Select(t => t.over).Order().ToArray();
+            var w = totals.Select(t => t.worst).Order().ToArray();
+            Console.WriteLine($"frames over {Budget} ms: min {o[0]} median {o[o.Length / 2]} max {o[^1]}; worst frame ms: min {w[0]:F2} median {w[w.Length / 2]:F2} max {w[^1]:F2}");
+        }
+    }
+
+    // The largest named part of the frame, unless the compiler or a collection outweighs it.
+    static string Cause(FrameProbe.Sample s)
+    {
+        string best = "frame";
+        double most = 0;
+        for (int i = 0; i < FrameProbe.SectionCount; i++)
+            if (s.Sections[i] > most) { most = s.Sections[i]; best = ((FrameProbe.Section)i).ToString(); }
+        // A save inside a swap is the old scene's save: count the swap without it.
+        if (best == "LoadSwap" && s.Sections[(int)FrameProbe.Section.Save] > s.Sections[(int)FrameProbe.Section.LoadSwap] / 2) best = "Save";
+        if (s.JitMs > most && s.JitMs > Budget / 2) best = "JIT";
+        else if (s.Collections > 0 && most < Budget / 2) best = "GC";
+        return best;
+    }
+}
