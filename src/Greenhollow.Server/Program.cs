@@ -1,3 +1,4 @@
+using Greenhollow.Backend;
 using Greenhollow.Platform;
 using Greenhollow.Server;
 

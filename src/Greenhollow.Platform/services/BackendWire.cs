@@ -8,6 +8,10 @@ public static class BackendWire
 {
     public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
 
+    /// The currency code of gems.
+    public const string Gems = "GM";
+    public const string RedeemReferralFunction = "RedeemReferral";
+
     public const string Login = "/login";
     public const string Inventory = "/inventory";
     public const string Add = "/currency/add";

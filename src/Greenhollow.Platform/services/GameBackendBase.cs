@@ -65,12 +65,6 @@ public abstract class GameBackendBase : IGameBackend
         return null;
     }
 
-    protected void Answer<T>(BackendReply<T> r, Action<T> ok, Action<BackendError> fail, float delay)
-    {
-        if (r.Error is { } e) Post(() => fail(e), delay);
-        else Post(() => ok(r.Value!), delay);
-    }
-
     public abstract void LoginWithCustomId(string customId, Action<BackendLogin> onSuccess, Action<BackendError> onError);
     public abstract void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError);
     public abstract void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError);

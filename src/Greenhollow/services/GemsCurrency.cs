@@ -8,7 +8,7 @@ namespace Greenhollow.Services;
 /// sent again after the next sign-in under the same request id, so it counts exactly once.
 public sealed class GemsCurrency : Behaviour, IGemWallet
 {
-    public const string Code = BackendService.Gems;
+    public const string Code = BackendWire.Gems;
     public const string PendingFile = "/services/pending-grants.json";
 
     [RunState] public static GemsCurrency? Instance;

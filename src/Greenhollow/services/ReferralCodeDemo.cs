@@ -123,7 +123,7 @@ public sealed class ReferralCodeDemo : Behaviour
         var code = inputReferralCode?.text.Trim() ?? "";
         Log.Info("REDEEMING...");
         redeeming = true;
-        Backend.ExecuteFunction(BackendService.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code },
+        Backend.ExecuteFunction(BackendWire.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code },
             Answer.To<ReferralCodeDemo, BackendFunctionResult>(this, static (me, r) => me.OnRedeemed(r)),
             Answer.To<ReferralCodeDemo, BackendError>(this, static (me, e) => me.RedeemFailed(e)));
     }

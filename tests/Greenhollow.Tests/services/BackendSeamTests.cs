@@ -1,3 +1,4 @@
+using Greenhollow.Backend;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Services;

@@ -3,7 +3,9 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
-namespace Greenhollow.Platform;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Backend;
 
 /// The game back-end's rules over one SQLite file: accounts by custom id, per-player session
 /// tokens (only their hashes are stored), currency balances that never go below zero, grants
@@ -12,8 +14,8 @@ namespace Greenhollow.Platform;
 /// request. Thread-safe: every write runs in one transaction under one lock.
 public sealed class BackendService : IDisposable
 {
-    public const string Gems = "GM";
-    public const string RedeemReferralFunction = "RedeemReferral";
+    public const string Gems = BackendWire.Gems;
+    public const string RedeemReferralFunction = BackendWire.RedeemReferralFunction;
 
     readonly string connectionString;
     readonly object writeLock = new();

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Backend;
 
 /// The default back-end: the service code in-process on a SQLite file (the data folder's
 /// services/backend.db), so gems, purchases and referrals work with no server running. It
@@ -14,6 +16,12 @@ public sealed class EmbeddedBackend : GameBackendBase
         Service = service;
         TitleId = service.Settings.titleId;
         Latency = service.Settings.latency;
+    }
+
+    void Answer<T>(BackendReply<T> r, Action<T> ok, Action<BackendError> fail, float delay)
+    {
+        if (r.Error is { } e) Post(() => fail(e), delay);
+        else Post(() => ok(r.Value!), delay);
     }
 
     string? Player()
