@@ -1,70 +1,71 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
-
 using Greenhollow.Platform;
 
 namespace Greenhollow.Backend;
 
-/// The game back-end's rules over one SQLite file: accounts by custom id, per-player session
-/// tokens (only their hashes are stored), currency balances that never go below zero, grants
-/// and purchases applied once per request id, the inventory, the "RedeemReferral" function and
-/// kept feedback. The embedded back-end calls it in-process; the game server calls it for each
-/// request. Thread-safe: every write runs in one transaction under one lock.
+/// The game back-end's rules over its database: accounts by custom id, per-player session
+/// tokens (only their hashes are stored), 64-bit balances that never go below zero, grants and
+/// purchases applied once per request id, the inventory, the "RedeemReferral" function and kept
+/// feedback. The back-end alone decides every amount: a grant names its reason, a purchase its
+/// item. The embedded back-end calls it in-process; the game server calls it for each request.
+/// Thread-safe, and on PostgreSQL safe across servers: every write is one transaction that
+/// locks its player's balance row first.
 public sealed class BackendService : IDisposable
 {
     public const string Gems = BackendWire.Gems;
     public const string RedeemReferralFunction = BackendWire.RedeemReferralFunction;
+    static readonly string[] Currencies = { Gems };
 
-    readonly string connectionString;
+    readonly BackendDatabase db;
+    readonly TimeProvider clock;
     readonly object writeLock = new();
     public BackendSettings Settings { get; }
 
-    public BackendService(string dbFile, BackendSettings? settings = null)
+    public BackendService(string db, BackendSettings? settings = null, TimeProvider? clock = null)
+        : this(BackendDatabase.FromSetting(db), settings, clock) { }
+
+    public BackendService(BackendDatabase db, BackendSettings? settings = null, TimeProvider? clock = null)
     {
+        this.db = db;
+        this.clock = clock ?? TimeProvider.System;
         Settings = settings ?? new BackendSettings();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(dbFile));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        connectionString = new SqliteConnectionStringBuilder { DataSource = dbFile, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
-        using var c = Open();
-        Exec(c, """
-            PRAGMA journal_mode=WAL;
-            CREATE TABLE IF NOT EXISTS players(player_id TEXT PRIMARY KEY, custom_id TEXT NOT NULL UNIQUE, token_hash TEXT, created TEXT NOT NULL);
-            CREATE INDEX IF NOT EXISTS players_token ON players(token_hash);
-            CREATE TABLE IF NOT EXISTS currencies(player_id TEXT NOT NULL, code TEXT NOT NULL, balance INTEGER NOT NULL CHECK(balance >= 0), PRIMARY KEY(player_id, code));
-            CREATE TABLE IF NOT EXISTS inventory(player_id TEXT NOT NULL, item_id TEXT NOT NULL, annotation TEXT NOT NULL, granted TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS requests(player_id TEXT NOT NULL, request_id TEXT NOT NULL, PRIMARY KEY(player_id, request_id));
-            CREATE TABLE IF NOT EXISTS feedback(id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, form TEXT NOT NULL, fields TEXT NOT NULL, at TEXT NOT NULL);
-            """);
+        db.CreateSchema();
     }
 
-    SqliteConnection Open()
-    {
-        var c = new SqliteConnection(connectionString);
-        c.Open();
-        Exec(c, "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
-        return c;
-    }
+    public string Database => db.Describe;
 
-    static void Exec(SqliteConnection c, string sql, SqliteTransaction? t = null)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.Transaction = t;
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    static SqliteCommand Cmd(SqliteConnection c, SqliteTransaction? t, string sql, params (string name, object? value)[] args)
+    static DbCommand Cmd(DbConnection c, DbTransaction? t, string sql, params (string name, object? value)[] args)
     {
         var cmd = c.CreateCommand();
         cmd.Transaction = t;
         cmd.CommandText = sql;
-        foreach (var (n, v) in args) cmd.Parameters.AddWithValue(n, v ?? DBNull.Value);
+        foreach (var (n, v) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = n;
+            p.Value = v ?? DBNull.Value;
+            cmd.Parameters.Add(p);
+        }
         return cmd;
     }
 
-    static string Now() => DateTime.UtcNow.ToString("O");
+    static int Exec(DbConnection c, DbTransaction t, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Cmd(c, t, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    static object? Scalar(DbConnection c, DbTransaction? t, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Cmd(c, t, sql, args);
+        return cmd.ExecuteScalar();
+    }
+
+    string Now() => clock.GetUtcNow().UtcDateTime.ToString("O");
+    long NowMs => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
@@ -75,46 +76,64 @@ public sealed class BackendService : IDisposable
 
     static bool ValidId(string? s, int max = 128) => !string.IsNullOrWhiteSpace(s) && s.Length <= max && s.All(ch => ch > ' ' && ch < 127);
 
-    T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// One write transaction: queued in-process on SQLite, run again when it lost a lock race
+    /// on PostgreSQL. `work` answers null to roll back.
+    T Write<T>(Func<DbConnection, DbTransaction, (T value, bool commit)> work)
     {
-        lock (writeLock)
+        for (int attempt = 1; ; attempt++)
         {
-            using var c = Open();
-            using var t = c.BeginTransaction();
-            var r = work(c, t);
-            t.Commit();
-            return r;
+            try
+            {
+                if (!db.SingleWriter) return Run(work);
+                lock (writeLock) return Run(work);
+            }
+            catch (DbException e) when (db.IsRetryable(e) && attempt < 8)
+            {
+                Thread.Sleep(Random.Shared.Next(1, 10 * attempt));
+            }
         }
     }
 
+    T Run<T>(Func<DbConnection, DbTransaction, (T value, bool commit)> work)
+    {
+        using var c = db.Open();
+        using var t = c.BeginTransaction();
+        var (value, commit) = work(c, t);
+        if (commit) t.Commit(); else t.Rollback();
+        return value;
+    }
+
+    /// Takes the player's balance row lock for the rest of the transaction, so two servers
+    /// deciding for the same player take turns.
+    static void LockPlayer(DbConnection c, DbTransaction t, string playerId) =>
+        Exec(c, t, "UPDATE currencies SET balance = balance WHERE player_id=@p AND code=@g", ("@p", playerId), ("@g", Gems));
+
     // ---- accounts ----
 
-    /// Signs in (creating the account when `customId` is new) and issues a fresh token; the
-    /// player's earlier token stops working.
+    /// Signs in (creating the account, with its starting gems, when `customId` is new) and
+    /// issues a fresh token; the player's earlier token stops working.
     public BackendReply<BackendLogin> SignIn(string customId)
     {
         if (!ValidId(customId)) return BackendReply<BackendLogin>.Fail(400, BackendError.InvalidArguments, "A custom id is 1 to 128 printable characters");
         var token = NewToken();
+        var hash = HashToken(token);
         return Write((c, t) =>
         {
-            using var find = Cmd(c, t, "SELECT player_id FROM players WHERE custom_id=$c", ("$c", customId));
-            var id = find.ExecuteScalar() as string;
-            bool created = id == null;
-            if (id == null)
-            {
-                id = NewPlayerId();
-                using var ins = Cmd(c, t, "INSERT INTO players(player_id, custom_id, token_hash, created) VALUES($p,$c,$h,$n)",
-                    ("$p", id), ("$c", customId), ("$h", HashToken(token)), ("$n", Now()));
-                ins.ExecuteNonQuery();
-                using var gm = Cmd(c, t, "INSERT INTO currencies(player_id, code, balance) VALUES($p,$g,$b)", ("$p", id), ("$g", Gems), ("$b", Math.Max(0, Settings.startingGems)));
-                gm.ExecuteNonQuery();
-            }
+            var fresh = NewPlayerId();
+            // Two first sign-ins at once (two servers) make one account: the second finds it.
+            bool created = Exec(c, t, "INSERT INTO players(player_id, custom_id, token_hash, created) VALUES(@p,@c,@h,@n) ON CONFLICT(custom_id) DO NOTHING",
+                ("@p", fresh), ("@c", customId), ("@h", hash), ("@n", Now())) == 1;
+            string id = fresh;
+            if (created)
+                Exec(c, t, "INSERT INTO currencies(player_id, code, balance) VALUES(@p,@g,@b)", ("@p", id), ("@g", Gems), ("@b", Math.Max(0L, Settings.startingGems)));
             else
             {
-                using var up = Cmd(c, t, "UPDATE players SET token_hash=$h WHERE player_id=$p", ("$h", HashToken(token)), ("$p", id));
-                up.ExecuteNonQuery();
+                id = (string)Scalar(c, t, "SELECT player_id FROM players WHERE custom_id=@c", ("@c", customId))!;
+                Exec(c, t, "UPDATE players SET token_hash=@h WHERE player_id=@p", ("@h", hash), ("@p", id));
+                // An account from before every account had a gem row.
+                Exec(c, t, "INSERT INTO currencies(player_id, code, balance) VALUES(@p,@g,0) ON CONFLICT(player_id, code) DO NOTHING", ("@p", id), ("@g", Gems));
             }
-            return BackendReply<BackendLogin>.Of(new BackendLogin(id, token, created));
+            return (BackendReply<BackendLogin>.Of(new BackendLogin(id, token, created)), true);
         });
     }
 
@@ -122,99 +141,118 @@ public sealed class BackendService : IDisposable
     public string? Authenticate(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
-        using var c = Open();
-        using var cmd = Cmd(c, null, "SELECT player_id FROM players WHERE token_hash=$h", ("$h", HashToken(token)));
-        return cmd.ExecuteScalar() as string;
+        using var c = db.Open();
+        return Scalar(c, null, "SELECT player_id FROM players WHERE token_hash=@h", ("@h", HashToken(token))) as string;
+    }
+
+    /// The database answers (the health check).
+    public bool Healthy()
+    {
+        try
+        {
+            using var c = db.Open();
+            return Convert.ToInt64(Scalar(c, null, "SELECT 1")) == 1;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException) { return false; }
     }
 
     // ---- inventory and currency ----
 
     public BackendReply<BackendInventory> Inventory(string playerId)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: true);
-        return BackendReply<BackendInventory>.Of(ReadInventory(c, t, playerId));
-    }
-
-    static BackendInventory ReadInventory(SqliteConnection c, SqliteTransaction t, string playerId)
-    {
+        using var c = db.Open();
         var items = new List<BackendItem>();
-        using (var cmd = Cmd(c, t, "SELECT item_id, annotation FROM inventory WHERE player_id=$p ORDER BY rowid", ("$p", playerId)))
+        using (var cmd = Cmd(c, null, $"SELECT item_id, annotation FROM inventory WHERE player_id=@p ORDER BY {db.InsertOrder}", ("@p", playerId)))
         using (var r = cmd.ExecuteReader())
             while (r.Read()) items.Add(new BackendItem(r.GetString(0), r.GetString(1)));
-        var money = new Dictionary<string, int>();
-        using (var cmd = Cmd(c, t, "SELECT code, balance FROM currencies WHERE player_id=$p", ("$p", playerId)))
+        var money = new Dictionary<string, long>();
+        using (var cmd = Cmd(c, null, "SELECT code, balance FROM currencies WHERE player_id=@p", ("@p", playerId)))
         using (var r = cmd.ExecuteReader())
-            while (r.Read()) money[r.GetString(0)] = (int)r.GetInt64(1);
-        return new BackendInventory(items, money);
+            while (r.Read()) money[r.GetString(0)] = r.GetInt64(1);
+        return BackendReply<BackendInventory>.Of(new BackendInventory(items, money));
     }
 
-    static int Balance(SqliteConnection c, SqliteTransaction t, string playerId, string code)
-    {
-        using var cmd = Cmd(c, t, "SELECT balance FROM currencies WHERE player_id=$p AND code=$c", ("$p", playerId), ("$c", code));
-        return cmd.ExecuteScalar() is long v ? (int)v : 0;
-    }
+    static long Balance(DbConnection c, DbTransaction t, string playerId, string code) =>
+        Scalar(c, t, "SELECT balance FROM currencies WHERE player_id=@p AND code=@c", ("@p", playerId), ("@c", code)) is { } v and not DBNull ? Convert.ToInt64(v) : 0;
 
-    /// True when this request id was seen before for this player; records it otherwise.
-    static bool Repeated(SqliteConnection c, SqliteTransaction t, string playerId, string requestId)
-    {
-        using var cmd = Cmd(c, t, "INSERT OR IGNORE INTO requests(player_id, request_id) VALUES($p,$r)", ("$p", playerId), ("$r", requestId));
-        return cmd.ExecuteNonQuery() == 0;
-    }
+    /// Records a request id for this player; false when it was recorded before (a retry).
+    bool Record(DbConnection c, DbTransaction t, string playerId, string requestId, string kind) =>
+        Exec(c, t, "INSERT INTO requests(player_id, request_id, kind, at_ms) VALUES(@p,@r,@k,@a) ON CONFLICT(player_id, request_id) DO NOTHING",
+            ("@p", playerId), ("@r", requestId), ("@k", kind), ("@a", NowMs)) == 1;
 
-    BackendError? CheckAmount(string code, int amount, string requestId, int max)
-    {
-        if (!ValidId(code, 16)) return new BackendError(400, BackendError.InvalidArguments, "Unknown currency");
-        if (amount <= 0 || amount > max) return new BackendError(400, BackendError.InvalidArguments, $"An amount is 1 to {max}");
-        if (!ValidId(requestId)) return new BackendError(400, BackendError.InvalidArguments, "A request id is 1 to 128 printable characters");
-        return null;
-    }
+    /// What a retried request id was first used for ('' for a file from before kinds were kept).
+    static string KindOf(DbConnection c, DbTransaction t, string playerId, string requestId) =>
+        Scalar(c, t, "SELECT kind FROM requests WHERE player_id=@p AND request_id=@r", ("@p", playerId), ("@r", requestId)) as string ?? "";
 
-    /// Adds to a balance once per request id; a repeat answers the balance and adds nothing.
-    public BackendReply<int> Add(string playerId, string code, int amount, string requestId)
+    static void Credit(DbConnection c, DbTransaction t, string playerId, string code, long amount) =>
+        Exec(c, t, "INSERT INTO currencies(player_id, code, balance) VALUES(@p,@c,@a) ON CONFLICT(player_id, code) DO UPDATE SET balance = currencies.balance + @a",
+            ("@p", playerId), ("@c", code), ("@a", amount));
+
+    static BackendError Invalid(string message) => new(400, BackendError.InvalidArguments, message);
+
+    static BackendError? CheckRequestId(string requestId) =>
+        ValidId(requestId) ? null : Invalid("A request id is 1 to 128 printable characters");
+
+    /// Grants gems for a reason the back-end counts itself, once per request id: a rewarded ad
+    /// pays `adRewardGems`, at most `adClaimsPerHour` times in any hour. A retry answers the
+    /// balance and pays nothing.
+    public BackendReply<long> Grant(string playerId, string code, string reason, string requestId)
     {
-        if (CheckAmount(code, amount, requestId, Settings.maxGrant) is { } e) return new(0, e);
-        return Write((c, t) =>
+        if (!Currencies.Contains(code)) return new(0, Invalid("Unknown currency"));
+        if (reason != BackendWire.RewardedAdReason) return new(0, Invalid("Unknown reason for a grant"));
+        if (CheckRequestId(requestId) is { } e) return new(0, e);
+        string kind = "grant:" + reason;
+        return Write<BackendReply<long>>((c, t) =>
         {
-            if (!Repeated(c, t, playerId, requestId)) Credit(c, t, playerId, code, amount);
-            return BackendReply<int>.Of(Balance(c, t, playerId, code));
+            LockPlayer(c, t, playerId);
+            long since = NowMs - 3_600_000;
+            var claims = Convert.ToInt64(Scalar(c, t, "SELECT COUNT(*) FROM requests WHERE player_id=@p AND kind=@k AND at_ms > @s",
+                ("@p", playerId), ("@k", kind), ("@s", since)));
+            if (!Record(c, t, playerId, requestId, kind))
+                return KindOf(c, t, playerId, requestId) is var k && k != kind && k != ""
+                    ? (new(0, Invalid("That request id was used for something else")), false)
+                    : (BackendReply<long>.Of(Balance(c, t, playerId, code)), true);
+            if (claims >= Settings.adClaimsPerHour)
+                return (BackendReply<long>.Fail(429, BackendError.RateLimited, $"At most {Settings.adClaimsPerHour} rewarded ads an hour pay gems"), false);
+            Credit(c, t, playerId, code, Settings.adRewardGems);
+            return (BackendReply<long>.Of(Balance(c, t, playerId, code)), true);
         });
     }
 
-    static void Credit(SqliteConnection c, SqliteTransaction t, string playerId, string code, int amount)
+    /// Buys an item at its price, once per request id, never taking the balance below zero: too
+    /// little fails with "InsufficientFunds" and leaves the request id free for a later try. A
+    /// kept item joins the inventory and is bought only once ("AlreadyOwned" after that). A
+    /// retry of a purchase that went through answers the balance and takes nothing.
+    public BackendReply<long> Purchase(string playerId, string item, string requestId)
     {
-        using var cmd = Cmd(c, t, "INSERT INTO currencies(player_id, code, balance) VALUES($p,$c,$a) ON CONFLICT(player_id, code) DO UPDATE SET balance = balance + $a",
-            ("$p", playerId), ("$c", code), ("$a", amount));
-        cmd.ExecuteNonQuery();
+        if (item == null || !Settings.prices.TryGetValue(item, out var price) || price < 0) return new(0, Invalid("Unknown item"));
+        if (CheckRequestId(requestId) is { } e) return new(0, e);
+        bool kept = Settings.keptItems.Contains(item);
+        string kind = "purchase:" + item;
+        return Write<BackendReply<long>>((c, t) =>
+        {
+            LockPlayer(c, t, playerId);
+            if (!Record(c, t, playerId, requestId, kind))
+                return KindOf(c, t, playerId, requestId) is var k && k != kind && k != ""
+                    ? (new(0, Invalid("That request id was used for something else")), false)
+                    : (BackendReply<long>.Of(Balance(c, t, playerId, Gems)), true);
+            if (kept && Convert.ToInt64(Scalar(c, t, "SELECT COUNT(*) FROM inventory WHERE player_id=@p AND item_id=@i", ("@p", playerId), ("@i", item))) > 0)
+                return (BackendReply<long>.Fail(400, BackendError.AlreadyOwned, "That item is owned already"), false);
+            if (Exec(c, t, "UPDATE currencies SET balance = balance - @a WHERE player_id=@p AND code=@g AND balance >= @a", ("@p", playerId), ("@g", Gems), ("@a", price)) == 0)
+                return (BackendReply<long>.Fail(400, BackendError.InsufficientFunds, "Insufficient funds"), false);
+            if (kept)
+                Exec(c, t, "INSERT INTO inventory(player_id, item_id, annotation, granted) VALUES(@p,@i,@a,@n)", ("@p", playerId), ("@i", item), ("@a", requestId), ("@n", Now()));
+            return (BackendReply<long>.Of(Balance(c, t, playerId, Gems)), true);
+        });
     }
 
-    /// Takes from a balance once per request id, never below zero: too little fails with
-    /// "InsufficientFunds" and leaves the request id free for a later try.
-    public BackendReply<int> Subtract(string playerId, string code, int amount, string requestId)
+    /// Puts gems on an account outside every rule (a maintainer's refund, a test's balance). No
+    /// route reaches it.
+    internal long Deposit(string playerId, long amount) => Write((c, t) =>
     {
-        if (CheckAmount(code, amount, requestId, int.MaxValue) is { } e) return new(0, e);
-        lock (writeLock)
-        {
-            using var c = Open();
-            using var t = c.BeginTransaction();
-            if (Repeated(c, t, playerId, requestId))
-            {
-                var b = Balance(c, t, playerId, code);
-                t.Commit();
-                return BackendReply<int>.Of(b);
-            }
-            using var cmd = Cmd(c, t, "UPDATE currencies SET balance = balance - $a WHERE player_id=$p AND code=$c AND balance >= $a",
-                ("$p", playerId), ("$c", code), ("$a", amount));
-            if (cmd.ExecuteNonQuery() == 0)
-            {
-                t.Rollback();
-                return BackendReply<int>.Fail(400, BackendError.InsufficientFunds, "Insufficient funds");
-            }
-            var balance = Balance(c, t, playerId, code);
-            t.Commit();
-            return BackendReply<int>.Of(balance);
-        }
-    }
+        Credit(c, t, playerId, Gems, amount);
+        return (Balance(c, t, playerId, Gems), true);
+    });
 
     // ---- server functions ----
 
@@ -232,16 +270,18 @@ public sealed class BackendService : IDisposable
     public BackendFunctionResult RedeemReferral(string playerId, string code)
     {
         if (!ValidId(code, 64)) return Refused("InvalidReferralCode", "Type a friend's referral code");
+        // Player ids are upper-case hex; a code is matched whatever its case.
+        code = code.ToUpperInvariant();
         return Write((c, t) =>
         {
-            if (string.Equals(code, playerId, StringComparison.OrdinalIgnoreCase)) return Refused("OwnReferralCode", "That is your own referral code");
-            using var find = Cmd(c, t, "SELECT player_id FROM players WHERE player_id=$p COLLATE NOCASE", ("$p", code));
-            if (find.ExecuteScalar() is not string referrer) return Refused("InvalidReferralCode", "No player has that referral code");
-            using var has = Cmd(c, t, "SELECT COUNT(*) FROM inventory WHERE player_id=$p AND item_id=$b", ("$p", playerId), ("$b", Settings.badgeName));
-            if ((long)has.ExecuteScalar()! > 0) return Refused("AlreadyReferred", "You have already redeemed a referral code");
-            using var ins = Cmd(c, t, "INSERT INTO inventory(player_id, item_id, annotation, granted) VALUES($p,$b,$a,$n)",
-                ("$p", playerId), ("$b", Settings.badgeName), ("$a", referrer), ("$n", Now()));
-            ins.ExecuteNonQuery();
+            if (code == playerId.ToUpperInvariant()) return (Refused("OwnReferralCode", "That is your own referral code"), false);
+            LockPlayer(c, t, playerId);
+            if (Scalar(c, t, "SELECT player_id FROM players WHERE player_id=@p", ("@p", code)) is not string referrer)
+                return (Refused("InvalidReferralCode", "No player has that referral code"), false);
+            if (Convert.ToInt64(Scalar(c, t, "SELECT COUNT(*) FROM inventory WHERE player_id=@p AND item_id=@b", ("@p", playerId), ("@b", Settings.badgeName))) > 0)
+                return (Refused("AlreadyReferred", "You have already redeemed a referral code"), false);
+            Exec(c, t, "INSERT INTO inventory(player_id, item_id, annotation, granted) VALUES(@p,@b,@a,@n)",
+                ("@p", playerId), ("@b", Settings.badgeName), ("@a", referrer), ("@n", Now()));
             var granted = new List<BackendItem> { new(Settings.badgeName, referrer) };
             if (Settings.referralGems > 0)
             {
@@ -249,7 +289,7 @@ public sealed class BackendService : IDisposable
                 Credit(c, t, referrer, Gems, Settings.referralGems);
                 granted.Add(new BackendItem(Gems, Settings.referralGems.ToString()));
             }
-            return new BackendFunctionResult(JsonSerializer.Serialize(granted), null);
+            return (new BackendFunctionResult(JsonSerializer.Serialize(granted), null), true);
         });
     }
 
@@ -265,22 +305,21 @@ public sealed class BackendService : IDisposable
         var json = JsonSerializer.Serialize(fields.ToDictionary(f => f.Key, f => f.Value ?? ""));
         return Write((c, t) =>
         {
-            using var ins = Cmd(c, t, "INSERT INTO feedback(player_id, form, fields, at) VALUES($p,$f,$j,$n)", ("$p", playerId), ("$f", form), ("$j", json), ("$n", Now()));
-            ins.ExecuteNonQuery();
-            return BackendReply<bool>.Of(true);
+            Exec(c, t, "INSERT INTO feedback(player_id, form, fields, at) VALUES(@p,@f,@j,@n)", ("@p", playerId), ("@f", form), ("@j", json), ("@n", Now()));
+            return (BackendReply<bool>.Of(true), true);
         });
     }
 
     /// The forms kept for a player, oldest first (for tests and the maintainer).
     public IReadOnlyList<(string form, Dictionary<string, string> fields)> FeedbackOf(string playerId)
     {
-        using var c = Open();
-        using var cmd = Cmd(c, null, "SELECT form, fields FROM feedback WHERE player_id=$p ORDER BY id", ("$p", playerId));
+        using var c = db.Open();
+        using var cmd = Cmd(c, null, "SELECT form, fields FROM feedback WHERE player_id=@p ORDER BY id", ("@p", playerId));
         using var r = cmd.ExecuteReader();
         var list = new List<(string, Dictionary<string, string>)>();
         while (r.Read()) list.Add((r.GetString(0), JsonSerializer.Deserialize<Dictionary<string, string>>(r.GetString(1)) ?? new()));
         return list;
     }
 
-    public void Dispose() => SqliteConnection.ClearAllPools();
+    public void Dispose() => db.Dispose();
 }

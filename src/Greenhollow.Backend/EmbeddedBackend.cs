@@ -49,11 +49,11 @@ public sealed class EmbeddedBackend : GameBackendBase
     public override void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError) =>
         Authorised(p => Service.Inventory(p), onSuccess, onError);
 
-    public override void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Authorised(p => Service.Add(p, code, amount, requestId), onSuccess, onError);
+    public override void GrantVirtualCurrency(string code, string reason, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Authorised(p => Service.Grant(p, code, reason, requestId), onSuccess, onError);
 
-    public override void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Authorised(p => Service.Subtract(p, code, amount, requestId), onSuccess, onError);
+    public override void PurchaseItem(string itemId, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Authorised(p => Service.Purchase(p, itemId, requestId), onSuccess, onError);
 
     public override void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError) =>
         Authorised(p => Service.Execute(p, name, args), onSuccess, onError);
