@@ -48,10 +48,12 @@ public sealed class PostgresDatabase : BackendDatabase
     public override void CreateSchema()
     {
         using var c = source.OpenConnection();
-        using var cmd = c.CreateCommand();
-        // Two servers starting together make the tables once.
-        cmd.CommandText = """
-            SELECT pg_advisory_lock(72017);
+        // Two servers starting together make the tables once: the lock is taken and let go in
+        // statements of their own, so the tables are committed before the other server looks.
+        Run(c, "SELECT pg_advisory_lock(72017)");
+        try
+        {
+            Run(c, """
             CREATE TABLE IF NOT EXISTS players(player_id TEXT PRIMARY KEY, custom_id TEXT NOT NULL UNIQUE, token_hash TEXT, created TEXT NOT NULL);
             CREATE INDEX IF NOT EXISTS players_token ON players(token_hash);
             CREATE TABLE IF NOT EXISTS currencies(player_id TEXT NOT NULL, code TEXT NOT NULL, balance BIGINT NOT NULL CHECK(balance >= 0), PRIMARY KEY(player_id, code));
@@ -60,8 +62,15 @@ public sealed class PostgresDatabase : BackendDatabase
             CREATE TABLE IF NOT EXISTS requests(player_id TEXT NOT NULL, request_id TEXT NOT NULL, kind TEXT NOT NULL DEFAULT '', at_ms BIGINT NOT NULL DEFAULT 0, PRIMARY KEY(player_id, request_id));
             CREATE INDEX IF NOT EXISTS requests_kind ON requests(player_id, kind, at_ms);
             CREATE TABLE IF NOT EXISTS feedback(id BIGSERIAL PRIMARY KEY, player_id TEXT NOT NULL, form TEXT NOT NULL, fields TEXT NOT NULL, at TEXT NOT NULL);
-            SELECT pg_advisory_unlock(72017);
-            """;
+            """);
+        }
+        finally { Run(c, "SELECT pg_advisory_unlock(72017)"); }
+    }
+
+    static void Run(NpgsqlConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
 
