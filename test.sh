@@ -25,6 +25,18 @@ if ! dotnet build Greenhollow.slnx -c Release -v quiet -nologo; then
   exit 1
 fi
 
+# The server tests also run on a real PostgreSQL when one can be started (as root it is
+# installed from apt first); without one they run on SQLite only and say so.
+pgdir="$(mktemp -d "${TMPDIR:-/tmp}/greenhollow-pg.XXXXXX")"
+if pg="$(timeout 300 tools/test-postgres.sh start "$pgdir" 2> "$pgdir.err" | tail -1)" && [ -n "$pg" ]; then
+  export GREENHOLLOW_TEST_POSTGRES="$pg"
+  echo "PostgreSQL for the server tests: ${pg%%;Username*}"
+else
+  echo "No PostgreSQL: the server's PostgreSQL tests are skipped ($(tail -1 "$pgdir.err" 2> /dev/null))."
+fi
+rm -f "$pgdir.err"
+trap 'tools/test-postgres.sh stop "$pgdir"' EXIT
+
 log=$(mktemp)
 cmd=(dotnet test tests/Greenhollow.Tests -c Release --no-build -nologo --logger "console;verbosity=normal")
 if command -v xvfb-run >/dev/null 2>&1; then

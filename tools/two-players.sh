@@ -4,21 +4,26 @@
 #   both are paid once; B cannot redeem again, A cannot redeem A's own code, and a
 #   request with a wrong token is refused.
 #
-#   tools/two-players.sh [--no-build] [--keep]
+#   tools/two-players.sh [--no-build] [--keep] [--db DB]
 #
+# --db gives the server its database (a SQLite file, or postgres://... or a connection string
+# for a PostgreSQL database; the players are new ones each run); the default is a SQLite file
+# in the work folder.
 # --no-build uses the Release binaries as they are; --keep leaves the work folder (the
 # server's database, both data folders, the game scripts and logs) and prints where it is.
 # Needs the .NET SDK, bash and curl. Exits 0 when every check held.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
-build=1 keep=0
-for arg in "$@"; do
-  case "$arg" in
+build=1 keep=0 db=""
+while [ $# -gt 0 ]; do
+  case "$1" in
     --no-build) build=0 ;;
     --keep) keep=1 ;;
-    *) echo "usage: tools/two-players.sh [--no-build] [--keep]" >&2; exit 2 ;;
+    --db) [ $# -ge 2 ] || { echo "--db needs a database" >&2; exit 2; }; db="$2"; shift ;;
+    *) echo "usage: tools/two-players.sh [--no-build] [--keep] [--db DB]" >&2; exit 2 ;;
   esac
+  shift
 done
 
 game="$root/src/Greenhollow.Desktop/bin/Release/net10.0/Greenhollow.Desktop.dll"
@@ -42,7 +47,8 @@ fail() { echo "FAILED: $*" >&2; exit 1; }
 ok() { echo "ok: $*"; }
 
 # The server on a free loopback port, 10 gems to each side of a referral.
-dotnet "$server" --urls http://127.0.0.1:0 --db "$work/server.db" --referral-gems 10 > "$work/server.log" 2>&1 &
+[ -n "$db" ] || db="$work/server.db"
+dotnet "$server" --urls http://127.0.0.1:0 --db "$db" --referral-gems 10 > "$work/server.log" 2>&1 &
 server_pid=$!
 url=""
 for _ in $(seq 1 100); do
@@ -52,7 +58,8 @@ for _ in $(seq 1 100); do
   sleep 0.1
 done
 [ -n "$url" ] || fail "the server did not say where it listens"
-ok "server listening on $url"
+[ "$(curl -s "$url/healthz")" = ok ] || fail "the health check did not answer ok"
+ok "server listening on $url, its database healthy"
 
 # play PLAYER SCRIPT: one headless game of PLAYER (a or b) on the server.
 play() {
@@ -163,11 +170,17 @@ ok "the server refuses A redeeming A's own code"
 status="$(curl -s -o /dev/null -w '%{http_code}' -H 'Authorization: Bearer not-a-token' "$url/inventory")"
 [ "$status" = 401 ] || fail "a wrong token was answered with $status"
 status="$(curl -s -o /dev/null -w '%{http_code}' -X POST -H 'Content-Type: application/json' -H 'Authorization: Bearer not-a-token' \
-  -d '{"code":"GM","amount":5,"requestId":"x"}' "$url/currency/add")"
+  -d '{"code":"GM","reason":"rewardedAd","requestId":"x"}' "$url/currency/grant")"
 [ "$status" = 401 ] || fail "a grant with a wrong token was answered with $status"
 status="$(curl -s -o /dev/null -w '%{http_code}' "$url/inventory")"
 [ "$status" = 401 ] || fail "a request with no token was answered with $status"
 ok "requests with a wrong or no token are refused (401)"
+
+status="$(post /currency/grant '{"code":"GM","reason":"rewardedAd","requestId":"mint","amount":1000}' -o /dev/null -w '%{http_code}' -H "Authorization: Bearer $token_a")"
+[ "$status" = 400 ] || fail "a grant naming its amount was answered with $status"
+status="$(post /currency/add '{"code":"GM","amount":1000,"requestId":"mint2"}' -o /dev/null -w '%{http_code}' -H "Authorization: Bearer $token_a")"
+[ "$status" != 200 ] || fail "the old minting call was answered 200"
+ok "no grant can name its amount (400)"
 
 [ "$(gems "$token_a")" = 10 ] && [ "$(gems "$token_b")" = 10 ] || fail "balances after all that: A $(gems "$token_a"), B $(gems "$token_b")"
 ok "A and B hold 10 gems each: the referral paid both once"

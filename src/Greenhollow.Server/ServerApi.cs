@@ -1,24 +1,30 @@
+using System.Diagnostics;
+using Greenhollow.Backend;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Server;
 
 /// The server's routes. Every call but sign-in names its player only through the bearer token
-/// issued at sign-in, so no request can read or spend another player's gems.
+/// issued at sign-in, so no request can read or spend another player's gems; no request names
+/// an amount of gems, so none can make them.
 public static class ServerApi
 {
     public const string DefaultUrl = "http://127.0.0.1:5170";
 
-    public static BackendService CreateService(IConfiguration config)
+    public static BackendService CreateService(IConfiguration config, TimeProvider? clock = null)
     {
         var s = new BackendSettings();
-        if (int.TryParse(config["starting-gems"], out var g)) s.startingGems = g;
-        if (int.TryParse(config["referral-gems"], out var r)) s.referralGems = r;
-        if (int.TryParse(config["max-grant"], out var m)) s.maxGrant = m;
+        if (long.TryParse(config["starting-gems"], out var g)) s.startingGems = g;
+        if (long.TryParse(config["referral-gems"], out var r)) s.referralGems = r;
+        if (long.TryParse(config["ad-reward-gems"], out var a)) s.adRewardGems = a;
+        if (int.TryParse(config["ad-claims-per-hour"], out var h)) s.adClaimsPerHour = h;
+        foreach (var price in config.GetSection("prices").GetChildren())
+            if (long.TryParse(price.Value, out var p) && p >= 0) s.prices[price.Key] = p;
         if (!string.IsNullOrEmpty(config["badge"])) s.badgeName = config["badge"]!;
         if (!string.IsNullOrEmpty(config["title"])) s.titleId = config["title"]!;
         var db = config["db"];
         if (string.IsNullOrEmpty(db)) db = "greenhollow-server.db";
-        return new BackendService(db, s);
+        return new BackendService(db, s, clock);
     }
 
     static string? Bearer(HttpContext ctx)
@@ -38,11 +44,31 @@ public static class ServerApi
     static IResult BadBody() =>
         Results.Json(new BackendWire.ErrorResponse(BackendError.InvalidArguments, "The request body is not acceptable"), BackendWire.Json, statusCode: 400);
 
+    /// One line a request: method, path, status and time. Never a header or a body, so a token
+    /// never reaches the log.
+    static async Task LogRequest(HttpContext ctx, RequestDelegate next, ILogger log)
+    {
+        var start = Stopwatch.GetTimestamp();
+        try { await next(ctx); }
+        finally
+        {
+            log.LogInformation("{Method} {Path} {Status} {Ms:0.0} ms", ctx.Request.Method, ctx.Request.Path.Value, ctx.Response.StatusCode,
+                Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
     public static void Map(WebApplication app)
     {
         var service = app.Services.GetRequiredService<BackendService>();
+        var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Greenhollow.Requests");
+        app.Use((ctx, next) => LogRequest(ctx, next, requests));
+        app.Logger.LogInformation("Back-end on {Database}", service.Database);
 
         app.MapGet("/", () => Results.Text("Greenhollow game server"));
+
+        app.MapGet(BackendWire.Health, () => service.Healthy()
+            ? Results.Text("ok")
+            : Results.Text("the database does not answer", statusCode: 503));
 
         app.MapPost(BackendWire.Login, (BackendWire.LoginRequest? req) =>
             req == null ? BadBody() : Reply(service.SignIn(req.CustomId), l => new BackendWire.LoginResponse(l.PlayerId, l.Token, l.NewlyCreated)));
@@ -50,15 +76,15 @@ public static class ServerApi
         app.MapGet(BackendWire.Inventory, (HttpContext ctx) =>
             service.Authenticate(Bearer(ctx)) is { } p ? Reply(service.Inventory(p), i => i) : Unauthorized());
 
-        app.MapPost(BackendWire.Add, (HttpContext ctx, BackendWire.CurrencyRequest? req) =>
+        app.MapPost(BackendWire.Grant, (HttpContext ctx, BackendWire.GrantRequest? req) =>
             service.Authenticate(Bearer(ctx)) is not { } p ? Unauthorized()
             : req == null ? BadBody()
-            : Reply(service.Add(p, req.Code, req.Amount, req.RequestId), b => new BackendWire.BalanceResponse(b)));
+            : Reply(service.Grant(p, req.Code, req.Reason, req.RequestId), b => new BackendWire.BalanceResponse(b)));
 
-        app.MapPost(BackendWire.Subtract, (HttpContext ctx, BackendWire.CurrencyRequest? req) =>
+        app.MapPost(BackendWire.Purchase, (HttpContext ctx, BackendWire.PurchaseRequest? req) =>
             service.Authenticate(Bearer(ctx)) is not { } p ? Unauthorized()
             : req == null ? BadBody()
-            : Reply(service.Subtract(p, req.Code, req.Amount, req.RequestId), b => new BackendWire.BalanceResponse(b)));
+            : Reply(service.Purchase(p, req.Item, req.RequestId), b => new BackendWire.BalanceResponse(b)));
 
         app.MapPost(BackendWire.Function + "{name}", (HttpContext ctx, string name, Dictionary<string, string>? args) =>
             service.Authenticate(Bearer(ctx)) is not { } p ? Unauthorized()

@@ -10,6 +10,18 @@ public sealed record BackendError(int HttpStatus, string ErrorCode, string Error
     public const string NotSignedIn = "NotSignedIn";
     public const string ServiceUnavailable = "ServiceUnavailable";
     public const string FunctionNotFound = "FunctionNotFound";
+    public const string AlreadyOwned = "AlreadyOwned";
+    public const string RateLimited = "RateLimited";
+
+    /// The call was sent and no answer came (it timed out, or the line broke).
+    public const string NoAnswer = "NoAnswer";
+
+    /// Whether the call took effect is unknown until it is asked again under the same request id.
+    public bool Unanswered => ErrorCode == NoAnswer;
+
+    /// One line for the log: status, code, message and details.
+    public override string ToString() =>
+        $"HTTP {HttpStatus}, {ErrorCode}: {ErrorMessage}" + (ErrorDetails.Length > 0 ? " (" + ErrorDetails + ")" : "");
 
     /// One line per field, for the error log.
     public string GenerateErrorReport() =>

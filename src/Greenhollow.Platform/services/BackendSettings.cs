@@ -1,19 +1,34 @@
 namespace Greenhollow.Platform;
 
 /// The game back-end's settings (content/data/services.json, "backend"; the server reads the
-/// same fields from its command line).
+/// same fields from its command line). The back-end alone decides what a grant pays and what an
+/// item costs: a client names only the reason or the item.
 public sealed class BackendSettings
 {
     /// The game's title on the back-end, shown on the referral panel.
     public string titleId = "GREENHOLLOW";
-    /// Gems a new account starts with.
-    public int startingGems = 0;
+    /// Gems a new account starts with, once.
+    public long startingGems = 0;
     /// Gems the referral pays to each of the two players.
-    public int referralGems = 10;
+    public long referralGems = 10;
     /// The inventory item a referred player receives, annotated with the referrer's id.
     public string badgeName = "referralBadge";
-    /// The largest single grant the service accepts.
-    public int maxGrant = 100;
+    /// Gems a watched rewarded ad pays.
+    public long adRewardGems = 5;
+    /// Rewarded-ad claims a player may make in any one hour (the desktop's ad stand-in cannot
+    /// be verified, so a rate is the bound).
+    public int adClaimsPerHour = 12;
+    /// What each item costs in gems.
+    public Dictionary<string, long> prices = new()
+    {
+        ["Banner_Ad_Removal"] = 30,
+        ["Fishing_Ad_Removal"] = 20,
+        ["Teleport_Ad_Removal"] = 20,
+        ["Strawberry_Cake"] = 10,
+    };
+    /// The items an account keeps once bought (bought once, held in its inventory); the rest
+    /// are used up as they are bought.
+    public List<string> keptItems = new() { "Banner_Ad_Removal", "Fishing_Ad_Removal", "Teleport_Ad_Removal" };
     /// Seconds before an embedded answer arrives (as a network would take).
     public float latency = 0.1f;
     /// Seconds an HTTP call may take before it fails.

@@ -6,6 +6,10 @@ public static class GameBackend
     /// Tests put their own here; null builds the one `--backend` and services.json choose.
     public static Func<IGameBackend>? Factory { get; set; }
 
+    /// Makes the in-process back-end on the data folder; the game library sets it when it loads
+    /// (the engine itself holds no database).
+    public static Func<BackendSettings, IGameBackend>? Embedded { get; set; }
+
     public static IGameBackend Current => ServiceLoop.Of(Engine.Current).Backend;
 
     public static BackendSettings SettingsFrom(ContentLibrary? content)
@@ -24,6 +28,7 @@ public static class GameBackend
             try { return new HttpBackend(url, s); }
             catch (ArgumentException e) { Log.Warning($"--backend: {e.Message}; the game keeps its gems on this computer"); }
         }
-        return new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s));
+        if (Embedded == null) throw new InvalidOperationException("No embedded back-end was registered");
+        return Embedded(s);
     }
 }

@@ -65,16 +65,10 @@ public abstract class GameBackendBase : IGameBackend
         return null;
     }
 
-    protected void Answer<T>(BackendReply<T> r, Action<T> ok, Action<BackendError> fail, float delay)
-    {
-        if (r.Error is { } e) Post(() => fail(e), delay);
-        else Post(() => ok(r.Value!), delay);
-    }
-
     public abstract void LoginWithCustomId(string customId, Action<BackendLogin> onSuccess, Action<BackendError> onError);
     public abstract void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError);
-    public abstract void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError);
-    public abstract void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError);
+    public abstract void GrantVirtualCurrency(string code, string reason, string requestId, Action<long> onSuccess, Action<BackendError> onError);
+    public abstract void PurchaseItem(string itemId, string requestId, Action<long> onSuccess, Action<BackendError> onError);
     public abstract void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError);
     public abstract void PostFeedback(string form, IReadOnlyList<KeyValuePair<string, string>> fields, Action onSuccess, Action<BackendError> onError);
 }

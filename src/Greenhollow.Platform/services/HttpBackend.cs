@@ -46,19 +46,23 @@ public sealed class HttpBackend : GameBackendBase, IDisposable
             if (!response.IsSuccessStatusCode)
             {
                 BackendWire.ErrorResponse? body = null;
-                try { body = await response.Content.ReadFromJsonAsync<BackendWire.ErrorResponse>(BackendWire.Json).ConfigureAwait(false); }
+                try { body = await response.Content.ReadFromJsonAsync<BackendWire.ErrorResponse>(BackendWire.Answers).ConfigureAwait(false); }
                 catch (Exception) { }
                 var err = new BackendError((int)response.StatusCode, body?.ErrorCode ?? "HttpError", body?.ErrorMessage ?? response.ReasonPhrase ?? "");
                 Post(() => fail(err), Latency);
                 return;
             }
-            var value = await response.Content.ReadFromJsonAsync<T>(BackendWire.Json).ConfigureAwait(false);
+            var value = await response.Content.ReadFromJsonAsync<T>(BackendWire.Answers).ConfigureAwait(false);
             if (value == null) { Post(() => fail(new BackendError((int)response.StatusCode, "BadResponse", "The server sent an empty answer")), Latency); return; }
             Post(() => { first?.Invoke(value); ok(value); }, Latency);
         }
         catch (Exception x) when (x is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or NotSupportedException)
         {
-            var err = new BackendError(0, BackendError.ServiceUnavailable, "The game server cannot be reached", x.Message);
+            // Refused at connect: the call never reached the server. Anything later may have.
+            bool neverSent = x is HttpRequestException { InnerException: System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionRefused } };
+            var err = neverSent
+                ? new BackendError(0, BackendError.ServiceUnavailable, "The game server cannot be reached", x.Message)
+                : new BackendError(0, BackendError.NoAnswer, "The game server did not answer in time", x.Message);
             Post(() => fail(err), Latency);
         }
         finally { message.Dispose(); Arrived(); }
@@ -72,11 +76,11 @@ public sealed class HttpBackend : GameBackendBase, IDisposable
     public override void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError) =>
         Send(HttpMethod.Get, BackendWire.Inventory, null, onSuccess, onError);
 
-    public override void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Add, new BackendWire.CurrencyRequest(code, amount, requestId), r => onSuccess(r.Balance), onError);
+    public override void GrantVirtualCurrency(string code, string reason, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Grant, new BackendWire.GrantRequest(code, reason, requestId), r => onSuccess(r.Balance), onError);
 
-    public override void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Subtract, new BackendWire.CurrencyRequest(code, amount, requestId), r => onSuccess(r.Balance), onError);
+    public override void PurchaseItem(string itemId, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Purchase, new BackendWire.PurchaseRequest(itemId, requestId), r => onSuccess(r.Balance), onError);
 
     public override void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError) =>
         Send(HttpMethod.Post, BackendWire.Function + Uri.EscapeDataString(name), args.ToDictionary(a => a.Key, a => a.Value), onSuccess, onError);

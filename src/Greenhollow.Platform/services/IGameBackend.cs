@@ -11,10 +11,13 @@ public interface IGameBackend
 
     void LoginWithCustomId(string customId, Action<BackendLogin> onSuccess, Action<BackendError> onError);
     void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError);
-    /// `requestId` makes a retried grant count once.
-    void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError);
-    /// Fails with "InsufficientFunds" when the balance is below `amount`.
-    void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError);
+    /// Asks gems for a reason the back-end counts itself (`BackendWire.RewardedAdReason`); the
+    /// back-end decides the amount. `requestId` makes a retried grant count once.
+    void GrantVirtualCurrency(string code, string reason, string requestId, Action<long> onSuccess, Action<BackendError> onError);
+    /// Buys an item at the back-end's price; a kept item joins the inventory. A retry under the
+    /// same `requestId` is answered as the first was and charges nothing more. Fails with
+    /// "InsufficientFunds" when the balance is below the price, "AlreadyOwned" for a kept item held.
+    void PurchaseItem(string itemId, string requestId, Action<long> onSuccess, Action<BackendError> onError);
     void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError);
     /// Keeps a filled-in form (the feedback or the e-mail page) on the back-end.
     void PostFeedback(string form, IReadOnlyList<KeyValuePair<string, string>> fields, Action onSuccess, Action<BackendError> onError);

@@ -47,7 +47,17 @@ public static class SaveBackup
         }
         foreach (var k in progressKeys) SettingsStore.DeleteKey(k);
         SettingsStore.Save();
-        if (SaveManager.instance is { } save) save.playerData = new SaveManager.PlayerData();
+        // The ad removals were bought with gems for the device's account, not for this farm.
+        if (SaveManager.instance is { } save)
+        {
+            var old = save.playerData;
+            save.playerData = new SaveManager.PlayerData
+            {
+                is_BannedAd_Removed = old.is_BannedAd_Removed,
+                is_FishingAd_Removed = old.is_FishingAd_Removed,
+                is_TeleportAd_Removed = old.is_TeleportAd_Removed,
+            };
+        }
         if (FadePanel.Instance is { } fade) fade.isCutSceneCompleted = false;
         ResetCatalogues();
         foreach (var s in Engine.Current.Systems.OfType<IStartsOver>()) s.StartOver();

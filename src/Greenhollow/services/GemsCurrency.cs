@@ -3,32 +3,38 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
 
-/// The gem balance: the last value the back-end reported, and the calls that change it. A grant
-/// (the gems ad) is kept in the data folder's services/ until the back-end has taken it, and
-/// sent again after the next sign-in under the same request id, so it counts exactly once.
+/// The gem balance: the last value the back-end reported, and the calls that change it. The
+/// game names only why gems are due (a watched ad) and what it buys; the back-end decides the
+/// amounts. A grant or a purchase is kept in the data folder's services/ until the back-end has
+/// answered it, and sent again after the next sign-in under the same request id, so it counts
+/// exactly once: never charged twice, never charged without the goods.
 public sealed class GemsCurrency : Behaviour, IGemWallet
 {
-    public const string Code = BackendService.Gems;
+    public const string Code = BackendWire.Gems;
     public const string PendingFile = "/services/pending-grants.json";
+    public const string PendingPurchasesFile = "/services/pending-purchases.json";
 
     [RunState] public static GemsCurrency? Instance;
 
     public int ItemPrice;
     public string itemName = "";
-    public int Gems;
+    public long Gems;
     public Label? Gems_Text, Gems_Text_2;
     public bool gemsSubtracted;
     /// A purchase is with the back-end and has not answered yet.
     public bool purchasePending;
-    Action<bool>? purchaseDone;
+    Action<PurchaseResult>? purchaseDone;
 
-    public sealed record PendingGrant(string requestId, int amount);
+    public sealed record PendingGrant(string requestId, string? reason);
+    public sealed record PendingPurchase(string requestId, string item);
     readonly List<PendingGrant> pending = new();
+    readonly List<PendingPurchase> purchases = new();
 
     public override void Awake()
     {
         Instance = this;
-        pending.AddRange(ReadPending());
+        pending.AddRange(ReadList<PendingGrant>(PendingFile).Where(g => !string.IsNullOrEmpty(g.requestId)));
+        purchases.AddRange(ReadList<PendingPurchase>(PendingPurchasesFile).Where(p => !string.IsNullOrEmpty(p.requestId) && !string.IsNullOrEmpty(p.item)));
     }
 
     public override void OnDestroy()
@@ -39,6 +45,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     static IGameBackend Backend => GameBackend.Current;
 
     public IReadOnlyList<PendingGrant> PendingGrants => pending;
+    public IReadOnlyList<PendingPurchase> PendingPurchases => purchases;
 
     void ShowGems()
     {
@@ -47,60 +54,104 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
 
     void Error(BackendError e) => Log.Info("Error:" + e.ErrorMessage);
 
-    /// Asks the back-end to take `GemsToRemove`; `onPurchaseComplete` hears whether it did.
-    public void BuyItem(int GemsToRemove, Action<bool> onPurchaseComplete)
+    /// Asks the back-end to sell `item` at its price; `onPurchaseComplete` hears how it ended.
+    public void BuyItem(string item, Action<PurchaseResult> onPurchaseComplete)
     {
         purchasePending = true;
         purchaseDone = onPurchaseComplete;
-        Backend.SubtractUserVirtualCurrency(Code, GemsToRemove, Guid.NewGuid().ToString("N"),
-            Answer.To<GemsCurrency, int>(this, static (me, balance) => me.Purchased(balance)),
-            Answer.To<GemsCurrency, BackendError>(this, static (me, e) => me.PurchaseFailed(e)));
+        var p = new PendingPurchase(Guid.NewGuid().ToString("N"), item);
+        purchases.Add(p);
+        Write(PendingPurchasesFile, purchases);
+        Backend.PurchaseItem(item, p.requestId,
+            Answer.To<GemsCurrency, long>(this, (me, balance) => me.Purchased(p, balance)),
+            Answer.To<GemsCurrency, BackendError>(this, (me, e) => me.PurchaseFailed(p, e)));
     }
 
-    void Purchased(int balance)
+    void Purchased(PendingPurchase p, long balance)
     {
         purchasePending = false;
+        Forget(p);
         Log.Info("Bought item! " + itemName);
         gemsSubtracted = true;
         Gems = balance;
         ShowGems();
-        var done = purchaseDone;
-        purchaseDone = null;
-        done?.Invoke(true);
+        Finish(PurchaseResult.Bought);
     }
 
-    void PurchaseFailed(BackendError e)
+    void PurchaseFailed(PendingPurchase p, BackendError e)
     {
         purchasePending = false;
         Error(e);
-        var done = purchaseDone;
-        purchaseDone = null;
-        done?.Invoke(false);
+        if (e.Unanswered)
+        {
+            Log.Info($"Purchase of {p.item} pending: it is settled at the next sign-in");
+            Finish(PurchaseResult.Pending);
+            return;
+        }
+        Forget(p);
+        Finish(PurchaseResult.Failed);
     }
 
-    /// Adds gems; a grant the back-end did not take stays pending for the next sign-in.
-    public void GrantVirtualCurrency(int GemsToAdd)
+    void Finish(PurchaseResult result)
     {
-        if (GemsToAdd <= 0) return;
-        var grant = new PendingGrant(Guid.NewGuid().ToString("N"), GemsToAdd);
+        var done = purchaseDone;
+        purchaseDone = null;
+        done?.Invoke(result);
+    }
+
+    void Forget(PendingPurchase p)
+    {
+        if (purchases.RemoveAll(x => x.requestId == p.requestId) > 0) Write(PendingPurchasesFile, purchases);
+    }
+
+    /// Asks again, under their own request ids, for every purchase whose answer never came
+    /// (after a sign-in): one that went through is answered as bought and its goods delivered
+    /// once; one the back-end never saw is made now; a refusal takes nothing.
+    public void SettlePendingPurchases()
+    {
+        foreach (var p in purchases.ToArray())
+            Backend.PurchaseItem(p.item, p.requestId,
+                Answer.To<GemsCurrency, long>(this, (me, balance) =>
+                {
+                    if (!me.purchases.Any(x => x.requestId == p.requestId)) return;
+                    me.Forget(p);
+                    me.Gems = balance;
+                    me.ShowGems();
+                    Log.Info($"The purchase of {p.item} was settled");
+                    GemsShop.Deliver(p.item);
+                }),
+                Answer.To<GemsCurrency, BackendError>(this, (me, e) =>
+                {
+                    me.Error(e);
+                    if (!e.Unanswered && e.ErrorCode != BackendError.ServiceUnavailable) me.Forget(p);
+                }));
+    }
+
+    public bool IsPending(string item) => purchases.Any(p => p.item == item);
+
+    /// Claims the gems a watched rewarded ad pays; a claim the back-end did not take stays
+    /// pending for the next sign-in.
+    public void GrantVirtualCurrency(string reason)
+    {
+        var grant = new PendingGrant(Guid.NewGuid().ToString("N"), reason);
         pending.Add(grant);
-        WritePending();
+        Write(PendingFile, pending);
         Send(grant);
     }
 
     void Send(PendingGrant grant)
     {
-        if (!Backend.IsSignedIn) { Log.Info($"Grant of {grant.amount} gems kept until the next sign-in"); return; }
-        Backend.AddUserVirtualCurrency(Code, grant.amount, grant.requestId,
-            Answer.To<GemsCurrency, int>(this, (me, balance) => me.Granted(grant, balance)),
+        if (!Backend.IsSignedIn) { Log.Info("A gem grant is kept until the next sign-in"); return; }
+        Backend.GrantVirtualCurrency(Code, grant.reason ?? BackendWire.RewardedAdReason, grant.requestId,
+            Answer.To<GemsCurrency, long>(this, (me, balance) => me.Granted(grant, balance)),
             Answer.To<GemsCurrency, BackendError>(this, (me, e) => me.GrantFailed(grant, e)));
     }
 
-    void Granted(PendingGrant grant, int balance)
+    void Granted(PendingGrant grant, long balance)
     {
         Log.Info("Currency granted!");
         pending.RemoveAll(p => p.requestId == grant.requestId);
-        WritePending();
+        Write(PendingFile, pending);
         Gems = balance;
         ShowGems();
     }
@@ -108,7 +159,14 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     void GrantFailed(PendingGrant grant, BackendError e)
     {
         Error(e);
-        Log.Info($"Grant of {grant.amount} gems kept; it is sent again after the next sign-in");
+        // Refused outright (too many claims this hour, say): asking again would not change it.
+        if (e.HttpStatus is >= 400 and < 500 && e.HttpStatus != 401)
+        {
+            pending.RemoveAll(p => p.requestId == grant.requestId);
+            Write(PendingFile, pending);
+            return;
+        }
+        Log.Info("A gem grant is kept; it is sent again after the next sign-in");
     }
 
     /// Sends every kept grant again (after a sign-in); the back-end counts each once.
@@ -120,8 +178,16 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public void GetVirtualCurrencies()
     {
         Backend.GetUserInventory(
-            Answer.To<GemsCurrency, BackendInventory>(this, static (me, inv) => { me.Gems = inv.BalanceOf(Code); me.ShowGems(); }),
+            Answer.To<GemsCurrency, BackendInventory>(this, static (me, inv) => me.Read(inv)),
             Answer.To<GemsCurrency, BackendError>(this, static (me, e) => me.Error(e)));
+    }
+
+    /// The balance and the account's kept items, as the back-end last reported them.
+    public void Read(BackendInventory inv)
+    {
+        Gems = inv.BalanceOf(Code);
+        ShowGems();
+        GemsShop.TakeOwned(inv);
     }
 
     public void OnLoginSuccess(BackendLogin result)
@@ -130,28 +196,27 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         GetVirtualCurrencies();
     }
 
-    static List<PendingGrant> ReadPending()
+    static List<T> ReadList<T>(string file)
     {
         try
         {
-            if (!DataFolder.Exists(PendingFile)) return new();
-            var list = JsonSerializer.Deserialize<List<PendingGrant>>(DataFolder.ReadAllText(PendingFile)) ?? new();
-            return list.Where(g => g is { amount: > 0 } && !string.IsNullOrEmpty(g.requestId)).ToList();
+            if (!DataFolder.Exists(file)) return new();
+            return JsonSerializer.Deserialize<List<T>>(DataFolder.ReadAllText(file))?.Where(x => x != null).ToList() ?? new();
         }
         catch (Exception e) when (e is IOException or JsonException)
         {
-            Log.Warning($"Kept gem grants could not be read: {e.Message}");
+            Log.Warning($"{file} could not be read: {e.Message}");
             return new();
         }
     }
 
-    void WritePending()
+    static void Write<T>(string file, List<T> list)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.PathOf(PendingFile))!);
-            DataFolder.WriteAllText(PendingFile, JsonSerializer.Serialize(pending));
+            Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.PathOf(file))!);
+            DataFolder.WriteAllText(file, JsonSerializer.Serialize(list));
         }
-        catch (IOException e) { Log.Warning($"Kept gem grants could not be written: {e.Message}"); }
+        catch (IOException e) { Log.Warning($"{file} could not be written: {e.Message}"); }
     }
 }

@@ -5,7 +5,8 @@ namespace Greenhollow.Services;
 
 /// The gem shop page: three ad removals, each bought once, and the strawberry cake. A purchase
 /// is refused for an owned item or while another is with the back-end, the cake while one
-/// runs; a bought removal is saved at once, so a quit right after keeps it.
+/// runs; a bought removal is saved at once, so a quit right after keeps it. The removals are
+/// items of the device's back-end account, so a new game (a new record) takes them back from it.
 public sealed class GemsShop : Behaviour
 {
     [RunState] public static GemsShop? Instance;
@@ -20,6 +21,10 @@ public sealed class GemsShop : Behaviour
     public Label? BannerAd_Cost_Text, FishingAd_Cost_Text, TeleportAd_Cos_Text, Cake_Cost_Text;
     public Button? BannerAd_Remove_Button, FishingAd_Remove_Button, TeleportAd_Remove_Button, Cake_Button, GemsAd_Button;
     public SceneObject? Banner_Ad_Purchased, Fishing_Ad_Purchased, Teleport_Ad_Purchased;
+    /// Says when a purchase is pending or failed.
+    public Label? statusText;
+    /// The cake's item id on the back-end (the removals' are their GemsItems names).
+    public const string CakeItem = "Strawberry_Cake";
     /// The item whose purchase is with the back-end; none is confirmed again until it answers.
     public GemsItems? pendingItem;
     public bool cakePending;
@@ -41,7 +46,7 @@ public sealed class GemsShop : Behaviour
     }
 
     static SaveManager.PlayerData? Record => SaveManager.instance?.playerData;
-    static int Gems => GemsCurrency.Instance?.Gems ?? 0;
+    static long Gems => GemsCurrency.Instance?.Gems ?? 0;
     static bool CakeRunning => GameManager.Instance?.isCakeEffectActive == true;
 
     public override void Update()
@@ -83,7 +88,7 @@ public sealed class GemsShop : Behaviour
     void Mark(GemsItems item, Button? button, SceneObject? marker)
     {
         bool owned = Owns(item);
-        if (button != null) button.interactable = !owned && pendingItem != item;
+        if (button != null) button.interactable = !owned && pendingItem != item && GemsCurrency.Instance?.IsPending(item.ToString()) != true;
         marker?.SetActive(owned);
     }
 
@@ -138,11 +143,13 @@ public sealed class GemsShop : Behaviour
         if (wallet == null) Log.Info("Purchase Failed: no gem balance");
         else if (Owns(item)) Log.Info($"{item} is owned already");
         else if (pendingItem != null || wallet.purchasePending) Log.Info("A purchase is under way");
+        else if (wallet.IsPending(item.ToString())) Log.Info($"{item} waits for the game server's answer");
         else if (wallet.Gems >= price)
         {
             pendingItem = item;
             wallet.itemName = item.ToString();
-            wallet.BuyItem(price, ok => Bought(item, ok));
+            Say(null, "");
+            wallet.BuyItem(item.ToString(), result => Bought(item, result));
             sent = true;
         }
         Deactivate_Buttons();
@@ -150,27 +157,81 @@ public sealed class GemsShop : Behaviour
         return sent;
     }
 
-    void Bought(GemsItems item, bool ok)
+    void Bought(GemsItems item, PurchaseResult result)
     {
         pendingItem = null;
-        if (!ok || Record is not { } r)
+        if (result == PurchaseResult.Bought) Deliver(item.ToString());
+        else Unbought(result);
+        Deactivate_Buttons();
+    }
+
+    void Unbought(PurchaseResult result)
+    {
+        if (result == PurchaseResult.Pending)
         {
-            Log.Info("Purchase Failed");
-            Deactivate_Buttons();
+            Log.Info("Purchase pending");
+            Say("UI_GEMS_PENDING", "No answer from the game server yet: the purchase is settled when the game next reaches it.");
             return;
         }
+        Log.Info("Purchase Failed");
+        Say("UI_GEMS_FAILED", "The purchase did not go through; no gems were taken.");
+    }
+
+    void Say(string? id, string fallback)
+    {
+        if (statusText != null) statusText.text = id == null ? fallback : GameText.Get(id, fallback);
+    }
+
+    static readonly GemsItems[] Removals = { GemsItems.Banner_Ad_Removal, GemsItems.Fishing_Ad_Removal, GemsItems.Teleport_Ad_Removal };
+
+    /// Hands over what a purchase bought: a removal's flag (saved at once), or the cake's effect.
+    public static void Deliver(string itemId)
+    {
+        if (itemId == CakeItem)
+        {
+            if (GameManager.Instance is { } gm) gm.isCakeEffectActive = true;
+            if (GemsCurrency.Instance is { } w) w.gemsSubtracted = false;
+            return;
+        }
+        if (!Enum.TryParse<GemsItems>(itemId, out var item) || Record is not { } r) return;
+        if (GemsCurrency.Instance is { } wallet) wallet.gemsSubtracted = false;
+        Log.Info("Purchase Successfull");
+        Own(r, item);
+        // Paid for on the back-end: on disk now, not at the next save.
+        SaveManager.instance?.Save();
+        Instance?.Deactivate_Buttons();
+    }
+
+    static bool Own(SaveManager.PlayerData r, GemsItems item)
+    {
+        bool was = item switch
+        {
+            GemsItems.Banner_Ad_Removal => r.is_BannedAd_Removed,
+            GemsItems.Fishing_Ad_Removal => r.is_FishingAd_Removed,
+            _ => r.is_TeleportAd_Removed,
+        };
         switch (item)
         {
             case GemsItems.Banner_Ad_Removal: r.is_BannedAd_Removed = true; break;
             case GemsItems.Fishing_Ad_Removal: r.is_FishingAd_Removed = true; break;
             default: r.is_TeleportAd_Removed = true; break;
         }
-        if (GemsCurrency.Instance is { } w) w.gemsSubtracted = false;
-        Log.Info("Purchase Successfull");
         if (item == GemsItems.Banner_Ad_Removal) AdMediation.Instance?.RemoveBannerAds();
-        // Paid for on the back-end: on disk now, not at the next save.
+        return !was;
+    }
+
+    /// The removals the account holds are this game's too, whatever its record said (a new
+    /// game starts with a fresh record).
+    public static void TakeOwned(BackendInventory inv)
+    {
+        if (Record is not { } r) return;
+        bool changed = false;
+        foreach (var item in Removals)
+            if (inv.Holds(item.ToString())) changed |= Own(r, item);
+        if (!changed) return;
+        Log.Info("Ad removals restored from the game account");
         SaveManager.instance?.Save();
-        Deactivate_Buttons();
+        Instance?.Deactivate_Buttons();
     }
 
     public void Confirm_Cake() => BuyCake();
@@ -180,16 +241,15 @@ public sealed class GemsShop : Behaviour
     {
         bool sent = false;
         var wallet = GemsCurrency.Instance;
-        if (wallet != null && !CakeRunning && !cakePending && !wallet.purchasePending && wallet.Gems >= Cake_Cost)
+        if (wallet != null && !CakeRunning && !cakePending && !wallet.purchasePending && !wallet.IsPending(CakeItem) && wallet.Gems >= Cake_Cost)
         {
             cakePending = true;
             wallet.itemName = "Strawberry cake";
-            wallet.BuyItem(Cake_Cost, ok =>
+            wallet.BuyItem(CakeItem, result =>
             {
                 cakePending = false;
-                if (!ok) { Log.Info("Purchase Failed"); return; }
-                if (GameManager.Instance is { } gm) gm.isCakeEffectActive = true;
-                wallet.gemsSubtracted = false;
+                if (result == PurchaseResult.Bought) Deliver(CakeItem);
+                else Unbought(result);
             });
             sent = true;
         }

@@ -72,7 +72,7 @@ public sealed class PlayerInfo : Behaviour, ISkillPanel
         if (cake && EffectTimeLeft != null) EffectTimeLeft.text = gm!.GetTimeLeft();
         TimeLeftText?.SetActive(cake);
         if (CakeButton != null) CakeButton.interactable = !cake;
-        int gems = GemsCurrency.Instance?.Gems ?? 0;
+        long gems = GemsCurrency.Instance?.Gems ?? 0;
         if (Gems_text != null) Gems_text.text = gems.ToString();
         if (Shards_text != null) Shards_text.text = (SaveManager.instance?.playerData.DemonicShards ?? 0).ToString();
         if (SpeedBoost_Button != null) SpeedBoost_Button.interactable = gems >= CakePrice && !cake;

@@ -18,7 +18,7 @@ public sealed class ReferralCodeDemo : Behaviour
     public SceneObject? redeemGroup, referredGroup;
     public List<BackendItem> inventory = new();
     public bool wasReferralBageFound;
-    public int Gems;
+    public long Gems;
     /// A redeem is with the back-end.
     public bool redeeming;
     bool unlocked;
@@ -60,8 +60,8 @@ public sealed class ReferralCodeDemo : Behaviour
 
     void SignInFailed(BackendError e)
     {
-        // The game goes on without a back-end.
-        Log.Info("Error signing in: " + e.GenerateErrorReport());
+        // The game goes on without a back-end; the line says why (never the token: none was issued).
+        Log.Error("Error signing in: " + e);
         Show(statusText, "UI_GEMS_OFFLINE", "The game server cannot be reached.");
     }
 
@@ -76,6 +76,7 @@ public sealed class ReferralCodeDemo : Behaviour
         {
             wallet.OnLoginSuccess(r);
             wallet.RetryPendingGrants();
+            wallet.SettlePendingPurchases();
         }
         GetInventory();
     }
@@ -101,7 +102,7 @@ public sealed class ReferralCodeDemo : Behaviour
         Log.Info($"Inventory retrieved. You have {inventory.Count} items.");
         Gems = inv.BalanceOf(GemsCurrency.Code);
         if (GemsText != null) GemsText.text = Gems.ToString();
-        if (GemsCurrency.Instance is { } w) { w.Gems = Gems; if (w.Gems_Text != null) w.Gems_Text.text = Gems.ToString(); }
+        GemsCurrency.Instance?.Read(inv);
         Unlock();
     }
 
@@ -123,7 +124,7 @@ public sealed class ReferralCodeDemo : Behaviour
         var code = inputReferralCode?.text.Trim() ?? "";
         Log.Info("REDEEMING...");
         redeeming = true;
-        Backend.ExecuteFunction(BackendService.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code },
+        Backend.ExecuteFunction(BackendWire.RedeemReferralFunction, new Dictionary<string, string> { ["referralCode"] = code },
             Answer.To<ReferralCodeDemo, BackendFunctionResult>(this, static (me, r) => me.OnRedeemed(r)),
             Answer.To<ReferralCodeDemo, BackendError>(this, static (me, e) => me.RedeemFailed(e)));
     }

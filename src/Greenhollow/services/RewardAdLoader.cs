@@ -134,7 +134,7 @@ public sealed class RewardAdLoader : Behaviour
             case AdRewardKind.UnlockResource: if (r.requester is IResourceBuildAdTarget u) u.BuildTime = 0f; break;
             case AdRewardKind.Gems:
                 var wallet = r.requester as IGemWallet ?? SceneObject.FindObjectOfType<IGemWallet>(includeInactive: true);
-                if (wallet != null) wallet.GrantVirtualCurrency(AdsManager.GemsPerAd);
+                if (wallet != null) wallet.GrantVirtualCurrency(BackendWire.RewardedAdReason);
                 else Log.Warning("Gems ad watched, but no gem balance is open to add them to");
                 break;
             case AdRewardKind.CoinsAndExpChest: (r.requester as RewardedAdTreasure)?.Grant_Exp_And_Coins_Reward(); break;

@@ -27,6 +27,16 @@ public class DependencyTests
     }
 
     [Fact]
+    public void The_back_end_and_its_database_live_in_their_own_library_used_by_the_game_and_the_server()
+    {
+        var backend = typeof(Greenhollow.Backend.BackendService).Assembly;
+        Assert.DoesNotContain(Engine.GetReferencedAssemblies(), a => a.Name!.Contains("Sqlite", StringComparison.OrdinalIgnoreCase) || a.Name!.Contains("Npgsql", StringComparison.OrdinalIgnoreCase) || a.Name == backend.GetName().Name);
+        Assert.Contains(Game.GetReferencedAssemblies(), a => a.Name == backend.GetName().Name);
+        Assert.Contains(typeof(Greenhollow.Server.ServerApi).Assembly.GetReferencedAssemblies(), a => a.Name == backend.GetName().Name);
+        Assert.DoesNotContain(Engine.GetTypes(), t => t.Name == "FakeAdSdk");
+    }
+
+    [Fact]
     public void The_games_folders_use_each_other_without_a_cycle()
     {
         var graph = NamespaceGraph.Of(Game, NamespaceGraph.ByNamespace(Game, "Greenhollow."));

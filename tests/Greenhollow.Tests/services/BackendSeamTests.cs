@@ -1,3 +1,4 @@
+using Greenhollow.Backend;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Services;
@@ -32,7 +33,7 @@ public sealed class BackendSeamTests : IDisposable
         Assert.True(login!.NewlyCreated);
         Assert.DoesNotContain(login.Token, login.ToString());
 
-        int? balance = null;
+        long? balance = null;
         backend.GetUserInventory(i => balance = i.BalanceOf("GM"), e => Assert.Fail(e.ErrorMessage));
         backend.Pump(1f);
         Assert.Equal(12, balance);
@@ -49,8 +50,8 @@ public sealed class BackendSeamTests : IDisposable
         backend.LoginWithCustomId("this-computer-0001", _ => { }, e => Assert.Fail(e.ErrorMessage));
         backend.Pump(1f);
         backend.NextError = new BackendError(500, "Boom", "scripted");
-        backend.AddUserVirtualCurrency("GM", 5, "g1", _ => Assert.Fail("next error"), e => errors.Add(e.ErrorCode));
-        backend.SubtractUserVirtualCurrency("GM", 50, "s1", _ => Assert.Fail("too few"), e => errors.Add(e.ErrorCode));
+        backend.GrantVirtualCurrency("GM", BackendWire.RewardedAdReason, "g1", _ => Assert.Fail("next error"), e => errors.Add(e.ErrorCode));
+        backend.PurchaseItem("Banner_Ad_Removal", "s1", _ => Assert.Fail("too few"), e => errors.Add(e.ErrorCode));
         backend.Pump(1f);
         Assert.Equal(new[] { BackendError.NotSignedIn, BackendError.ServiceUnavailable, "Boom", BackendError.InsufficientFunds }, errors);
     }

@@ -1,3 +1,4 @@
+using Greenhollow.Backend;
 using Greenhollow.Platform;
 using Greenhollow.Services;
 
@@ -24,7 +25,7 @@ public static class GemRun
         if (gems > 0)
         {
             var b = Backend(run);
-            Assert.True(b.Service.Add(b.PlayerId!, "GM", gems, Guid.NewGuid().ToString()).Ok);
+            b.Service.Deposit(b.PlayerId!, gems);
             GemsCurrency.Instance!.GetVirtualCurrencies();
             run.Run(0.3f);
         }
@@ -32,7 +33,7 @@ public static class GemRun
 
     public static EmbeddedBackend Backend(AdRun run) => (EmbeddedBackend)GameBackend.Current;
 
-    public static int ServerGems(AdRun run)
+    public static long ServerGems(AdRun run)
     {
         var b = Backend(run);
         return b.Service.Inventory(b.PlayerId!).Value!.BalanceOf("GM");

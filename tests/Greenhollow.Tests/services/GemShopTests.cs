@@ -137,7 +137,7 @@ public class GemShopTests
         Assert.Equal(5, Wallet.Gems);
 
         GemRun.Backend(run).Offline = true;
-        Wallet.GrantVirtualCurrency(5);
+        Wallet.GrantVirtualCurrency(BackendWire.RewardedAdReason);
         run.Run(0.3f);
         Assert.Equal(5, GemRun.ServerGems(run));
         Assert.Single(Wallet.PendingGrants);

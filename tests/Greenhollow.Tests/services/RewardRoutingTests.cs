@@ -22,7 +22,7 @@ public class RewardRoutingTests
         new Kind("bait", "Fishing_Bait_Recharge", r => r.Add<Fishing>("Fishing"), (r, o) => r.Ads.ShowFishingBaitAd((Fishing)o), (_, o) => ((Fishing)o).refills == 1),
         // The gems ad has no requester object: it pays the open gem balance.
         // The farm's own gem balance takes the grant (it waits there until the back-end has it).
-        new Kind("gems", "Gems_Ad", _ => GemsCurrency.Instance!, (r, _) => r.Ads.Show_Gems_RewardedAd(), (_, o) => ((GemsCurrency)o).PendingGrants.Sum(g => g.amount) == AdsManager.GemsPerAd),
+        new Kind("gems", "Gems_Ad", _ => GemsCurrency.Instance!, (r, _) => r.Ads.Show_Gems_RewardedAd(), (_, o) => ((GemsCurrency)o).PendingGrants.Count(g => g.reason == BackendWire.RewardedAdReason) == 1),
         new Kind("chest", "Coins and Exp Chest", r => r.Level.Coins, (r, _) => r.Ads.Request(AdRewardKind.CoinsAndExpChest, "Coins and Exp Chest", Greenhollow.Services.RewardedAdTreasure.Instance),
             (r, before) => r.Level.Coins == (float)before + Greenhollow.Services.RewardedAdTreasure.Instance!.Coins),
     }.ToDictionary(k => k.name);

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Backend;
 
 /// The service's answer to one operation: a value or an error.
 public readonly record struct BackendReply<T>(T? Value, BackendError? Error)

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Backend;
 
 /// The default back-end: the service code in-process on a SQLite file (the data folder's
 /// services/backend.db), so gems, purchases and referrals work with no server running. It
@@ -14,6 +16,12 @@ public sealed class EmbeddedBackend : GameBackendBase
         Service = service;
         TitleId = service.Settings.titleId;
         Latency = service.Settings.latency;
+    }
+
+    void Answer<T>(BackendReply<T> r, Action<T> ok, Action<BackendError> fail, float delay)
+    {
+        if (r.Error is { } e) Post(() => fail(e), delay);
+        else Post(() => ok(r.Value!), delay);
     }
 
     string? Player()
@@ -41,11 +49,11 @@ public sealed class EmbeddedBackend : GameBackendBase
     public override void GetUserInventory(Action<BackendInventory> onSuccess, Action<BackendError> onError) =>
         Authorised(p => Service.Inventory(p), onSuccess, onError);
 
-    public override void AddUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Authorised(p => Service.Add(p, code, amount, requestId), onSuccess, onError);
+    public override void GrantVirtualCurrency(string code, string reason, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Authorised(p => Service.Grant(p, code, reason, requestId), onSuccess, onError);
 
-    public override void SubtractUserVirtualCurrency(string code, int amount, string requestId, Action<int> onSuccess, Action<BackendError> onError) =>
-        Authorised(p => Service.Subtract(p, code, amount, requestId), onSuccess, onError);
+    public override void PurchaseItem(string itemId, string requestId, Action<long> onSuccess, Action<BackendError> onError) =>
+        Authorised(p => Service.Purchase(p, itemId, requestId), onSuccess, onError);
 
     public override void ExecuteFunction(string name, IReadOnlyDictionary<string, string> args, Action<BackendFunctionResult> onSuccess, Action<BackendError> onError) =>
         Authorised(p => Service.Execute(p, name, args), onSuccess, onError);

@@ -1,0 +1,14 @@
+using Greenhollow.Backend;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Services;
+
+/// Without `--backend`, the game keeps its gems and purchases in-process, on the data folder.
+internal static class EmbeddedBackendSetup
+{
+#pragma warning disable CA2255 // the game library registers its embedded back-end once, when it loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() =>
+        GameBackend.Embedded = s => new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s));
+}
