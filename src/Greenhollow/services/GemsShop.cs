@@ -182,7 +182,8 @@ public sealed class GemsShop : Behaviour
 
     const string PendingText = "Pending: settled when the game next reaches the server.";
 
-    void Say(string? id, string fallback)
+    /// Puts a word on the shop's status line (a text id, or null for `fallback` as it stands).
+    public void Say(string? id, string fallback)
     {
         if (statusText != null) statusText.text = id == null ? fallback : GameText.Get(id, fallback);
     }

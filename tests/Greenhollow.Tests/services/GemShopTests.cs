@@ -126,6 +126,26 @@ public class GemShopTests
     }
 
     [Fact]
+    public void The_gems_ad_pays_only_as_often_an_hour_as_the_back_end_allows_and_the_shop_says_so()
+    {
+        using var run = GemRun.Start(0, r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
+        int allowed = GemRun.Backend(run).Service.Settings.adClaimsPerHour;
+        run.Script("click menuButton\nclick ShopButton\nwait 1");
+        for (int i = 0; i <= allowed; i++)
+        {
+            run.RewardedReady();
+            run.Script("click gem-ad");
+            run.Fake.FinishWatching();
+            run.Run(0.5f);
+        }
+        Assert.Equal(5L * allowed, GemRun.ServerGems(run));
+        Assert.Equal(5L * allowed, Wallet.Gems);
+        Assert.Empty(Wallet.PendingGrants);
+        Assert.Contains("this hour", Shop.statusText!.text);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void A_gems_ad_pays_five_and_a_grant_that_failed_is_kept_and_paid_once_after_the_next_sign_in()
     {
         using var run = GemRun.Start(0);
