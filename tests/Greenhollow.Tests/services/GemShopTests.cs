@@ -39,6 +39,15 @@ public class GemShopTests
     }
 
     [Fact]
+    public void The_shop_shows_the_prices_the_back_end_charges()
+    {
+        using var run = GemRun.Start(0);
+        var prices = GemRun.Backend(run).Service.Settings.prices;
+        foreach (var item in Enum.GetValues<GemsItems>()) Assert.Equal(prices[item.ToString()], Shop.PriceOf(item));
+        Assert.Equal(prices[GemsShop.CakeItem], Shop.Cake_Cost);
+    }
+
+    [Fact]
     public void An_owned_item_is_never_charged_again_and_two_quick_confirmations_charge_once()
     {
         using var run = GemRun.Start(100);
