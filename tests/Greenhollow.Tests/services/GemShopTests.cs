@@ -42,9 +42,9 @@ public class GemShopTests
     public void The_shop_shows_the_prices_the_back_end_charges()
     {
         using var run = GemRun.Start(0);
-        var prices = GemRun.Backend(run).Service.Settings.prices;
-        foreach (var item in Enum.GetValues<GemsItems>()) Assert.Equal(prices[item.ToString()], Shop.PriceOf(item));
-        Assert.Equal(prices[GemsShop.CakeItem], Shop.Cake_Cost);
+        var settings = GemRun.Backend(run).Service.Settings;
+        foreach (var item in Enum.GetValues<GemsItems>()) Assert.Equal(settings.PriceOf(item.ToString()), Shop.PriceOf(item));
+        Assert.Equal(settings.PriceOf(GemsShop.CakeItem), Shop.Cake_Cost);
     }
 
     [Fact]
