@@ -87,6 +87,20 @@ public sealed class BackendSeamTests : IDisposable
     }
 
     [Fact]
+    public void A_postgres_address_becomes_a_connection_string_and_its_password_is_never_described()
+    {
+        var cs = new Npgsql.NpgsqlConnectionStringBuilder(PostgresDatabase.FromUrl("postgres://game:p%40ss%3Aword@db.local:5433/greenhollow?sslmode=disable&Maximum_Pool_Size=50"));
+        Assert.Equal(("db.local", 5433, "greenhollow", "game", "p@ss:word", 50), (cs.Host, cs.Port, cs.Database, cs.Username, cs.Password, cs.MaxPoolSize));
+        Assert.Equal(Npgsql.SslMode.Disable, cs.SslMode);
+        using var db = new PostgresDatabase(cs.ConnectionString);
+        Assert.Equal("PostgreSQL db.local:5433/greenhollow", db.Describe);
+        using var file = BackendDatabase.FromSetting(Path.Combine(dir, "x.db"));
+        using var server = BackendDatabase.FromSetting("Host=127.0.0.1;Database=g;Username=u");
+        Assert.IsType<SqliteDatabase>(file);
+        Assert.IsType<PostgresDatabase>(server);
+    }
+
+    [Fact]
     public void The_device_id_is_made_once_and_kept_under_services()
     {
         RunContext.Begin();
