@@ -28,7 +28,7 @@ fi
 # The server tests also run on a real PostgreSQL when one can be started (as root it is
 # installed from apt first); without one they run on SQLite only and say so.
 pgdir="$(mktemp -d "${TMPDIR:-/tmp}/greenhollow-pg.XXXXXX")"
-if pg="$(timeout 300 tools/test-postgres.sh start "$pgdir" 2> "$pgdir.err" | tail -1)" && [ -n "$pg" ]; then
+if pg="$(timeout -k 10 300 tools/test-postgres.sh start "$pgdir" 2> "$pgdir.err" | tail -1)" && [ -n "$pg" ]; then
   export GREENHOLLOW_TEST_POSTGRES="$pg"
   echo "PostgreSQL for the server tests: ${pg%%;Username*}"
 else

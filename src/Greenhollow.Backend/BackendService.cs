@@ -225,7 +225,7 @@ public sealed class BackendService : IDisposable
     /// retry of a purchase that went through answers the balance and takes nothing.
     public BackendReply<long> Purchase(string playerId, string item, string requestId)
     {
-        if (item == null || !Settings.prices.TryGetValue(item, out var price) || price < 0) return new(0, Invalid("Unknown item"));
+        if (Settings.PriceOf(item) is not { } price) return new(0, Invalid("Unknown item"));
         if (CheckRequestId(requestId) is { } e) return new(0, e);
         bool kept = Settings.keptItems.Contains(item);
         string kind = "purchase:" + item;

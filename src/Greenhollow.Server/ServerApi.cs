@@ -19,7 +19,7 @@ public static class ServerApi
         if (long.TryParse(config["ad-reward-gems"], out var a)) s.adRewardGems = a;
         if (int.TryParse(config["ad-claims-per-hour"], out var h)) s.adClaimsPerHour = h;
         foreach (var price in config.GetSection("prices").GetChildren())
-            if (long.TryParse(price.Value, out var p) && p >= 0) s.prices[price.Key] = p;
+            if (long.TryParse(price.Value, out var p) && p >= 0) s.SetPrice(price.Key, p);
         if (!string.IsNullOrEmpty(config["badge"])) s.badgeName = config["badge"]!;
         if (!string.IsNullOrEmpty(config["title"])) s.titleId = config["title"]!;
         var db = config["db"];

@@ -22,8 +22,4 @@ public sealed record BackendError(int HttpStatus, string ErrorCode, string Error
     /// One line for the log: status, code, message and details.
     public override string ToString() =>
         $"HTTP {HttpStatus}, {ErrorCode}: {ErrorMessage}" + (ErrorDetails.Length > 0 ? " (" + ErrorDetails + ")" : "");
-
-    /// One line per field, for the error log.
-    public string GenerateErrorReport() =>
-        $"{HttpStatus}\n{ErrorCode}\n{ErrorMessage}" + (ErrorDetails.Length > 0 ? "\n" + ErrorDetails : "");
 }

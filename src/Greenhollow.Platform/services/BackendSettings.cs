@@ -19,16 +19,25 @@ public sealed class BackendSettings
     /// be verified, so a rate is the bound).
     public int adClaimsPerHour = 12;
     /// What each item costs in gems.
-    public Dictionary<string, long> prices = new()
+    public List<BackendPrice> prices = new()
     {
-        ["Banner_Ad_Removal"] = 30,
-        ["Fishing_Ad_Removal"] = 20,
-        ["Teleport_Ad_Removal"] = 20,
-        ["Strawberry_Cake"] = 10,
+        new() { item = "Banner_Ad_Removal", price = 30 },
+        new() { item = "Fishing_Ad_Removal", price = 20 },
+        new() { item = "Teleport_Ad_Removal", price = 20 },
+        new() { item = "Strawberry_Cake", price = 10 },
     };
     /// The items an account keeps once bought (bought once, held in its inventory); the rest
     /// are used up as they are bought.
     public List<string> keptItems = new() { "Banner_Ad_Removal", "Fishing_Ad_Removal", "Teleport_Ad_Removal" };
+    /// The price of `item`, or null for an item the back-end does not sell.
+    public long? PriceOf(string? item) => prices.LastOrDefault(p => p.item == item && p.price >= 0)?.price;
+
+    public void SetPrice(string item, long price)
+    {
+        prices.RemoveAll(p => p.item == item);
+        prices.Add(new BackendPrice { item = item, price = price });
+    }
+
     /// Seconds before an embedded answer arrives (as a network would take).
     public float latency = 0.1f;
     /// Seconds an HTTP call may take before it fails.

@@ -162,6 +162,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         // Refused outright (too many claims this hour, say): asking again would not change it.
         if (e.HttpStatus is >= 400 and < 500 && e.HttpStatus != 401)
         {
+            if (e.ErrorCode == BackendError.RateLimited) GemsShop.Instance?.Say("UI_GEMS_AD_LIMIT", "Ads pay no more gems this hour; try again later.");
             pending.RemoveAll(p => p.requestId == grant.requestId);
             Write(PendingFile, pending);
             return;

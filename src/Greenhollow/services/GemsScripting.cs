@@ -34,6 +34,7 @@ internal static class GemsScripting
             {
                 ["balance"] = GemsCurrency.Instance?.Gems,
                 ["pendingGrants"] = GemsCurrency.Instance?.PendingGrants.Count,
+                ["pendingPurchases"] = GemsCurrency.Instance?.PendingPurchases.Count,
                 ["signedIn"] = ReferralCodeDemo.Instance?.isLoginSuccess,
                 ["referred"] = ReferralCodeDemo.Instance?.wasReferralBageFound,
                 ["bannerRemoved"] = r?.is_BannedAd_Removed,

@@ -75,6 +75,9 @@ public sealed class GemsShop : Behaviour
         Gems_Shop?.SetActive(true);
         if (GemsShop_Button != null) GemsShop_Button.color = Grey;
         Deactivate_Buttons();
+        // An earlier word stays only while a purchase still waits for the server.
+        if (GemsCurrency.Instance is { PendingPurchases.Count: > 0 }) Say("UI_GEMS_PENDING", PendingText);
+        else Say(null, "");
         GemsCurrency.Instance?.GetVirtualCurrencies();
     }
 
@@ -170,14 +173,17 @@ public sealed class GemsShop : Behaviour
         if (result == PurchaseResult.Pending)
         {
             Log.Info("Purchase pending");
-            Say("UI_GEMS_PENDING", "No answer from the game server yet: the purchase is settled when the game next reaches it.");
+            Say("UI_GEMS_PENDING", PendingText);
             return;
         }
         Log.Info("Purchase Failed");
         Say("UI_GEMS_FAILED", "The purchase did not go through; no gems were taken.");
     }
 
-    void Say(string? id, string fallback)
+    const string PendingText = "Pending: settled when the game next reaches the server.";
+
+    /// Puts a word on the shop's status line (a text id, or null for `fallback` as it stands).
+    public void Say(string? id, string fallback)
     {
         if (statusText != null) statusText.text = id == null ? fallback : GameText.Get(id, fallback);
     }

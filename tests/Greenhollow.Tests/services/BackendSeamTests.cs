@@ -57,6 +57,50 @@ public sealed class BackendSeamTests : IDisposable
     }
 
     [Fact]
+    public void A_back_end_file_from_before_keeps_its_accounts_and_balances_and_takes_the_new_rules()
+    {
+        var file = Path.Combine(dir, "old.db");
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE players(player_id TEXT PRIMARY KEY, custom_id TEXT NOT NULL UNIQUE, token_hash TEXT, created TEXT NOT NULL);
+                CREATE TABLE currencies(player_id TEXT NOT NULL, code TEXT NOT NULL, balance INTEGER NOT NULL CHECK(balance >= 0), PRIMARY KEY(player_id, code));
+                CREATE TABLE inventory(player_id TEXT NOT NULL, item_id TEXT NOT NULL, annotation TEXT NOT NULL, granted TEXT NOT NULL);
+                CREATE TABLE requests(player_id TEXT NOT NULL, request_id TEXT NOT NULL, PRIMARY KEY(player_id, request_id));
+                CREATE TABLE feedback(id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, form TEXT NOT NULL, fields TEXT NOT NULL, at TEXT NOT NULL);
+                INSERT INTO players VALUES('ABCDEF0123456789', 'this-computer-0001', NULL, '2026-12-01T00:00:00Z');
+                INSERT INTO currencies VALUES('ABCDEF0123456789', 'GM', 37);
+                INSERT INTO requests VALUES('ABCDEF0123456789', 'old-grant');
+                """;
+            cmd.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var service = new BackendService(file);
+        var login = service.SignIn("this-computer-0001").Value!;
+        Assert.Equal(("ABCDEF0123456789", false), (login.PlayerId, login.NewlyCreated));
+        Assert.Equal(37, service.Inventory(login.PlayerId).Value!.BalanceOf("GM"));
+        Assert.Equal(37, service.Grant(login.PlayerId, "GM", BackendWire.RewardedAdReason, "old-grant").Value);   // seen before: pays nothing
+        Assert.Equal(42, service.Grant(login.PlayerId, "GM", BackendWire.RewardedAdReason, "new-grant").Value);
+        Assert.Equal(12, service.Purchase(login.PlayerId, "Banner_Ad_Removal", "buy").Value);
+    }
+
+    [Fact]
+    public void A_postgres_address_becomes_a_connection_string_and_its_password_is_never_described()
+    {
+        var cs = new Npgsql.NpgsqlConnectionStringBuilder(PostgresDatabase.FromUrl("postgres://game:p%40ss%3Aword@db.local:5433/greenhollow?sslmode=disable&Maximum_Pool_Size=50"));
+        Assert.Equal(("db.local", 5433, "greenhollow", "game", "p@ss:word", 50), (cs.Host, cs.Port, cs.Database, cs.Username, cs.Password, cs.MaxPoolSize));
+        Assert.Equal(Npgsql.SslMode.Disable, cs.SslMode);
+        using var db = new PostgresDatabase(cs.ConnectionString);
+        Assert.Equal("PostgreSQL db.local:5433/greenhollow", db.Describe);
+        using var file = BackendDatabase.FromSetting(Path.Combine(dir, "x.db"));
+        using var server = BackendDatabase.FromSetting("Host=127.0.0.1;Database=g;Username=u");
+        Assert.IsType<SqliteDatabase>(file);
+        Assert.IsType<PostgresDatabase>(server);
+    }
+
+    [Fact]
     public void The_device_id_is_made_once_and_kept_under_services()
     {
         RunContext.Begin();

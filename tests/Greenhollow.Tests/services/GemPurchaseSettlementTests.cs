@@ -51,15 +51,23 @@ public sealed class GemPurchaseSettlementTests : IDisposable
         Assert.True(ReferralCodeDemo.Instance!.isLoginSuccess, string.Join("\n", run.Errors));
     }
 
+    /// The farm on the game server (answers time out after 1 s), signed in, holding `gems`, with
+    /// the shop open.
+    AdRun OnServer(long gems, out string player)
+    {
+        GameBackend.Factory = () => new HttpBackend(server.Server.BaseAddress.ToString(), new BackendSettings { timeout = 1 }, proxy);
+        var run = new AdRun(configure: r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
+        SignedIn(run);
+        player = GameBackend.Current.PlayerId!;
+        Service.Deposit(player, gems);
+        run.Script("click menuButton\nclick ShopButton\nwait 1\nwait-backend");
+        return run;
+    }
+
     [Fact]
     public void A_purchase_answered_after_the_timeout_shows_pending_and_is_settled_once_at_the_next_sign_in()
     {
-        GameBackend.Factory = () => new HttpBackend(server.Server.BaseAddress.ToString(), new BackendSettings { timeout = 1 }, proxy);
-        using var run = new AdRun(configure: r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
-        SignedIn(run);
-        var player = GameBackend.Current.PlayerId!;
-        Service.Deposit(player, 50);
-        run.Script("click menuButton\nclick ShopButton\nwait 1\nwait-backend");
+        using var run = OnServer(50, out var player);
         Assert.Equal(50, GemsCurrency.Instance!.Gems);
 
         proxy.Delay = TimeSpan.FromSeconds(2.5);
@@ -90,12 +98,7 @@ public sealed class GemPurchaseSettlementTests : IDisposable
     [Fact]
     public void A_purchase_the_server_refused_takes_nothing_and_says_so()
     {
-        GameBackend.Factory = () => new HttpBackend(server.Server.BaseAddress.ToString(), new BackendSettings { timeout = 1 }, proxy);
-        using var run = new AdRun(configure: r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
-        SignedIn(run);
-        var player = GameBackend.Current.PlayerId!;
-        Service.Deposit(player, 30);
-        run.Script("click menuButton\nclick ShopButton\nwait 1\nwait-backend");
+        using var run = OnServer(30, out var player);
         // Spent elsewhere meanwhile: the game still shows 30, the server holds 0.
         Assert.True(Service.Purchase(player, "Banner_Ad_Removal", "elsewhere").Ok);
         Service.Deposit(player, 10);

@@ -31,6 +31,14 @@ public class GemShopScreenshotTests
             run.Script("wait 0.2");
             window.Capture(run.Engine, "gem-shop-confirm" + suffix);
             GemsShop.Instance.Close_All_Panel();
+            if (lang == 0)
+            {
+                // A purchase whose answer never came: the shop says it waits for the server.
+                GemRun.Backend(run).NextError = new BackendError(0, BackendError.NoAnswer, "The game server did not answer in time");
+                run.Script("click gem-teleport\nclick gem-confirm-teleport-buy\nwait 0.4");
+                Assert.Contains("settled when", GemsShop.Instance.statusText!.text);
+                window.Capture(run.Engine, "gem-shop-pending");
+            }
             GemsShop.Instance.Confirm_Cake();
             run.Script("wait 0.4");
             run.Engine.MakeCurrent();

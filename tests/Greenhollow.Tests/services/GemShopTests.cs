@@ -39,6 +39,15 @@ public class GemShopTests
     }
 
     [Fact]
+    public void The_shop_shows_the_prices_the_back_end_charges()
+    {
+        using var run = GemRun.Start(0);
+        var settings = GemRun.Backend(run).Service.Settings;
+        foreach (var item in Enum.GetValues<GemsItems>()) Assert.Equal(settings.PriceOf(item.ToString()), Shop.PriceOf(item));
+        Assert.Equal(settings.PriceOf(GemsShop.CakeItem), Shop.Cake_Cost);
+    }
+
+    [Fact]
     public void An_owned_item_is_never_charged_again_and_two_quick_confirmations_charge_once()
     {
         using var run = GemRun.Start(100);
@@ -123,6 +132,26 @@ public class GemShopTests
         Shop.Open_EatCake_Panel();
         Assert.False(Shop.Eat_Strawberry_CakePanel!.activeSelf);
         Assert.False(Shop.BuyCake());
+    }
+
+    [Fact]
+    public void The_gems_ad_pays_only_as_often_an_hour_as_the_back_end_allows_and_the_shop_says_so()
+    {
+        using var run = GemRun.Start(0, r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
+        int allowed = GemRun.Backend(run).Service.Settings.adClaimsPerHour;
+        run.Script("click menuButton\nclick ShopButton\nwait 1");
+        for (int i = 0; i <= allowed; i++)
+        {
+            run.RewardedReady();
+            run.Script("click gem-ad");
+            run.Fake.FinishWatching();
+            run.Run(0.5f);
+        }
+        Assert.Equal(5L * allowed, GemRun.ServerGems(run));
+        Assert.Equal(5L * allowed, Wallet.Gems);
+        Assert.Empty(Wallet.PendingGrants);
+        Assert.Contains("this hour", Shop.statusText!.text);
+        Assert.Empty(run.Errors);
     }
 
     [Fact]

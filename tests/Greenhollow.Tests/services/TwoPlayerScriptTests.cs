@@ -9,11 +9,17 @@ public class TwoPlayerScriptTests
     static string Root => Path.GetFullPath(Path.Combine(TestPaths.Content, ".."));
 
     [ShellToolsFact]
-    public void Two_players_on_one_server_the_referral_pays_both_once_and_the_rest_is_refused()
+    public void Two_players_on_one_server_the_referral_pays_both_once_and_the_rest_is_refused() => Play();
+
+    [ShellToolsFact(NeedsPostgres = true)]
+    public void Two_players_on_a_server_on_PostgreSQL_the_same_checks_hold() => Play("--db", TestDatabases.Postgres!);
+
+    static void Play(params string[] args)
     {
         var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Root };
         info.ArgumentList.Add(Path.Combine(Root, "tools", "two-players.sh"));
         info.ArgumentList.Add("--no-build");
+        foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
