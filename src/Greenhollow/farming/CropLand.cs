@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A field with a row of plots. Each tap of the character standing in it does one step of work
 /// on one plot: dig, sow, water, or harvest a ripe one; ripe plots always come first.
-public sealed class CropLand : UnlockableResource, ICropWork
+public sealed class CropLand : UnlockableResource, ICropWork, IPromptSource
 {
     public enum CropLandStates { Planting, Harvesting }
 
@@ -20,6 +20,8 @@ public sealed class CropLand : UnlockableResource, ICropWork
     public BoxCollider2D? box2d;
     /// A land still for sale: its trigger stays shut until its resource spot unlocks it.
     public bool isLocked;
+    /// The crop's catalogue name ("Wheat"), shown in the prompt with its time left.
+    public string CropName = "";
 
     public override void Awake()
     {
@@ -61,6 +63,28 @@ public sealed class CropLand : UnlockableResource, ICropWork
     {
         for (int k = 0; k < plant.Length; k++)
             if (!plant[k].isPlantingComplete) { i = k; return; }
+    }
+
+    /// What the next tap does here: the next plot's step, or the harvest, with the crop's name
+    /// and the time the soonest growing plot has left.
+    Prompt IPromptSource.CurrentPrompt
+    {
+        get
+        {
+            int n = Math.Min(plant.Length, cropPosition.Length);
+            if (n == 0 || isLocked) return default;
+            string crop = CropName.Length > 0 ? GameText.ItemName(CropName) : "";
+            if (cropLandState == CropLandStates.Harvesting) return Prompts.Act("UI_PROMPT_HARVEST", "Harvest", crop);
+            float soonest = float.MaxValue;
+            for (int k = 0; k < n; k++)
+                if (plant[k].isPlantingComplete && !plant[k].isHarvestReady) soonest = MathF.Min(soonest, plant[k].WaitTimeCounter);
+            string growing = soonest < float.MaxValue ? (crop.Length > 0 ? crop + " — " : "") + Countdown.Text(soonest) : crop;
+            var q = i >= 0 && i < n ? plant[i] : null;
+            if (q == null || q.isPlantingComplete) return new Prompt("", growing);
+            if (!q.isDigged) return Prompts.Act("UI_PROMPT_DIG", "Dig", growing);
+            if (!q.isPlanted) return Prompts.Act("UI_PROMPT_SOW", "Sow", growing);
+            return Prompts.Act("UI_PROMPT_WATER", "Water", growing);
+        }
     }
 
     public bool isCropLandHarvestReady() => plant.Length > 0 && plant[0].isHarvestReady;
