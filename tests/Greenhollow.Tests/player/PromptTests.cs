@@ -84,3 +84,23 @@ public class PromptTests
         Assert.True(z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!.CurrentHealth < 100f);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class WalkInPromptTests
+{
+    [Fact]
+    public void Near_a_cave_mouth_the_prompt_offers_it_and_the_act_key_goes_in()
+    {
+        using var z = new ZoneRun(0, "Zone_02", TestPaths.NewTempDir());
+        z.Run("wait 0.5");
+        Greenhollow.Player.Moves.Place(z.player.gameObject, new System.Numerics.Vector3(19, 6.4f, 0));
+        z.Run("wait 0.3");
+        Assert.True(z.Obj("zone-hud.prompt-box").activeInHierarchy);
+        Assert.Equal("Enter", z.Obj("zone-hud.prompt-action").GetComponent<Label>()!.text);
+        var inside = z.Obj("cave-in-point").transform.position;
+        z.Run("wait 1.5");
+        Assert.True(System.Numerics.Vector2.Distance(z.Pos, new(19, 6.4f)) < 0.3f, "standing by it does not go in");
+        z.Run("key E\nwait 1.5");
+        Assert.True(System.Numerics.Vector2.Distance(z.Pos, new(inside.X, inside.Y)) < 0.5f, $"at {z.Pos}, the cave's inside is {inside}");
+    }
+}
