@@ -19,6 +19,8 @@ public sealed class InteractionPrompt : Behaviour
     public Vector2 LowPosition = new(0, 140), HighPosition = new(0, -120);
     /// How far around the character's feet the box keeps clear, in world units (left/right, up).
     public Vector2 CharacterClearance = new(0.8f, 1.8f);
+    /// The box's height with the line about the thing and without it (the key line sits at its foot).
+    public float TallHeight = 84f, ShortHeight = 52f;
 
     string shownAction = "", shownDetail = "", shownKey = "";
 
@@ -34,6 +36,7 @@ public sealed class InteractionPrompt : Behaviour
         Set(KeyText, ref shownKey, key);
         Set(ActionText, ref shownAction, p.action ?? "");
         Set(DetailText, ref shownDetail, p.detail ?? "");
+        if (Box != null) Box.sizeDelta = new Vector2(Box.sizeDelta.X, string.IsNullOrEmpty(p.detail) ? ShortHeight : TallHeight);
         Place();
     }
 
