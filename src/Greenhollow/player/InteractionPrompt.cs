@@ -21,6 +21,8 @@ public sealed class InteractionPrompt : Behaviour
     public Vector2 CharacterClearance = new(0.8f, 1.8f);
     /// The box's height with the line about the thing and without it (the key line sits at its foot).
     public float TallHeight = 84f, ShortHeight = 52f;
+    /// The pad's act button, shown in place of the key while the pad is in use.
+    public string PadButton = "A";
 
     string shownAction = "", shownDetail = "", shownKey = "";
 
@@ -31,7 +33,7 @@ public sealed class InteractionPrompt : Behaviour
         if (Box != null && Box.gameObject.activeSelf != show) Box.gameObject.SetActive(show);
         if (!show) return;
         bool hasAction = !string.IsNullOrEmpty(p.action);
-        string key = KeyBindings.Current.NameFor(KeyBindings.Act);
+        string key = Engine.Current.Input.padInUse ? PadButton : KeyBindings.Current.NameFor(KeyBindings.Act);
         if (KeyChip != null && KeyChip.activeSelf != hasAction) KeyChip.SetActive(hasAction);
         Set(KeyText, ref shownKey, key);
         Set(ActionText, ref shownAction, p.action ?? "");

@@ -8,7 +8,10 @@ public sealed class KeyCap : Behaviour
 {
     /// One of `KeyBindings.Actions` ("Act", "Attack"...).
     public string action = KeyBindings.Act;
+    /// What the pad's button for the action is called ("A", "X"); shown while the pad is in use.
+    public string padButton = "";
     public Label? label;
+    bool shownPad;
 
     KeyBindings? following;
     Action? refresh;
@@ -29,8 +32,14 @@ public sealed class KeyCap : Behaviour
         following = null;
     }
 
+    public override void Update()
+    {
+        if (padButton.Length > 0 && Engine.Current.Input.padInUse != shownPad) Show();
+    }
+
     void Show()
     {
-        if (label != null) label.text = KeyBindings.Current.NameFor(action);
+        shownPad = padButton.Length > 0 && Engine.Current.Input.padInUse;
+        if (label != null) label.text = shownPad ? padButton : KeyBindings.Current.NameFor(action);
     }
 }

@@ -82,6 +82,15 @@ public class PromptTests
         Assert.Equal((true, "H", "Chop", ""), Prompt(z));
         z.Run("key H\nwait 1");
         Assert.True(z.Obj("tree-0").GetComponent<Greenhollow.Farming.TreeWood>()!.CurrentHealth < 100f);
+        // A press on the pad: the prompt names its button until a key is used again.
+        var pad = z.session.Input.State.padHeld;
+        pad.Add(GamepadButton.A);
+        z.Run("frames 1");
+        pad.Remove(GamepadButton.A);
+        z.Run("wait 1");
+        Assert.Equal("A", Prompt(z).key);
+        z.Run("key H\nwait 1");
+        Assert.Equal("H", Prompt(z).key);
     }
 }
 
