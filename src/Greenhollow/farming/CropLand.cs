@@ -78,13 +78,29 @@ public sealed class CropLand : UnlockableResource, ICropWork, IPromptSource
             float soonest = float.MaxValue;
             for (int k = 0; k < n; k++)
                 if (plant[k].isPlantingComplete && !plant[k].isHarvestReady) soonest = MathF.Min(soonest, plant[k].WaitTimeCounter);
-            string growing = soonest < float.MaxValue ? (crop.Length > 0 ? crop + " — " : "") + Countdown.Text(soonest) : crop;
+            string growing = soonest < float.MaxValue ? Growing(crop, soonest) : crop;
             var q = i >= 0 && i < n ? plant[i] : null;
             if (q == null || q.isPlantingComplete) return new Prompt("", growing);
             if (!q.isDigged) return Prompts.Act("UI_PROMPT_DIG", "Dig", growing);
             if (!q.isPlanted) return Prompts.Act("UI_PROMPT_SOW", "Sow", growing);
             return Prompts.Act("UI_PROMPT_WATER", "Water", growing);
         }
+    }
+
+    // "Wheat — 1:20", made again only when the shown second or the crop's name changes.
+    string growingText = "", growingCrop = "";
+    int growingSecond = -1;
+
+    string Growing(string crop, float secondsLeft)
+    {
+        int whole = (int)MathF.Max(0f, MathF.Floor(secondsLeft));
+        if (whole != growingSecond || !ReferenceEquals(crop, growingCrop))
+        {
+            growingSecond = whole;
+            growingCrop = crop;
+            growingText = (crop.Length > 0 ? crop + " — " : "") + Countdown.Text(secondsLeft);
+        }
+        return growingText;
     }
 
     public bool isCropLandHarvestReady() => plant.Length > 0 && plant[0].isHarvestReady;
