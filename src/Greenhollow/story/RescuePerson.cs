@@ -101,7 +101,7 @@ public sealed class RescuePerson : Behaviour, ISavedRescue, IPromptSource
         OpenRescuePersonPanel();
     }
 
-    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && enabled && !isCatRescued && !isTransforming ? Prompts.Act("UI_RESCUE_CONFIRM", "Break the spell") : default;
+    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && enabled && !isCatRescued && !isTransforming ? Prompts.Act("UI_PROMPT_TALK", "Talk") : default;
 
     static int Shards => SaveManager.instance?.playerData.DemonicShards ?? 0;
 

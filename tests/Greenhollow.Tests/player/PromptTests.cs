@@ -29,6 +29,10 @@ public class PromptTests
     [InlineData(0, "rock-0", "Mine")]
     [InlineData(1, "rock-0", "Picar")]
     [InlineData(0, "chest-0", "Open")]
+    [InlineData(0, "OrderBoard", "Orders")]
+    [InlineData(2, "CookingStation", "Kochen")]
+    [InlineData(0, "rescue-spot", "Talk")]
+    [InlineData(1, "sword-chest", "Abrir")]
     [InlineData(0, "BinTile_Carrot", "")]
     public void Standing_by_a_thing_shows_the_act_key_and_what_it_does(int language, string what, string action)
     {
