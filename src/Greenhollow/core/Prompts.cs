@@ -27,10 +27,11 @@ public static class Prompts
             for (int i = touched.Count - 1; i >= 0; i--)
             {
                 var s = touched[i];
-                // Gone with its scene, or hidden: it no longer offers anything.
+                // Gone with its scene, or hidden: it no longer offers anything (touched again, it
+                // comes back).
                 if (s is Behaviour b && (!SceneObject.IsAlive(b.gameObject) || !b.isActiveAndEnabled))
                 {
-                    if (!SceneObject.IsAlive(b.gameObject)) touched.RemoveAt(i);
+                    touched.RemoveAt(i);
                     continue;
                 }
                 var p = s.CurrentPrompt;
