@@ -13,6 +13,9 @@ public sealed class InputState
     /// Set by the UI when it took this frame's pointer press or release.
     public bool pointerConsumed;
     public float lastPressTime;
+    /// The gamepad was the last thing the player used (a button or the stick), not the keys or
+    /// the mouse: labels then name the pad's buttons.
+    public bool padInUse;
     /// A button standing in the world took this press: its release is no tap on the world.
     public bool pressClaimed;
 
@@ -24,6 +27,8 @@ public sealed class InputState
         // left on the desk).
         if (!DisplaySettings.Current.gamepadEnabled) { now.padHeld.Clear(); now.padStick = Vector2.Zero; }
         pointerConsumed = false;
+        if (PadPressed || now.padStick.LengthSquared() > 0.25f) padInUse = true;
+        else if (PointerDown || KeyPressed) padInUse = false;
         if (PointerDown) { lastPressTime = unscaledTime; pressClaimed = false; }
     }
 
@@ -38,12 +43,22 @@ public sealed class InputState
     public bool GetKey(Key k) => now.keysHeld.Contains(k);
     public bool GetKeyDown(Key k) => now.keysPressed.Contains(k) || now.keysHeld.Contains(k) && !before.keysHeld.Contains(k);
     /// Some key or gamepad button went down this frame.
-    public bool AnyKeyDown
+    public bool AnyKeyDown => KeyPressed || PadPressed;
+
+    bool KeyPressed
     {
         get
         {
             if (now.keysPressed.Count > 0) return true;
             foreach (var k in now.keysHeld) if (!before.keysHeld.Contains(k)) return true;
+            return false;
+        }
+    }
+
+    bool PadPressed
+    {
+        get
+        {
             foreach (var b in now.padHeld) if (!before.padHeld.Contains(b)) return true;
             return false;
         }

@@ -5,8 +5,11 @@ namespace Greenhollow.Core;
 /// "The character is near": its trigger tells when the character stands by this object, the
 /// select ring shows meanwhile, and a tap on the world made there (one the UI did not take) goes
 /// to whatever owns the object: a chest, a building's menu, a fishing place, a door, a person.
-public sealed class PlayerNear : Behaviour
+public sealed class PlayerNear : Behaviour, IPromptSource
 {
+    /// What the act key does here, as a text id ("UI_PROMPT_OPEN"); the owner may say it
+    /// itself instead (a component of this object that is a prompt source).
+    [TextId] public string prompt = "";
     /// The select ring.
     public SceneObject? SelectBox;
     public bool isPlayerNear;
@@ -35,8 +38,26 @@ public sealed class PlayerNear : Behaviour
         if (other.CompareTag("Player")) Set(near);
     }
 
+    Prompt IPromptSource.CurrentPrompt => isPlayerNear && available && prompt.Length > 0 ? Prompts.Act(prompt, prompt) : default;
+
+    // The owner's own prompt when it has one, else the one named here.
+    IPromptSource Source
+    {
+        get
+        {
+            foreach (var c in gameObject.Components)
+                if (c is IPromptSource s && c != this) return s;
+            return this;
+        }
+    }
+
     void Set(bool near)
     {
+        if (near != isPlayerNear || !near)
+        {
+            if (near) Prompts.Touch(Source);
+            else Prompts.Leave(Source);
+        }
         isPlayerNear = near;
         if (SelectBox != null && SceneObject.IsAlive(SelectBox)) SelectBox.SetActive(near && available);
     }

@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A field with a row of plots. Each tap of the character standing in it does one step of work
 /// on one plot: dig, sow, water, or harvest a ripe one; ripe plots always come first.
-public sealed class CropLand : UnlockableResource, ICropWork
+public sealed class CropLand : UnlockableResource, ICropWork, IPromptSource
 {
     public enum CropLandStates { Planting, Harvesting }
 
@@ -61,6 +61,44 @@ public sealed class CropLand : UnlockableResource, ICropWork
     {
         for (int k = 0; k < plant.Length; k++)
             if (!plant[k].isPlantingComplete) { i = k; return; }
+    }
+
+    /// What the next tap does here: the next plot's step, or the harvest, with the crop's name
+    /// and the time the soonest growing plot has left.
+    Prompt IPromptSource.CurrentPrompt
+    {
+        get
+        {
+            int n = Math.Min(plant.Length, cropPosition.Length);
+            if (n == 0 || isLocked) return default;
+            string crop = CropName;
+            if (cropLandState == CropLandStates.Harvesting) return Prompts.Act("UI_PROMPT_HARVEST", "Harvest", crop);
+            float soonest = float.MaxValue;
+            for (int k = 0; k < n; k++)
+                if (plant[k].isPlantingComplete && !plant[k].isHarvestReady) soonest = MathF.Min(soonest, plant[k].WaitTimeCounter);
+            string growing = soonest < float.MaxValue ? Growing(crop, soonest) : crop;
+            var q = i >= 0 && i < n ? plant[i] : null;
+            if (q == null || q.isPlantingComplete) return new Prompt("", growing);
+            if (!q.isDigged) return Prompts.Act("UI_PROMPT_DIG", "Dig", growing);
+            if (!q.isPlanted) return Prompts.Act("UI_PROMPT_SOW", "Sow", growing);
+            return Prompts.Act("UI_PROMPT_WATER", "Water", growing);
+        }
+    }
+
+    // "Wheat — 1:20", made again only when the shown second or the crop's name changes.
+    string growingText = "", growingCrop = "";
+    int growingSecond = -1;
+
+    string Growing(string crop, float secondsLeft)
+    {
+        int whole = (int)MathF.Max(0f, MathF.Floor(secondsLeft));
+        if (whole != growingSecond || !ReferenceEquals(crop, growingCrop))
+        {
+            growingSecond = whole;
+            growingCrop = crop;
+            growingText = (crop.Length > 0 ? crop + " — " : "") + Countdown.Text(secondsLeft);
+        }
+        return growingText;
     }
 
     public bool isCropLandHarvestReady() => plant.Length > 0 && plant[0].isHarvestReady;

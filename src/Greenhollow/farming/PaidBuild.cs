@@ -7,7 +7,7 @@ namespace Greenhollow.Farming;
 /// Something the player pays coins and materials for and that then builds over a countdown (a
 /// house, a resource spot): the tap beside it, the cost panel and its double-tap guard, the
 /// payment, the countdown and the watched-ad offer. Each kind keeps its own saved fields.
-public abstract class PaidBuild : UnlockableResource
+public abstract class PaidBuild : UnlockableResource, IPromptSource
 {
     public const float DefaultBuildTIme = 600f;
 
@@ -67,6 +67,8 @@ public abstract class PaidBuild : UnlockableResource
     }
 
     public override void OnEnable() => WriteCosts();
+
+    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && OnOffer ? Prompts.Act("UI_PROMPT_BUILD", "Build") : default;
 
     /// Each cost as held / needed ("3 / 4"), in red while short.
     protected virtual void WriteCosts()

@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A tree or a rock with hit points: each swing takes the tool power off; at zero it is cut,
 /// grants experience, drops its pickup, shows its stump and regrows after a while.
-public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
+public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget, IPromptSource
 {
     public enum TreeStates { StartedCutting, CompletedCutting, Regrown }
 
@@ -34,6 +34,9 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget
     public SceneObject? SmokeEffect;
 
     bool IToolTarget.isStone => isStone;
+
+    Prompt IPromptSource.CurrentPrompt => isCut ? default
+        : isStone ? Prompts.Act("UI_PROMPT_MINE", "Mine") : Prompts.Act("UI_PROMPT_CHOP", "Chop");
     bool ISavedTree.isCut { get => isCut; set => isCut = value; }
     float ISavedTree.TreeGrowTimeCounter { get => TreeGrowTimeCounter; set => TreeGrowTimeCounter = value; }
     float ISavedTree.CountdownLength => TreeGrowTime;

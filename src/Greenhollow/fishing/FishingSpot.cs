@@ -10,7 +10,7 @@ namespace Greenhollow.Fishing;
 /// the fishing camera frames the pond) and stops it. While fishing, Space, E, a click on the
 /// world or the pad's A press the tap button; Esc or the pad's B (when no panel is up to close)
 /// or the toggle stop.
-public sealed class FishingSpot : Behaviour
+public sealed class FishingSpot : Behaviour, IPromptSource
 {
     public SceneObject? Fishing_Canvas;
     public SceneObject? FishingStartButton;
@@ -35,6 +35,9 @@ public sealed class FishingSpot : Behaviour
     Func<bool>? cancelTaker;
 
     public override void Awake() => near = GetComponent<PlayerNear>();
+
+    // Fishing has its own hint; the prompt offers only the start.
+    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && !isFishing ? Prompts.Act("UI_PROMPT_FISH", "Fish") : default;
 
     public override void OnEnable()
     {

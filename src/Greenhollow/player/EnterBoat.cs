@@ -5,7 +5,7 @@ namespace Greenhollow.Player;
 
 /// A rowing boat: the action button boards it; while seated the character rows it over the
 /// water (it ignores the water's walls and keeps to the shore's), and at a jetty the button lands.
-public sealed class EnterBoat : Behaviour
+public sealed class EnterBoat : Behaviour, Core.IPromptSource
 {
     public Button? ActionButton;
     public Transform? PlayerSitPos;
@@ -20,6 +20,10 @@ public sealed class EnterBoat : Behaviour
 
     public override void Start() => ActionButton ??= SceneObject.FindWithTag("ActionButton")?.GetComponent<Button>();
 
+    // Only while the action button holds this boat's task: boarding here, landing at a jetty.
+    Core.Prompt Core.IPromptSource.CurrentPrompt => ActionButton is not { onClick.ListenerCount: > 0 } ? default
+        : isPlayerOn ? Core.Prompts.Act("UI_PROMPT_LAND", "Go ashore") : Core.Prompts.Act("UI_PROMPT_BOARD", "Board");
+
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.CompareTag("Player") && !isPlayerOn && ActionButton != null)
@@ -27,12 +31,14 @@ public sealed class EnterBoat : Behaviour
             Player = other.gameObject;
             ActionButton.onClick.RemoveAllListeners();
             ActionButton.onClick.AddListener(Board);
+            Core.Prompts.Touch(this);
         }
         else if (other.CompareTag("BoatBridge") && isPlayerOn && ActionButton != null)
         {
             ActionButton.onClick.RemoveAllListeners();
             BridgePos = other.GetComponent<BoatBridge>()?.BridgePos;
             ActionButton.onClick.AddListener(Leave);
+            Core.Prompts.Touch(this);
         }
     }
 

@@ -105,16 +105,19 @@ public sealed partial class PlayerController
         {
             Tree = other.gameObject;
             CurrentState = PlayerStates.CollectWood;
+            Prompts.Touch(other.GetComponent<IPromptSource>());
         }
         else if (other.CompareTag("CropLand"))
         {
             CropLand = other.gameObject;
             CurrentState = PlayerStates.PlantingCrops;
+            Prompts.Touch(other.GetComponent<IPromptSource>());
         }
     }
 
     public override void OnTriggerExit2D(Collider2D other)
     {
+        if (other.CompareTag("Tree") || other.CompareTag("CropLand")) Prompts.Leave(other.GetComponent<IPromptSource>());
         if (other.CompareTag("Tree"))
         {
             if (Tree == other.gameObject) Tree = null;

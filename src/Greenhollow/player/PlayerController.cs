@@ -181,7 +181,7 @@ public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWork
     // An act key or click with nothing by the character to act on gets a small cue, not silence.
     void NothingHere()
     {
-        if (isFrozen || isAnimPlaying || !WorldTap.Now()) return;
+        if (isFrozen || isAnimPlaying || !WorldTap.Now() || !Prompts.Current.IsEmpty) return;
         foreach (var near in Engine.Current.FindObjectsOfType<PlayerNear>(false))
             if (near.isPlayerNear && near.available && near.isActiveAndEnabled) return;
         HUDManager.instance?.ShowCue(GameText.Get("UI_NOTHING_HERE", "Nothing to do here"));

@@ -9,7 +9,7 @@ namespace Greenhollow.Player;
 /// A teleport stone: a tap by it opens the world map, whose buttons send the character to
 /// another stone, in this zone behind a fade and a camera cut, or in another zone through the
 /// scene flow; an interstitial sponsor break plays first when one is due.
-public sealed class Teleportation : Behaviour
+public sealed class Teleportation : Behaviour, IPromptSource
 {
     public const string AdPlacement = "Teleport_Interestitial";
 
@@ -78,8 +78,11 @@ public sealed class Teleportation : Behaviour
         if (other.CompareTag("Player")) Near(false);
     }
 
+    Prompt IPromptSource.CurrentPrompt => isPlayerNear && TeleportMap is { activeSelf: false } ? Prompts.Act("UI_PROMPT_TRAVEL", "Travel") : default;
+
     void Near(bool near)
     {
+        if (near) Prompts.Touch(this); else Prompts.Leave(this);
         isPlayerNear = near;
         if (ActiveLook != null && ActiveLook.activeSelf != near) ActiveLook.SetActive(near);
     }

@@ -7,7 +7,7 @@ namespace Greenhollow.Story;
 /// price in demonic shards; with enough of them the player confirms, the transformation pays
 /// the shards and frees the person, who says thanks; closing then removes the whole group. A
 /// rescued person stays rescued: the zone save hides the group when the zone loads again.
-public sealed class RescuePerson : Behaviour, ISavedRescue
+public sealed class RescuePerson : Behaviour, ISavedRescue, IPromptSource
 {
     public SpriteRenderer? sr;
     public SceneObject? PersonObject;
@@ -106,6 +106,8 @@ public sealed class RescuePerson : Behaviour, ISavedRescue
         if (!enabled || isCatRescued || isTransforming) return;
         OpenRescuePersonPanel();
     }
+
+    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && enabled && !isCatRescued && !isTransforming ? Prompts.Act("UI_PROMPT_TALK", "Talk") : default;
 
     static int Shards => SaveManager.instance?.playerData.DemonicShards ?? 0;
 

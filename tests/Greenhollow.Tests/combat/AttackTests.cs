@@ -78,6 +78,30 @@ public class AttackTests
     }
 
     [Fact]
+    public void The_fight_buttons_show_their_keys_as_bound_and_the_ability_button_its_rest()
+    {
+        using var a = new CombatArena();
+        string Text(string id) => a.Game.Obj(id).GetComponent<Label>()!.text;
+        Assert.Equal(("F", "Q"), (Text("dungeon-hud.attack-key-text"), Text("dungeon-hud.ability-key-text")));
+        KeyBindings.Current.Bind(KeyBindings.Attack, Key.G);
+        Assert.Equal("G", Text("dungeon-hud.attack-key-text"));
+        a.Attack.BasicAttack = null;
+        a.Place(0, 0);
+        Dummy(a, 3, 0);
+        var shade = a.Game.Obj("dungeon-hud.ability-shade").GetComponent<Image>()!;
+        Assert.False(shade.enabled, "ready: no shade");
+        a.Script("key Q\nwait 1");
+        Assert.True(shade.enabled);
+        Assert.InRange(shade.fillAmount, 0.7f, 0.85f);
+        Assert.Equal("4", Text("dungeon-hud.ability-seconds"));
+        a.Run(4.2f);
+        Assert.False(shade.enabled);
+        Assert.Equal("", Text("dungeon-hud.ability-seconds"));
+        a.Script("key G");
+        Assert.True(a.Attack.shots > a.Attack.abilityShots, "the rebound key attacks");
+    }
+
+    [Fact]
     public void A_spell_touching_two_monsters_at_once_hurts_only_the_first()
     {
         using var a = new CombatArena();

@@ -113,6 +113,7 @@ public class TextFitTests
         var problems = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         void Problem(string what, string scene) { if (!problems.TryGetValue(what, out var s)) problems[what] = s = new SortedSet<string>(); s.Add(scene); }
         int measured = 0;
+        var keyNames = new KeyBindings();
         try
         {
             using var fonts = new FontSet(TestPaths.Content);
@@ -157,7 +158,8 @@ public class TextFitTests
                 if (!table.LanguageDictionary.TryGetValue(id, out var cells)) { Problem($"{id}: no row in the text table (label {PathOf(label.gameObject)})", scene); return; }
                 for (int i = 0; i < languages.Count; i++)
                 {
-                    var text = i < cells.Count ? cells[i] : "";
+                    // A text naming keys is measured as it shows with the keys on their defaults.
+                    var text = keyNames.Expand(i < cells.Count ? cells[i] : "");
                     if (text.Length == 0) { Problem($"{id} [{languages[i]}]: empty (label {PathOf(label.gameObject)})", scene); continue; }
                     measured++;
                     if (Misfit(label, text, painter) is { } why)
