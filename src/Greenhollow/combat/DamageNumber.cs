@@ -7,7 +7,9 @@ namespace Greenhollow.Combat;
 /// and given back when it has faded; the texts of the numbers are made once each.
 public sealed class DamageNumber : Behaviour
 {
-    public Label? label, shadow;
+    public Label? label;
+    /// Dark copies just around it, so it reads on any floor.
+    public List<Label> outline = new();
     /// Seconds it shows, and how fast it rises (units per second, slowing as it goes).
     public float life = 0.9f;
     public float rise = 1.4f;
@@ -62,7 +64,7 @@ public sealed class DamageNumber : Behaviour
         transform.position = start;
         string s = TextOf(value);
         if (label != null) { label.text = s; label.color = color; }
-        if (shadow != null) shadow.text = s;
+        for (int i = 0; i < outline.Count; i++) outline[i].text = s;
     }
 
     public override void Update()
@@ -74,6 +76,6 @@ public sealed class DamageNumber : Behaviour
         // Fully there for the first half, then fading out.
         float a = u < 0.5f ? 1f : 1f - (u - 0.5f) * 2f;
         if (label != null) label.color = new Color(tone.r, tone.g, tone.b, tone.a * a);
-        if (shadow != null) { var c = shadow.color; shadow.color = new Color(c.r, c.g, c.b, 0.85f * a); }
+        for (int i = 0; i < outline.Count; i++) { var c = outline[i].color; outline[i].color = new Color(c.r, c.g, c.b, a); }
     }
 }
