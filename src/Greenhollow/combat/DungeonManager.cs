@@ -26,7 +26,7 @@ public sealed class DungeonManager : Behaviour
     public Label? VictoryText, DefeatText;
     public string victoryTextId = "UI_VICTORY_BEATEN";
     public string defeatTextId = "UI_DUNGEON_DEFEAT_TEXT";
-    public string defeatLeftTextId = "UI_DEFEAT_LEFT";
+    public string defeatLeftTextId = "UI_DEFEAT_LEFT", defeatOneLeftTextId = "UI_DEFEAT_LEFT_ONE";
     /// The audio manager's slots for the two endings (-1 for none).
     public int victorySound = -1, defeatSound = -1;
     /// Shards paid for the first clear of this level.
@@ -127,7 +127,8 @@ public sealed class DungeonManager : Behaviour
         {
             string cause = PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<PlayerHp>()?.lastCause ?? "";
             string why = Text(cause.Length > 0 ? cause : defeatTextId);
-            DefeatText.text = why + "\n" + Text(defeatLeftTextId).Replace("{0}", Number(CombatRoster.Alive));
+            int left = CombatRoster.Alive;
+            DefeatText.text = why + "\n" + (left == 1 ? Text(defeatOneLeftTextId) : Text(defeatLeftTextId).Replace("{0}", Number(left)));
         }
         DefeatPanel?.SetActive(true);
         if (defeatSound >= 0) UI.AudioManager.Play(defeatSound);
@@ -169,5 +170,7 @@ public sealed class DungeonManager : Behaviour
         // Screen y runs down, anchored positions up.
         var by = new Vector2((to.X - from.X) / scale.X, (from.Y - to.Y) / scale.Y);
         Tween.AnchorMove(icon, icon.anchoredPosition + by, 1f);
+        // Then it is the cat's: it fades into it.
+        if (DemonicShardsObj.GetComponent<Image>() is { } picture) Invoke(() => Tween.Fade(picture, 0f, 0.3f), 1f);
     }
 }

@@ -194,6 +194,16 @@ public class CombatFeedbackTests
     }
 
     [Fact]
+    public void With_one_monster_left_the_defeat_panel_says_so_in_the_singular()
+    {
+        using var a = new CombatArena();
+        a.Spawn("Slime", 8, 5);
+        a.Hp.Hit(1000, a.Player.transform.position, "UI_DEFEAT_SLIME");
+        a.Run(0.7f);
+        Assert.Equal("A slime's blows wore you down.\nOne monster was still standing.", a.Game.Obj("dungeon-hud.defeat-text").GetComponent<Label>()!.text);
+    }
+
+    [Fact]
     public void The_reward_shard_flies_to_the_cat_on_the_victory_panel()
     {
         using var g = new TestGame("Dungeon_01");
