@@ -158,10 +158,44 @@ public class CombatFeedbackTests
         Assert.Contains(20, ears.Effects);   // the eruption
     }
 
+    // The lair's damage that no one could see: every loss of health while the character stands
+    // among its monsters comes after something on screen warned of it, and shows its number.
+    [Fact]
+    public void In_the_purple_lair_every_hit_on_the_character_was_warned_of_and_shows_its_number()
+    {
+        using var g = new TestGame("Dungeon_03");
+        g.Frames(2);
+        var who = PlayerManager.Instance!.CurrentActivePlayer!;
+        who.GetComponent<PlayerAttack>()!.enabled = false;
+        var hp = who.GetComponent<PlayerHp>()!;
+        hp.maxHealth = hp.CurrentHealth = 1e6f;
+        who.transform.position = new Vector3(1f, -0.5f, 0f);
+        if (who.GetComponent<Rigidbody2D>() is { } b) { b.position = new Vector2(1f, -0.5f); b.velocity = Vector2.Zero; }
+        float lastWarned = -99f, t = 0f, health = hp.CurrentHealth;
+        int hits = 0;
+        for (; t < 16f; t += GameSession.FrameTime)
+        {
+            g.Frame();
+            bool warned = SceneObject.FindObjectsOfType<AttackWarning>().Any(w => w.gameObject.activeInHierarchy)
+                || SceneObject.FindObjectsOfType<EnemyBullet>().Any(s => s.gameObject.activeInHierarchy);
+            if (warned) lastWarned = t;
+            if (hp.CurrentHealth < health)
+            {
+                hits++;
+                Assert.True(t - lastWarned < 1.5f, $"a hit of {health - hp.CurrentHealth} at {t:0.00} s came unwarned ({hp.lastCause})");
+                Assert.Contains(Numbers(), n => n.age < 0.1f && Vector3.Distance(n.transform.position, who.transform.position) < 3f);
+                health = hp.CurrentHealth;
+            }
+        }
+        Assert.True(hits >= 3, $"only {hits} hits in 16 s among the lair's monsters");
+    }
+
     [Fact]
     public void The_hud_counts_the_monsters_left_and_the_victory_panel_counts_those_beaten()
     {
         using var g = new TestGame("Dungeon_01");
+        var ears = new ListeningBackend();
+        Audio.backend = ears;
         g.Frames(3);
         var left = g.Obj("dungeon-hud.monsters-left-text").GetComponent<Label>()!;
         Assert.Equal("Monsters left: 5", left.text);
@@ -174,6 +208,8 @@ public class CombatFeedbackTests
         Assert.Equal("Monsters left: 0", left.text);
         Assert.True(g.Obj("VictoryPanel").activeSelf);
         Assert.Equal("All 5 monsters are beaten. The dungeon is clear.", g.Obj("dungeon-hud.victory-text").GetComponent<Label>()!.text);
+        Assert.Contains(21, ears.Effects);   // a monster falls
+        Assert.Contains(3, ears.Effects);    // the victory
     }
 
     // what struck last → the defeat panel's first line.
