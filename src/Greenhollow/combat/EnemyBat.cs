@@ -21,8 +21,8 @@ public sealed class EnemyBat : Behaviour
     public float attackForce = 1f;
     public float AttackPower = 5f;
     public float repathEvery = 0.1f;
-    /// Closer than this it stops pushing and coasts in. Small, so that it reaches a character
-    /// who stands still: a bat that stopped two units off never bit anyone.
+    /// Closer than this it stops pushing and coasts in. The bats keep it small: one that stopped
+    /// two units off never reached a character who stood still.
     public float closeDistance = 2f;
     /// Least time between two bites while it stays on the character.
     public float biteCooldown = 0.8f;
