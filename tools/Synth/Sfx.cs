@@ -28,6 +28,12 @@ public static class Sfx
         yield return Make(16, "fishing catch", false, 1.4f, seed, Catch);
         // A soft rising pop as a gathered item reaches the bag.
         yield return Make(17, "pickup", false, 0.22f, seed, 0.6f, v => { v.Tone(0, 0.09f, 660, 0.5f, 0, 18f, 0.002f, 0.02f, 990); v.Tone(0.06f, 0.14f, 990, 0.45f, 0, 14f, 0.002f, 0.04f, 1320); });
+        // Fights: the character is hurt (a dull thump falling away), a monster winds up to strike
+        // (two quick rising pips), the boss's spikes burst from the floor, a monster falls.
+        yield return Make(18, "hurt", false, 0.35f, seed, v => { v.Tone(0, 0.3f, 180, 0.9f, 1, 9f, 0.001f, 0.05f, 90); v.Noise(0, 0.08f, 0.5f, 2500, 500, 150, 25f, 0.001f, 0.03f); });
+        yield return Make(19, "warning", false, 0.3f, seed, 0.6f, v => { v.Tone(0, 0.09f, 880, 0.5f, 2, 6f, 0.002f, 0.02f); v.Tone(0.12f, 0.12f, 1175, 0.5f, 2, 6f, 0.002f, 0.03f); });
+        yield return Make(20, "spikes", false, 0.5f, seed, v => { v.Noise(0, 0.12f, 0.8f, 7000, 2500, 600, 18f, 0.001f, 0.04f); v.Bell(0.01f, 0.45f, 740, 0.35f, 2.7f, 1.8f, 9f); v.Tone(0, 0.2f, 120, 0.5f, 1, 14f, 0.001f, 0.05f, 70); });
+        yield return Make(21, "monster down", false, 0.55f, seed, v => { v.Tone(0, 0.5f, 520, 0.6f, 3, 5f, 0.004f, 0.08f, 130); v.Noise(0.05f, 0.3f, 0.25f, 3000, 900, 300, 8f, 0.01f, 0.1f); });
     }
 
     static Effect Make(int index, string name, bool loop, float seconds, int seed, Action<Voice> draw) => Make(index, name, loop, seconds, seed, 0.8f, draw);

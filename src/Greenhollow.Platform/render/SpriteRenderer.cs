@@ -19,6 +19,11 @@ public class SpriteRenderer : Behaviour, IHasAlpha
     [NonSerialized] public Vector2 motionScale = Vector2.One;
     [NonSerialized] public float motionRotation;
     [NonSerialized] public float motionFlash;
+    // A passing look a game component lays over the sprite (a hit's jolt, flash and tint), kept
+    // apart from the animator's motion, which it rewrites every frame; not saved.
+    [NonSerialized] public Vector2 effectOffset;
+    [NonSerialized] public float effectFlash;
+    [NonSerialized] public Color effectTint = Color.white;
 
     // The render world's bookkeeping: slot for O(1) removal, and a stable tie-break so equal keys never flicker.
     internal int renderSlot = -1;
@@ -57,14 +62,14 @@ public class SpriteRenderer : Behaviour, IHasAlpha
         var between = Rigidbody2D.DrawOffsetOf(t);
         p.X += between.X; p.Y += between.Y;
         d.sprite = s;
-        d.position = new Vector2(p.X + motionOffset.X, p.Y + motionOffset.Y);
+        d.position = new Vector2(p.X + motionOffset.X + effectOffset.X, p.Y + motionOffset.Y + effectOffset.Y);
         d.size = new Vector2(s.w / s.pixelsPerUnit * MathF.Abs(scale.X * motionScale.X), s.h / s.pixelsPerUnit * MathF.Abs(scale.Y * motionScale.Y));
         d.rotation = t.rotation + motionRotation;
         d.flipX = flipX ^ (scale.X < 0f);
         d.flipY = flipY ^ (scale.Y < 0f);
-        d.color = color;
+        d.color = color * effectTint;
         d.lit = material != SpriteMaterial.Unlit;
-        d.flash = material == SpriteMaterial.Flash ? 1f : Math.Clamp(motionFlash, 0f, 1f);
+        d.flash = material == SpriteMaterial.Flash ? 1f : Math.Clamp(MathF.Max(motionFlash, effectFlash), 0f, 1f);
         d.layer = sortingLayer;
         d.order = sortingOrder;
         d.seq = renderSeq;

@@ -10,6 +10,7 @@ public sealed class Bullet : Behaviour
     public float bulletLife = 1f;
     public float speed = 1f;
     public int AttackPower = 5;
+    public string causeId = "";
     public Vector2 spawnPoint;
     public float timer;
 
@@ -36,6 +37,6 @@ public sealed class Bullet : Behaviour
         if (!other.CompareTag("Player")) return;
         var hp = other.GetComponent<PlayerHp>();
         if (hp == null || hp.isDead) return;
-        hp.Hit(AttackPower);
+        hp.Hit(AttackPower, transform.position, causeId);
     }
 }

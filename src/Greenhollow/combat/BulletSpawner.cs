@@ -1,3 +1,4 @@
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Combat;
@@ -16,6 +17,10 @@ public sealed class BulletSpawner : Behaviour
     /// Degrees turned per frame by a spinning turret.
     public float spinStep = 1f;
     public float timer;
+    /// The mark shown on it just before it fires, while the character is within `warnRange`.
+    public SceneObject? warning;
+    public float warnLead = 0.4f;
+    public float warnRange = 9f;
 
     public override void Update()
     {
@@ -26,6 +31,15 @@ public sealed class BulletSpawner : Behaviour
             Fire();
             timer = 0f;
         }
+        AttackWarning.Set(warning, bullet != null && firingRate - timer <= warnLead && CharacterWithin(warnRange));
+    }
+
+    bool CharacterWithin(float range)
+    {
+        var who = PlayerManager.Instance?.CurrentActivePlayer;
+        if (who == null || !who.activeInHierarchy) return false;
+        var d = who.transform.position - transform.position;
+        return d.X * d.X + d.Y * d.Y <= range * range;
     }
 
     void Fire()

@@ -14,6 +14,8 @@ public static class CombatPool
     [RunState]
     static readonly Dictionary<SceneObject, SceneObject> templateOf = new();
     [RunState]
+    static readonly Dictionary<SceneObject, int> made = new();
+    [RunState]
     static Scene? scene;
 
     /// Objects now parked for reuse, all templates together.
@@ -40,9 +42,23 @@ public static class CombatPool
                 o.SetActive(true);
                 return o;
             }
-        var made = SceneObject.Instantiate(template, at);
-        templateOf[made] = template;
-        return made;
+        return Make(template, at);
+    }
+
+    static SceneObject Make(SceneObject template, Vector3 at)
+    {
+        var o = SceneObject.Instantiate(template, at);
+        templateOf[o] = template;
+        made[template] = made.GetValueOrDefault(template) + 1;
+        return o;
+    }
+
+    /// Makes copies of `template` ahead, parked, until `count` exist: a level's first hits then
+    /// take them instead of copying in the middle of the fight.
+    public static void Prewarm(SceneObject template, int count)
+    {
+        Follow();
+        while (made.GetValueOrDefault(template) < count) Release(Make(template, Vector3.Zero));
     }
 
     /// Ends a shot's or an effect's life: parked when it came from the pool, else removed.
@@ -65,5 +81,6 @@ public static class CombatPool
         scene = now;
         parked.Clear();
         templateOf.Clear();
+        made.Clear();
     }
 }

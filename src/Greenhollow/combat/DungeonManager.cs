@@ -18,6 +18,17 @@ public sealed class DungeonManager : Behaviour
     /// The reward's line on the shards panel, from the text table ("{0}" is the count).
     public Label? ShardsText;
     public string shardsTextId = "UI_DUNGEON_SHARDS";
+    /// The HUD's count of the monsters still standing ("{0}" is the count).
+    public Label? MonstersLeftText;
+    public string monstersLeftTextId = "UI_MONSTERS_LEFT";
+    /// The end panels' lines saying why the run ended: the victory's count of the monsters
+    /// beaten ("{0}"), and the defeat's naming what struck last, then how many were left.
+    public Label? VictoryText, DefeatText;
+    public string victoryTextId = "UI_VICTORY_BEATEN";
+    public string defeatTextId = "UI_DUNGEON_DEFEAT_TEXT";
+    public string defeatLeftTextId = "UI_DEFEAT_LEFT", defeatOneLeftTextId = "UI_DEFEAT_LEFT_ONE";
+    /// The audio manager's slots for the two endings (-1 for none).
+    public int victorySound = -1, defeatSound = -1;
     /// Shards paid for the first clear of this level.
     public int DemonicShards;
     /// Where the character stands in the zone after returning.
@@ -30,8 +41,10 @@ public sealed class DungeonManager : Behaviour
     public bool isDungeonCleared;
     /// The level ended this visit; a second ending never runs.
     public bool isWon, isLost;
-    /// Live monsters, looked up every frame.
+    /// Live monsters, looked up every frame, and how many there were at the start.
     public int enemyCount;
+    public int startCount;
+    int shownCount = -1;
 
     /// Where the way in that was used asked to be brought back to (a zone and a place in it),
     /// when that is not the home farm's quest map; none means the level's own return.
@@ -52,10 +65,25 @@ public sealed class DungeonManager : Behaviour
         var record = SaveManager.instance?.playerData;
         int build = SceneManager.GetActiveScene().buildIndex;
         isDungeonCleared = record != null && record.DungeonLevels.Contains(build);
-        enemyCount = CombatRoster.Alive;
+        enemyCount = startCount = CombatRoster.Alive;
+        ShowCount();
     }
 
-    public override void Update() => enemyCount = CombatRoster.Alive;
+    public override void Update()
+    {
+        enemyCount = CombatRoster.Alive;
+        // Only a change is written: the count's text is made when a monster falls, not each frame.
+        if (enemyCount != shownCount) ShowCount();
+    }
+
+    void ShowCount()
+    {
+        shownCount = enemyCount;
+        if (MonstersLeftText != null) MonstersLeftText.text = Text(monstersLeftTextId).Replace("{0}", Number(enemyCount));
+    }
+
+    static string Text(string id) => CSVParserer.GetTextFromId(id, GameManager.Instance?.LanguageIndex ?? 0);
+    static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// A monster died: look again once the delay has passed.
     public void CheckIfWon() => Invoke(Victory, checkDelay);
@@ -66,13 +94,14 @@ public sealed class DungeonManager : Behaviour
         if (isOver || CombatRoster.Alive > 0) return;
         isWon = true;
         PlayerManager.Instance?.SetCanMove(false);
+        if (VictoryText != null) VictoryText.text = Text(victoryTextId).Replace("{0}", Number(Math.Max(startCount, 1)));
         VictoryPanel?.SetActive(true);
+        if (victorySound >= 0) UI.AudioManager.Play(victorySound);
         var record = SaveManager.instance?.playerData;
         if (record == null) return;
         if (!isDungeonCleared)
         {
-            if (ShardsText != null)
-                ShardsText.text = CSVParserer.GetTextFromId(shardsTextId, GameManager.Instance?.LanguageIndex ?? 0).Replace("{0}", DemonicShards.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (ShardsText != null) ShardsText.text = Text(shardsTextId).Replace("{0}", Number(DemonicShards));
             DemonicShardsPanel?.SetActive(true);
             record.DemonicShards += DemonicShards;
         }
@@ -87,8 +116,22 @@ public sealed class DungeonManager : Behaviour
     {
         if (isOver) return;
         isLost = true;
-        Invoke(() => DefeatPanel?.SetActive(true), checkDelay);
+        Invoke(ShowDefeat, checkDelay);
         Log.Info($"Dungeon lost: {SceneManager.GetActiveScene().name}");
+    }
+
+    // The defeat panel says what struck the last blow and how many monsters still stood.
+    void ShowDefeat()
+    {
+        if (DefeatText != null)
+        {
+            string cause = PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<PlayerHp>()?.lastCause ?? "";
+            string why = Text(cause.Length > 0 ? cause : defeatTextId);
+            int left = CombatRoster.Alive;
+            DefeatText.text = why + "\n" + (left == 1 ? Text(defeatOneLeftTextId) : Text(defeatLeftTextId).Replace("{0}", Number(left)));
+        }
+        DefeatPanel?.SetActive(true);
+        if (defeatSound >= 0) UI.AudioManager.Play(defeatSound);
     }
 
     /// Back to the zone, standing at the dungeon's entrance.
@@ -107,9 +150,27 @@ public sealed class DungeonManager : Behaviour
 
     public void OpenMenuPanel() => MenuPanel?.SetActive(!(MenuPanel?.activeSelf ?? true));
 
+    /// The reward's shard picture flies to the cat in a second (bound in the scene). On the
+    /// panel both are interface pictures, so it moves by the distance between them on screen.
     public void moveDemonicShardsTowardsCat()
     {
         if (DemonicShardsObj == null || CatObj == null) return;
-        Tween.Move(DemonicShardsObj.transform, CatObj.transform.position, 1f);
+        var icon = DemonicShardsObj.GetComponent<RectTransform>();
+        var cat = CatObj.GetComponent<RectTransform>();
+        var parent = DemonicShardsObj.transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (icon == null || cat == null || parent == null)
+        {
+            Tween.Move(DemonicShardsObj.transform, CatObj.transform.position, 1f);
+            return;
+        }
+        var from = icon.screenRect.center;
+        var to = cat.screenRect.center;
+        var scale = parent.pixelScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return;
+        // Screen y runs down, anchored positions up.
+        var by = new Vector2((to.X - from.X) / scale.X, (from.Y - to.Y) / scale.Y);
+        Tween.AnchorMove(icon, icon.anchoredPosition + by, 1f);
+        // Then it is the cat's: it fades into it.
+        if (DemonicShardsObj.GetComponent<Image>() is { } picture) Invoke(() => Tween.Fade(picture, 0f, 0.3f), 1f);
     }
 }

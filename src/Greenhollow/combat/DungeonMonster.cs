@@ -38,6 +38,7 @@ public sealed class DungeonMonster : Behaviour
     public float strikeReach = 1f;
     /// The mark shown over it while it winds up.
     public SceneObject? warning;
+    public string causeId = "";
     public bool isMoving;
     public bool isDead;
     /// Bites that landed.
@@ -67,7 +68,7 @@ public sealed class DungeonMonster : Behaviour
         Player = PlayerManager.Instance?.CurrentActivePlayer ?? SceneObject.FindWithTag("Player");
         idleWaitTimeCounter = idleWaitTime;
         lastPosition = transform.position;
-        warning?.SetActive(false);
+        AttackWarning.Set(warning, false);
     }
 
     Vector2 At => body != null ? body.position : new Vector2(transform.position.X, transform.position.Y);
@@ -141,7 +142,7 @@ public sealed class DungeonMonster : Behaviour
         attackLeft = attackPause;
         windUpLeft = windUp;
         struck = false;
-        warning?.SetActive(true);
+        AttackWarning.Set(warning, true);
     }
 
     // One pause of `attackPause` seconds: the wind-up, the bite if the character is still in
@@ -156,13 +157,13 @@ public sealed class DungeonMonster : Behaviour
             if (windUpLeft <= 0f)
             {
                 struck = true;
-                warning?.SetActive(false);
+                AttackWarning.Set(warning, false);
                 Strike();
             }
         }
         if (attackLeft <= 0f)
         {
-            warning?.SetActive(false);
+            AttackWarning.Set(warning, false);
             CurrentMonsterState = MonsterStates.Idle;
         }
     }
@@ -174,7 +175,7 @@ public sealed class DungeonMonster : Behaviour
         if (hp == null || hp.isDead) return;
         anim?.SetTrigger("Attack");
         bites++;
-        hp.Hit(AttackPower);
+        hp.Hit(AttackPower, transform.position, causeId);
     }
 
     public override void FixedUpdate()
@@ -218,7 +219,7 @@ public sealed class DungeonMonster : Behaviour
         if (isDead) return;
         isDead = true;
         moving = false;
-        warning?.SetActive(false);
+        AttackWarning.Set(warning, false);
         knockFrom = new Vector2(playerPos.X, playerPos.Y);
         Invoke(knock ??= KnockBack, 0.3f);
         Invoke(remove ??= Remove, 0.7f);

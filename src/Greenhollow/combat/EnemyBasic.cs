@@ -28,6 +28,11 @@ public class EnemyBasic : Behaviour
     /// Stillness after creation.
     public float timer = 2f;
     public float targetDelay = 0.5f;
+    /// The mark shown over it in the last moments before a strike, and for how long.
+    public SceneObject? warning;
+    public float warnLead = 0.45f;
+    /// The text id the defeat panel names it by when its strike is the last.
+    public string causeId = "";
     [NonSerialized] public SceneObject? target;
     public bool isMoving;
     [NonSerialized] public Transform? Childtransform;
@@ -55,6 +60,13 @@ public class EnemyBasic : Behaviour
     float PlayerDistance(Vector2 from) => target == null ? float.MaxValue : Vector2.Distance(from, Flat(target.transform.position));
 
     public override void Update()
+    {
+        Think();
+        AttackWarning.Set(warning, CurrentState == states.Attack && !AttackCoolDown && attackTimerCounter <= warnLead
+            && target != null && SceneObject.IsAlive(target) && target.activeInHierarchy);
+    }
+
+    void Think()
     {
         timer -= Time.deltaTime;
         if (timer > 0f) return;
@@ -131,7 +143,7 @@ public class EnemyBasic : Behaviour
             else
             {
                 anim?.SetTrigger("Attack");
-                hpOfPlayer.Hit(AttackPower);
+                hpOfPlayer.Hit(AttackPower, transform.position, causeId);
             }
         }
         attackTimerCounter = attackTimer;

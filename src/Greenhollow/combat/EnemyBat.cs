@@ -21,11 +21,15 @@ public sealed class EnemyBat : Behaviour
     public float attackForce = 1f;
     public float AttackPower = 5f;
     public float repathEvery = 0.1f;
-    /// Closer than this it stops pushing and coasts in. Small, so that it reaches a character
-    /// who stands still: a bat that stopped two units off never bit anyone.
+    /// Closer than this it stops pushing and coasts in. The bats keep it small: one that stopped
+    /// two units off never reached a character who stood still.
     public float closeDistance = 2f;
     /// Least time between two bites while it stays on the character.
     public float biteCooldown = 0.8f;
+    /// The mark shown over it while it closes in for a bite, nearer than `warnDistance`.
+    public SceneObject? warning;
+    public float warnDistance = 1.8f;
+    public string causeId = "";
     public Transform? enemyGfx;
     [NonSerialized] public SceneObject? Player;
     public int currentWayPoint;
@@ -61,6 +65,17 @@ public sealed class EnemyBat : Behaviour
         path.Clear();
         path.AddRange(p);
         currentWayPoint = 0;
+    }
+
+    public override void Update()
+    {
+        bool near = false;
+        if (target != null && target.gameObject.activeInHierarchy)
+        {
+            var d = target.position - transform.position;
+            near = d.X * d.X + d.Y * d.Y <= warnDistance * warnDistance;
+        }
+        AttackWarning.Set(warning, near && biteWait <= 0f);
     }
 
     public override void FixedUpdate()
@@ -99,7 +114,7 @@ public sealed class EnemyBat : Behaviour
         biteWait = biteCooldown;
         anim?.SetTrigger("Attack");
         Player = other.gameObject;
-        hp.Hit(AttackPower);
+        hp.Hit(AttackPower, transform.position, causeId);
         BackMoveAfterAttack();
     }
 

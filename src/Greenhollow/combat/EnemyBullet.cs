@@ -7,6 +7,8 @@ public sealed class EnemyBullet : Behaviour
 {
     public float AttackPower = 10f;
     public float bulletLife = 2f;
+    /// What the defeat panel names, given by the shooter.
+    public string causeId = "";
     public float age;
 
     public override void OnEnable() => age = 0f;
@@ -22,7 +24,7 @@ public sealed class EnemyBullet : Behaviour
         if (!other.CompareTag("Player") || !gameObject.activeSelf) return;
         var hp = other.GetComponent<PlayerHp>() ?? other.GetComponentInParent<PlayerHp>();
         if (hp == null || hp.isDead) return;
-        hp.Hit(AttackPower);
+        hp.Hit(AttackPower, transform.position, causeId);
         CombatPool.Release(gameObject);
     }
 }

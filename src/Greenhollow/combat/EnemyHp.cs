@@ -15,11 +15,14 @@ public class EnemyHp : Behaviour
     public float chipSpeed = 2f;
     public float searchRadius = 3f;
     public SceneObject? DeathEffect;
+    /// The audio manager's slot heard when it falls (-1 for none).
+    public int deathSound = -1;
     [NonSerialized] public List<SceneObject> NearbyEnemies = new();
     // The melee monsters among them, found once (again when the list changes): the alarm
     // rings every frame a monster walks.
     readonly List<EnemyBasic> nearbyWalkers = new();
     int walkersFrom = -1;
+    protected HitReaction? reaction;
 
     static readonly List<Collider2D> found = new();
 
@@ -33,7 +36,16 @@ public class EnemyHp : Behaviour
     public override void Start()
     {
         CurrentHealth = maxHealth;
+        reaction = GetComponent<HitReaction>();
         FindNearby();
+    }
+
+    /// The hit shows on the monster: its flash, its jolt away from the character, the number.
+    protected void ShowHit(float damage)
+    {
+        if (reaction == null) return;
+        var from = PlayerManager.Instance?.CurrentActivePlayer?.transform.position ?? transform.position;
+        reaction.Play(damage, from);
     }
 
     protected void FindNearby()
@@ -64,6 +76,7 @@ public class EnemyHp : Behaviour
         CanvasHealthBar?.SetActive(true);
         if (CurrentHealth <= 0f) return;
         CurrentHealth -= damage;
+        ShowHit(damage);
         if (CurrentHealth > 0f) return;
         if (DeathEffect != null) CombatPool.Take(DeathEffect, transform.position);
         Die();
@@ -73,6 +86,7 @@ public class EnemyHp : Behaviour
     protected void Die()
     {
         CombatRoster.Remove(this);
+        if (deathSound >= 0) UI.AudioManager.Play(deathSound);
         DungeonManager.Instance?.CheckIfWon();
         // A walker is thrown back before it goes; it no longer counts as a monster meanwhile.
         if (GetComponent<DungeonMonster>() is { } walker)

@@ -36,7 +36,7 @@ public sealed class EnemyRangedAttacker : EnemyBasic
         // Its up points at the character.
         shot.transform.rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI - 90f;
         var eb = shot.GetComponent<EnemyBullet>();
-        if (eb != null) { eb.AttackPower = AttackPower; eb.bulletLife = bulletLife; }
+        if (eb != null) { eb.AttackPower = AttackPower; eb.bulletLife = bulletLife; eb.causeId = causeId; }
         shot.GetComponent<Rigidbody2D>()?.AddForce(dir * bulletSpeed, ForceMode2D.Impulse);
     }
 }

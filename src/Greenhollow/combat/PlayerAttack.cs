@@ -11,6 +11,8 @@ namespace Greenhollow.Combat;
 public sealed class PlayerAttack : Behaviour
 {
     public SceneObject? BasicAttack;
+    /// What the ability's fan launches (fire arrows); the basic spell when unset.
+    public SceneObject? AbilityAttack;
     public Transform? SkillFirePoint;
     public float DetectionRange = 6f;
     /// Shots per second.
@@ -60,7 +62,7 @@ public sealed class PlayerAttack : Behaviour
             time += Time.deltaTime;
             if (abilityKey) UseAbility();
             else if (attackKey) AttackNow();
-            else if (time >= 1f / SkillFireRate && pc is not { isMoving: true }) Fire(closest, 0f);
+            else if (time >= 1f / SkillFireRate && pc is not { isMoving: true }) Fire(closest, 0f, BasicAttack);
         }
         else
         {
@@ -74,7 +76,7 @@ public sealed class PlayerAttack : Behaviour
     {
         if (hp is { isDead: true } || time < 1f / SkillFireRate) return;
         var closest = CombatRoster.Closest(transform.position, out float distance);
-        if (closest != null && distance < DetectionRange) Fire(closest, 0f);
+        if (closest != null && distance < DetectionRange) Fire(closest, 0f, BasicAttack);
     }
 
     /// The ability button: a fan of spells at the closest monster, then a rest.
@@ -84,11 +86,11 @@ public sealed class PlayerAttack : Behaviour
         var closest = CombatRoster.Closest(transform.position, out float distance);
         if (closest == null || distance >= DetectionRange) return;
         int n = Math.Max(1, abilityShots);
-        for (int i = 0; i < n; i++) Fire(closest, n == 1 ? 0f : (i - (n - 1) * 0.5f) * abilitySpread);
+        for (int i = 0; i < n; i++) Fire(closest, n == 1 ? 0f : (i - (n - 1) * 0.5f) * abilitySpread, AbilityAttack ?? BasicAttack);
         abilityCounter = AbilityCooldown;
     }
 
-    void Fire(EnemyHp enemy, float turn)
+    void Fire(EnemyHp enemy, float turn, SceneObject? template)
     {
         shots++;
         if (sr != null) sr.material = PlayerGlowmaterial;
@@ -99,7 +101,7 @@ public sealed class PlayerAttack : Behaviour
         var s = transform.localScale;
         float face = enemy.transform.position.X > transform.position.X ? 1f : -1f;
         transform.localScale = new Vector3(face * MathF.Abs(s.X == 0f ? 1f : s.X), s.Y, s.Z);
-        Launch(enemy, turn);
+        Launch(enemy, turn, template);
     }
 
     void Restore()
@@ -108,12 +110,12 @@ public sealed class PlayerAttack : Behaviour
         if (pc != null) pc.isAnimPlaying = false;
     }
 
-    void Launch(EnemyHp enemy, float turn)
+    void Launch(EnemyHp enemy, float turn, SceneObject? template)
     {
         time = 0f;
-        if (BasicAttack == null) return;
+        if (template == null) return;
         var from = SkillFirePoint != null ? SkillFirePoint.position : transform.position;
-        var shot = CombatPool.Take(BasicAttack, from);
+        var shot = CombatPool.Take(template, from);
         HasFired = true;
         var to = enemy.transform.position - from;
         shot.transform.rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI + turn;

@@ -16,13 +16,19 @@ public sealed class PlayerHp : Behaviour
     /// Seconds after a hit before the character may walk again.
     public float recoverTime = 0.7f;
     public bool isDead;
+    /// What hit the character last: the text id of the defeat panel's line for it.
+    public string lastCause = "";
+    /// The audio manager's slot heard when the character is hurt (-1 for none).
+    public int hurtSound = -1;
     [NonSerialized] public Animator? anim;
     Action? recover;   // made once: hits come often
+    HitReaction? reaction;
 
     public override void Start()
     {
         CurrentHealth = maxHealth;
         anim = GetComponent<Animator>();
+        reaction = GetComponent<HitReaction>();
     }
 
     public override void Update() => UpdateHealthUI();
@@ -39,12 +45,18 @@ public sealed class PlayerHp : Behaviour
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     /// The one entry for damage to the character.
-    public void Hit(float damage)
+    public void Hit(float damage) => Hit(damage, transform.position, "");
+
+    /// A hit that came from `from`, by what `cause` names (a text id, or empty).
+    public void Hit(float damage, System.Numerics.Vector3 from, string cause)
     {
         HealthBar?.SetActive(true);
         Invoke(recover ??= Recover, recoverTime);
         if (CurrentHealth <= 0f) return;
         CurrentHealth -= damage;
+        if (cause.Length > 0) lastCause = cause;
+        reaction?.Play(damage, from);
+        if (hurtSound >= 0) UI.AudioManager.Play(hurtSound);
         if (CurrentHealth > 0f) return;
         isDead = true;
         PlayerManager.Instance?.SetCanMove(false);

@@ -68,6 +68,7 @@ public sealed class PurpleBoss : Behaviour
     {
         if (SpikeAttack == null) return;
         SpikeAttack.GetComponent<Animator>()?.SetBool("Attack", true);
+        SpikeAttack.GetComponent<SpikeAttack>()?.Erupted();
         var box = SpikeAttack.GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = true;
         Invoke(endEruption ??= EndEruption, eruptionTime);

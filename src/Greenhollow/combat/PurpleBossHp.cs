@@ -6,7 +6,11 @@ namespace Greenhollow.Combat;
 /// leaves no effect.
 public sealed class PurpleBossHp : EnemyHp
 {
-    public override void Start() => CurrentHealth = maxHealth;
+    public override void Start()
+    {
+        CurrentHealth = maxHealth;
+        reaction = GetComponent<HitReaction>();
+    }
 
     public override void UpdateHealthUI() => base.UpdateHealthUI();
 
@@ -16,6 +20,7 @@ public sealed class PurpleBossHp : EnemyHp
         GetComponentInChildren<Animator>()?.SetTrigger("Attack");
         if (CurrentHealth <= 0f) return;
         CurrentHealth -= damage;
+        ShowHit(damage);
         if (CurrentHealth > 0f) return;
         // The spikes go with the boss, even mid-eruption.
         GetComponent<PurpleBoss>()?.HideSpike();

@@ -36,6 +36,23 @@ public class CombatScreenshotTests
             g.Run(4.3f);
             window.Capture(g.Engine, "dungeon-boss");
         }
+        using (var g = new TestGame("Dungeon_03"))
+        {
+            g.Frames(2);
+            var hp = PlayerManager.Instance!.CurrentActivePlayer!.GetComponent<PlayerHp>()!;
+            hp.Hit(1000, hp.transform.position, "UI_DEFEAT_SPIKES");
+            g.Run(0.8f);
+            window.Capture(g.Engine, "dungeon-defeat");
+        }
+        using (var g = new TestGame("Dungeon_01"))
+        {
+            g.Frames(2);
+            foreach (var e in CombatRoster.Enemies.ToArray()) e.HitEnemy(1e6f);
+            g.Run(1.1f);
+            window.Capture(g.Engine, "dungeon-victory");
+            g.Run(1.5f);
+            window.Capture(g.Engine, "dungeon-victory-shard");
+        }
         using (var g = new TestGame("Battle", seed: 3))
         {
             g.Frames(2);
