@@ -10,6 +10,8 @@ public sealed class BattleTurnDisplay : Behaviour
 {
     public BattleSystem? battle;
     public Label? TurnText;
+    /// What holds the line (its box); hidden with it once the battle is over.
+    public SceneObject? TurnBox;
     public SceneObject? TurnMarker, TargetMarker;
     public Vector3 TurnMarkerOffset, TargetMarkerOffset;
     /// "{0}'s turn", and the line while the enemies answer.
@@ -37,7 +39,7 @@ public sealed class BattleTurnDisplay : Behaviour
                 TurnText.text = battle.isOver ? ""
                     : mine ? string.Format(GameText.Get(TurnTextId, "{0}'s turn"), unit!.GetComponent<Unit>()?.unitName ?? unit.name)
                     : GameText.Get(EnemiesTextId, "The serpent flies strike back");
-                TurnText.gameObject.SetActive(TurnText.text.Length > 0);
+                (TurnBox ?? TurnText.gameObject).SetActive(TurnText.text.Length > 0);
             }
         }
         Follow(TurnMarker, mine ? unit : null, TurnMarkerOffset);

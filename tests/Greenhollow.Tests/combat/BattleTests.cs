@@ -244,4 +244,12 @@ public class BattleTests
         Assert.Equal(name1, g.Obj("member-1-name").GetComponent<Label>()!.text);
         Assert.Equal("male_idle", g.Obj("member-0").GetComponent<SpriteRenderer>()!.sprite!.name.Split('/')[^1]);
     }
+
+    [Fact]
+    public void The_battle_playthrough_from_the_lairs_door_to_victory_with_the_chosen_party_passes()
+    {
+        var script = File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "battle.txt"));
+        var r = TestGame.RunScript(script, TestPaths.NewTempDir("gh-battle"));
+        Assert.True(r.Passed, r.Output);
+    }
 }
