@@ -216,6 +216,8 @@ public sealed class BattleSystem : Behaviour
         if (focused == null || focused == strike)
         {
             if (Input.GetKeyDown(Key.Space) || (focused == null && Input.GetKeyDown(Key.Enter))) { strike.Press(); return; }
+            // A click on a bat takes the focus off the button: it comes back.
+            if (focused == null) EventSystem.current.Select(strike);
         }
         if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down)) StepTarget(+1);
         else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up)) StepTarget(-1);

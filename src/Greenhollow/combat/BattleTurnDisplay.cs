@@ -16,6 +16,8 @@ public sealed class BattleTurnDisplay : Behaviour
     public Vector3 TurnMarkerOffset, TargetMarkerOffset;
     /// "{0}'s turn", and the line while the enemies answer.
     [TextId(ShownIn = nameof(TurnText))] public string TurnTextId = "";
+    /// The farmer's own turn.
+    [TextId(ShownIn = nameof(TurnText))] public string YourTurnTextId = "";
     [TextId(ShownIn = nameof(TurnText))] public string EnemiesTextId = "";
 
     SceneObject? shownUnit, shownTarget;
@@ -37,6 +39,7 @@ public sealed class BattleTurnDisplay : Behaviour
             if (TurnText != null)
             {
                 TurnText.text = battle.isOver ? ""
+                    : mine && unit!.GetComponent<BattleMember>() is { slot: < 0 } ? GameText.Get(YourTurnTextId, "Your turn")
                     : mine ? string.Format(GameText.Get(TurnTextId, "{0}'s turn"), unit!.GetComponent<Unit>()?.unitName ?? unit.name)
                     : GameText.Get(EnemiesTextId, "The serpent flies strike back");
                 (TurnBox ?? TurnText.gameObject).SetActive(TurnText.text.Length > 0);

@@ -201,7 +201,7 @@ public class BattleTests
         var bs = Bs(g);
         var shown = g.Obj("battle").GetComponent<BattleTurnDisplay>()!;
         g.Frames(1);
-        Assert.Equal($"{U(g, "member-0").unitName}'s turn", shown.ShownText);
+        Assert.Equal("Your turn", shown.ShownText);
         Assert.Same(g.Obj("StrikeButton_0").GetComponent<Button>(), EventSystem.current.selected);
         Assert.True(g.Obj("turn-marker").activeSelf);
         Assert.Equal(g.Obj("member-0").transform.position.X, g.Obj("turn-marker").transform.position.X, 3);
@@ -214,6 +214,7 @@ public class BattleTests
         TapOn(g, g.Obj("foe-2"));
         Assert.Same(g.Obj("foe-2"), bs.SelectedTarget);
         g.Frames(1);
+        Assert.Same(g.Obj("StrikeButton_0").GetComponent<Button>(), EventSystem.current.selected);   // the click on the bat left it focused
         Assert.Equal(g.Obj("foe-2").transform.position.X, g.Obj("target-marker").transform.position.X, 3);
         // Space strikes it.
         g.Script("key Space");
