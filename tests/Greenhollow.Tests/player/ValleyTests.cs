@@ -148,6 +148,30 @@ public class ValleyTests
     }
 
     [Fact]
+    public void On_the_lakes_pier_a_fixed_view_of_the_water_takes_over_and_the_place_fishes()
+    {
+        using var g = Zone("Zone_02");
+        static string Live() { var b = Camera.main!.GetComponent<CameraBrain>()!; b.ManualUpdate(0f); return b.ActiveVirtualCamera?.name ?? ""; }
+        Put(g, 6f, 11.5f);
+        string before = Live();
+        Assert.Equal("EastCamera", before);
+        g.Script("walk-to 10 10.9 20\nwait 0.3");
+        Assert.Equal("PierCamera", Live());
+        Assert.True(g.Obj("fishing-place").GetComponent<Greenhollow.Core.PlayerNear>()!.isPlayerNear);
+        var spot = g.Obj("fishing-place").GetComponent<Greenhollow.Fishing.FishingSpot>()!;
+        var hook = g.Obj("fishing-place").GetComponent<Greenhollow.Fishing.FishingSimple>()!.Hook!;
+        g.Script("key E\nwait 0.5\nkey Space\nwait 1.2");
+        Assert.True(spot.isFishing);
+        Assert.True(hook.isHookInWater);
+        // The hook lies in the lake, where its fish swim.
+        var h = hook.transform.position;
+        Assert.InRange(h.X, 0f, 16f);
+        Assert.InRange(h.Y, 2f, 10f);
+        g.Script("key Escape\nwait 0.5\nwalk-to 6 11.5 20\nwait 0.3");
+        Assert.Equal(before, Live());
+    }
+
+    [Fact]
     public void A_tap_while_a_sponsor_break_runs_opens_no_map()
     {
         using var g = Zone("Zone_01");
