@@ -40,11 +40,20 @@ public class Animator : Behaviour
     public override void Awake()
     {
         sr = GetComponent<SpriteRenderer>();
+        Prepare();
+        if (ctl == null) return;
+        Enter(ctl.defaultIndex, notify: false);
+    }
+
+    // The parameters are there before the object first shows: a spike kept hidden can be told
+    // to stand down, and keeps what it was told when it shows.
+    void Prepare()
+    {
+        if (ctl != null) return;
         ctl = controller ?? (clip != null ? AnimatorController.ForClip(clip) : null);
         if (ctl == null) return;
         ctl.Prepare();
         values = new bool[ctl.parameters.Count];
-        Enter(ctl.defaultIndex, notify: false);
     }
 
     public override void OnEnable() => AnimatorSystem.Of(Engine.Current).Add(this);
@@ -54,6 +63,7 @@ public class Animator : Behaviour
 
     int Param(string name)
     {
+        Prepare();
         int i = ctl?.ParameterIndex(name) ?? -1;
         if (i < 0 && (warned ??= new()).Add(name)) Log.Warning($"{this}: no animator parameter '{name}'");
         return i;

@@ -43,6 +43,17 @@ internal static class ObjectCloner
         return copy;
     }
 
+    static readonly Dictionary<Type, bool> sharedCache = new();
+
+    static bool Shared(Type t)
+    {
+        lock (sharedCache)
+        {
+            if (!sharedCache.TryGetValue(t, out var s)) sharedCache[t] = s = t.IsDefined(typeof(SharedDataAttribute), false);
+            return s;
+        }
+    }
+
     static FieldInfo[] Fields(Type t)
     {
         lock (fieldCache)
@@ -81,11 +92,27 @@ internal static class ObjectCloner
             return value;
         if (value is Delegate) return null;   // listeners are added at run time by their owners
         if (t.IsValueType) return value;
+        if (Shared(t)) return value;
         if (value is Array arr)
         {
-            var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), t.GetElementType()!, map), i);
-            return copy;
+            var el = t.GetElementType()!;
+            if (arr.Rank == 1)
+            {
+                var copy = Array.CreateInstance(el, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), el, map), i);
+                return copy;
+            }
+            // A grid (or deeper): the same shape, element by element.
+            var lengths = new int[arr.Rank];
+            for (int d = 0; d < arr.Rank; d++) lengths[d] = arr.GetLength(d);
+            var grid = Array.CreateInstance(el, lengths);
+            var at = new int[arr.Rank];
+            for (int n = 0; n < arr.Length; n++)
+            {
+                for (int d = arr.Rank - 1, rest = n; d >= 0; d--) { at[d] = rest % lengths[d]; rest /= lengths[d]; }
+                grid.SetValue(Map(arr.GetValue(at), el, map), at);
+            }
+            return grid;
         }
         if (value is IList list && t.IsGenericType)
         {

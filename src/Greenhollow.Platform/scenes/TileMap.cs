@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Greenhollow.Platform;
 
 /// A zone's ground, read from rows of characters with a legend. Row 0 is the top row.
+[SharedData]
 public sealed class TileMap
 {
+    [SharedData]
     public sealed class Tile
     {
         public char symbol;

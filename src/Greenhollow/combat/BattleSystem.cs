@@ -198,6 +198,42 @@ public sealed class BattleSystem : Behaviour
 
     public void ActivateCurrentUnitCanvas()
     {
-        if (CurrentUnitNo < PlayerPartySkillCanvas.Count) PlayerPartySkillCanvas[CurrentUnitNo]?.SetActive(true);
+        if (CurrentUnitNo >= PlayerPartySkillCanvas.Count || PlayerPartySkillCanvas[CurrentUnitNo] is not { } menu) return;
+        menu.SetActive(true);
+        // Its Strike takes the focus, so Enter (or the pad's A) strikes at once.
+        strike = menu.GetComponentInChildren<Button>();
+        if (strike != null) EventSystem.current.Select(strike);
+    }
+
+    Button? strike;
+
+    // Keys of the turn: Space (or Enter with nothing focused) presses the focused Strike; the
+    // arrows move the target from bat to bat, as a click on one does.
+    public override void Update()
+    {
+        if (isOver || battleState != BattleStates.PlayerAttack || strike == null || !strike.isActiveAndEnabled) return;
+        var focused = EventSystem.current.selected;
+        if (focused == null || focused == strike)
+        {
+            if (Input.GetKeyDown(Key.Space) || (focused == null && Input.GetKeyDown(Key.Enter))) { strike.Press(); return; }
+            // A click on a bat takes the focus off the button: it comes back.
+            if (focused == null) EventSystem.current.Select(strike);
+        }
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down)) StepTarget(+1);
+        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up)) StepTarget(-1);
+    }
+
+    /// The next (or previous) enemy still standing becomes the target.
+    public void StepTarget(int by)
+    {
+        int n = EnemyPartyMembers.Count;
+        if (n == 0) return;
+        int from = SelectedTarget != null ? EnemyPartyMembers.IndexOf(SelectedTarget) : -1;
+        if (from < 0) from = by > 0 ? n - 1 : 0;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = ((from + by * k) % n + n) % n;
+            if (Active(EnemyPartyMembers[i])) { selectedEnemy = i; SelectedTarget = EnemyPartyMembers[i]; return; }
+        }
     }
 }

@@ -2,11 +2,11 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Fishing;
 
-/// A trigger area (a bridge over fishing water, say) that swaps the following camera for a fixed
-/// one framing the water while the character stands in it.
+/// A trigger area (a bridge or a pier over fishing water) that swaps the following camera for a
+/// fixed one framing the water while the character stands in it.
 public sealed class BridgeCamera : Behaviour
 {
-    /// The main following camera, found by its tag "Vcam" when the area starts.
+    /// The following camera (tagged "Vcam") put away while the character is here.
     public SceneObject? VirtualCam;
     public SceneObject? FishingCam;
 
@@ -16,13 +16,19 @@ public sealed class BridgeCamera : Behaviour
         FishingCam?.SetActive(false);
     }
 
-    public override void OnTriggerEnter2D(Collider2D other) => Swap(other, true);
-    public override void OnTriggerExit2D(Collider2D other) => Swap(other, false);
-
-    void Swap(Collider2D other, bool fishing)
+    public override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Player")) return;
-        VirtualCam?.SetActive(!fishing);
-        FishingCam?.SetActive(fishing);
+        // A zone with a camera per area: the one live now is the one to put away and bring back.
+        if (SceneObject.FindWithTag("Vcam") is { } live) VirtualCam = live;
+        VirtualCam?.SetActive(false);
+        FishingCam?.SetActive(true);
+    }
+
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (!other.CompareTag("Player")) return;
+        VirtualCam?.SetActive(true);
+        FishingCam?.SetActive(false);
     }
 }

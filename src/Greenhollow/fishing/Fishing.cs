@@ -34,17 +34,29 @@ public sealed class Fishing : Behaviour
     FishHook? hook;
     SpriteRenderer? hookSprite;
 
+    /// The hook has landed where the throw took it.
+    public event Action? Landed;
+
+    /// The aim and the power are set: the next press throws.
+    public bool ReadyToThrow => canClickOnButton && isDirectionSet && !isHookThrown;
+
     public override void Start()
     {
         PlayerAnim ??= PlayerManager.Instance?.CurrentAnimator;
         hook = FishingHook?.GetComponent<FishHook>();
         hookSprite = FishingHook?.GetComponent<SpriteRenderer>();
         HookRb ??= FishingHook?.GetComponent<Rigidbody2D>();
+        if (FishingHook != null && HookStartPos != null) FishingHook.transform.position = HookStartPos.position;
+        if (HookRb != null) HookRb.position = new Vector2(FishingHook!.transform.position.X, FishingHook.transform.position.Y);
+        CastingPoint?.gameObject.SetActive(false);
         canClickOnButton = true;
     }
 
     public override void Update()
     {
+        // The aim marker shows while it means something.
+        bool aiming = isCasting || isDecidingSpeed;
+        if (CastingPoint != null && CastingPoint.gameObject.activeSelf != aiming) CastingPoint.gameObject.SetActive(aiming);
         if (isCasting && CastingPoint != null && CastingPointMin != null && CastingPointMax != null)
         {
             if (ShouldMoveToMin && !ShouldMoveToMax)
@@ -137,6 +149,20 @@ public sealed class Fishing : Behaviour
         }
         if (hook != null) { hook.isHookInWater = true; hook.isFishCaught = false; }
         if (HookRb != null) HookRb.bodyType = RigidbodyType2D.Kinematic;
+        Landed?.Invoke();
+    }
+
+    /// The line is in (a catch, a miss, an empty reel-in, fishing stopped): the hook is put back
+    /// home at once and the cast button is re-armed.
+    public void BringHome()
+    {
+        CancelInvoke(Throw);
+        CancelInvoke(StopFishingPoint);
+        CancelInvoke(HookShadow);
+        isCasting = isDecidingSpeed = false;
+        FishingControls?.SetActive(false);
+        ResetFishHook();
+        CanClick();
     }
 
     public void ReelHook()
@@ -163,7 +189,11 @@ public sealed class Fishing : Behaviour
     {
         if (HookRb != null) { HookRb.bodyType = RigidbodyType2D.Dynamic; HookRb.velocity = Vector2.Zero; }
         if (hookSprite != null) hookSprite.enabled = false;
-        if (FishingHook != null && HookStartPos != null) FishingHook.transform.position = HookStartPos.position;
+        if (FishingHook != null && HookStartPos != null)
+        {
+            FishingHook.transform.position = HookStartPos.position;
+            if (HookRb != null) HookRb.position = new Vector2(HookStartPos.position.X, HookStartPos.position.Y);
+        }
         hook?.ResetHookShadow();
         if (hook != null) { hook.isFishCaught = false; hook.isHookInWater = false; }
         isDirectionSet = false;

@@ -60,11 +60,27 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     int shownSeconds = int.MinValue;
 
     public FishHook? Hook => hook ??= FishHook?.GetComponent<FishHook>();
+    /// A place with a rod cast: the first taps aim and set the power, and the hook flies there
+    /// (it is in the water when it lands) instead of dropping at its resting point.
+    public Fishing? rodCast;
 
     public override void Awake()
     {
         stock = BaitStock.Current;
         hook = FishHook?.GetComponent<FishHook>();
+        if (rodCast != null) rodCast.Landed += OnRodLanded;
+    }
+
+    public override void OnDestroy()
+    {
+        if (rodCast != null) rodCast.Landed -= OnRodLanded;
+    }
+
+    // The rod's hook has landed: in the water for the fish, unless the line was taken in meanwhile.
+    void OnRodLanded()
+    {
+        if (!isHookCasted || !isStartedFishing) { if (Hook != null) Hook.isHookInWater = false; return; }
+        AudioManager.Play(HookInWaterSlot);
     }
 
     public override void Update()
@@ -182,6 +198,8 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
         if (h == null) return;
         if (!isHookCasted)
         {
+            // Aiming and setting the power cost no bait; the throw does.
+            if (rodCast != null && !rodCast.ReadyToThrow) { rodCast.CastingReelingFishing(); return; }
             if (!Stock.Spend()) { Show(FishingButton, false); return; }
             SetBool("isFishing", true);
             SetBool("isCasting", true);
@@ -189,8 +207,12 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
             Show(Missed_Text, false);
             Show(Perfect_Text, false);
             h.ClearAll();
-            h.ThrowShadow(RodTip());
-            Invoke(HookInWater, castToWater);
+            if (rodCast != null) rodCast.CastingReelingFishing();
+            else
+            {
+                h.ThrowShadow(RodTip());
+                Invoke(HookInWater, castToWater);
+            }
             Show(FishingButton, false);
             LockTaps();
         }
@@ -303,6 +325,8 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     {
         SetBool("isReeling", false);
         SetBool("isCasting", false);
+        // The line is in: the rod's hook comes home and the rod is ready for the next cast.
+        if (!isHookCasted) rodCast?.BringHome();
         var h = Hook;
         if (h == null) return;
         h.isHookReeledIn = false;

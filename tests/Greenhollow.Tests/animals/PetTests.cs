@@ -93,4 +93,31 @@ public class PetTests
             || sheep.CurrentState == WildAnimal.AnimalState.walk);
         Assert.NotEqual(start, Flat(sheep.transform.position));
     }
+
+    [Fact]
+    public void The_path_walking_bunny_comes_from_four_units_to_a_character_standing_still_and_stops_within_three()
+    {
+        using var g = Meadow();
+        g.Script("click PetPanelButton\nclick SelectPet_Bunny\nkey Escape\nwait 0.2");
+        var pet = g.Obj("pet-bunny");
+        var walker = pet.GetComponent<PetMovement>()!;
+        Assert.Same(pet, Player.GetComponent<PlayerController>()!.CurrentPet);
+        var home = Flat(Player.transform.position);
+        pet.transform.position = new Vector3(home.X - 4f, home.Y, 0f);
+        g.Run(0.2f);
+        Assert.True(walker.isMoving, "four units away it walks though the character stands still");
+        g.Run(3f);
+        float near = Vector2.Distance(Flat(pet.transform.position), home);
+        Assert.InRange(near, 2.5f, 3.05f);
+        Assert.False(walker.isMoving);
+        var rest = Flat(pet.transform.position);
+        g.Run(1f);
+        Assert.Equal(rest, Flat(pet.transform.position));
+        // The character walks off: the bunny goes with it, though still within three units.
+        g.Input.State.keysHeld.Add(Key.D);
+        g.Run(0.5f);
+        Assert.True(walker.isMoving);
+        g.Input.State.keysHeld.Remove(Key.D);
+        Assert.True(Flat(pet.transform.position).X > rest.X);
+    }
 }

@@ -193,4 +193,64 @@ public class BattleTests
         g.Run(10f);
         Assert.Equal(strikes, bs.strikes);
     }
+
+    [Fact]
+    public void The_focused_Strike_answers_Space_and_Enter_the_arrows_move_the_target_and_the_turn_shows()
+    {
+        using var g = Battle();
+        var bs = Bs(g);
+        var shown = g.Obj("battle").GetComponent<BattleTurnDisplay>()!;
+        g.Frames(1);
+        Assert.Equal("Your turn", shown.ShownText);
+        Assert.Same(g.Obj("StrikeButton_0").GetComponent<Button>(), EventSystem.current.selected);
+        Assert.True(g.Obj("turn-marker").activeSelf);
+        Assert.Equal(g.Obj("member-0").transform.position.X, g.Obj("turn-marker").transform.position.X, 3);
+        Assert.Equal(bs.SelectedTarget!.transform.position.X, g.Obj("target-marker").transform.position.X, 3);
+        Assert.Contains("Click a bat", g.Obj("member-0-hint").GetComponent<Label>()!.text);
+        // The arrows walk the target from bat to bat; a click on one picks it too.
+        var before = bs.SelectedTarget;
+        g.Script("key Right");
+        Assert.NotSame(before, bs.SelectedTarget);
+        TapOn(g, g.Obj("foe-2"));
+        Assert.Same(g.Obj("foe-2"), bs.SelectedTarget);
+        g.Frames(1);
+        Assert.Same(g.Obj("StrikeButton_0").GetComponent<Button>(), EventSystem.current.selected);   // the click on the bat left it focused
+        Assert.Equal(g.Obj("foe-2").transform.position.X, g.Obj("target-marker").transform.position.X, 3);
+        // Space strikes it.
+        g.Script("key Space");
+        Assert.Equal(4f, U(g, "foe-2").CurrentHp);
+        Assert.Equal("The serpent flies strike back", shown.ShownText);
+        Assert.False(g.Obj("turn-marker").activeSelf);
+        // Enter strikes on the next member's turn.
+        g.Script("wait 1.4");
+        Assert.Equal($"{U(g, "member-1").unitName}'s turn", shown.ShownText);
+        var target = bs.SelectedTarget!.GetComponent<Unit>()!;
+        float hp = target.CurrentHp;
+        g.Script("key Enter");
+        Assert.Equal(hp - 2, target.CurrentHp);
+    }
+
+    [Theory]
+    // party slots chosen (first, second) -> the pictures and names of members 1 and 2
+    [InlineData(0, 1, "adventurer_0", "Wizard", "adventurer_1", "Ninja")]
+    [InlineData(3, 2, "adventurer_3", "Elf", "adventurer_2", "Fencer")]
+    public void The_party_the_player_chose_fights_beside_the_farmer(int first, int second, string pic1, string name1, string pic2, string name2)
+    {
+        using var g = new TestGame();
+        PartyChoice.Set(first, second);
+        g.Script("scene Battle\nwait 0.1");
+        Assert.Equal(pic1, g.Obj("member-1").GetComponent<SpriteRenderer>()!.sprite!.name.Split('/')[^1]);
+        Assert.Equal(pic2, g.Obj("member-2").GetComponent<SpriteRenderer>()!.sprite!.name.Split('/')[^1]);
+        Assert.Equal((name1, name2), (U(g, "member-1").unitName, U(g, "member-2").unitName));
+        Assert.Equal(name1, g.Obj("member-1-name").GetComponent<Label>()!.text);
+        Assert.Equal("male_idle", g.Obj("member-0").GetComponent<SpriteRenderer>()!.sprite!.name.Split('/')[^1]);
+    }
+
+    [Fact]
+    public void The_battle_playthrough_from_the_lairs_door_to_victory_with_the_chosen_party_passes()
+    {
+        var script = File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "battle.txt"));
+        var r = TestGame.RunScript(script, TestPaths.NewTempDir("gh-battle"));
+        Assert.True(r.Passed, r.Output);
+    }
 }

@@ -20,6 +20,17 @@ public class BossTests
         return (a, boss, spike);
     }
 
+    [Theory]
+    [InlineData(1f)]    // before the first spike ever showed
+    [InlineData(8f)]    // after eruptions
+    public void Entering_the_Purple_Lair_and_leaving_it_logs_no_warning(float stay)
+    {
+        using var g = new TestGame("Dungeon_03");
+        g.Run(stay);
+        g.Script("scene Zone_01\nwait 0.5");
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("warn", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void With_repeat_three_and_warning_one_a_mark_appears_every_five_seconds()
     {

@@ -53,10 +53,11 @@ public class CombatScreenshotTests
             g.Run(1.5f);
             window.Capture(g.Engine, "dungeon-victory-shard");
         }
-        using (var g = new TestGame("Battle", seed: 3))
+        using (var g = new TestGame(seed: 3))
         {
-            g.Frames(2);
-            g.Script("click StrikeButton_0\nwait 1.4\nclick StrikeButton_1\nwait 0.5");
+            // The elf and the fencer beside the farmer; the elf's turn, after the farmer's strike.
+            PartyChoice.Set(3, 2);
+            g.Script("scene Battle\nwait 0.1\nkey Space\nwait 1.4\nkey Right\nwait 0.3");
             window.Capture(g.Engine, "battle");
         }
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));

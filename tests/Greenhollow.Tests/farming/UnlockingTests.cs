@@ -150,4 +150,15 @@ public class UnlockingTests
         Assert.True(f.z.Obj("bush-3").activeSelf);
         Assert.Null(f.z.engine.FindByIdOrName("reveal-0"));
     }
+
+    [Fact]
+    public void The_logs_go_in_a_puff_that_removes_itself_when_its_animation_ends()
+    {
+        using var f = new FarmZone();
+        f.Run("walk-to -5.6 7.0\nwait 0.2\nkey E\nwait 0.1");
+        var puff = f.z.engine.FindObjectsOfType<Greenhollow.Trade.OnFinishedAnimation>(includeInactive: false).Single().gameObject;
+        Assert.Equal("play", puff.GetComponent<Greenhollow.Platform.Animator>()!.currentStateName);
+        f.Run("wait 0.6");
+        Assert.True(puff.IsDestroyed, "gone with its last frame, long before the 3 s backstop");
+    }
 }

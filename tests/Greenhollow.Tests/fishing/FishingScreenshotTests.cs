@@ -32,4 +32,18 @@ public class FishingScreenshotTests
         Step($"click {caught}\nwait 0.2", "fish-book-detail");
         Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
     }
+
+    [DisplayFact]
+    public void The_rod_cast_on_the_lakes_pier_is_drawn_while_aiming_and_with_the_hook_out()
+    {
+        using var g = new TestGame("Zone_02");
+        using var window = new ShotWindow("gh-fishing-shots");
+        g.Run(0.5f);
+        Greenhollow.Player.Moves.Place(Greenhollow.Core.PlayerManager.Instance!.CurrentActivePlayer!, new System.Numerics.Vector3(6f, 11.5f, 0f));
+        g.Script("walk-to 10 10.9 20\nwait 1.2\nkey E\nwait 0.6\nkey Space\nwait 0.8\nkey Space\nwait 0.4");
+        window.Capture(g.Engine, "fishing-rod-power");
+        g.Script("key Space\nwait 1.5");
+        window.Capture(g.Engine, "fishing-rod-out");
+        Assert.All(window.Shots, f => Assert.True(new FileInfo(f).Length > 10_000, f));
+    }
 }

@@ -5,6 +5,12 @@ namespace Greenhollow.Tests.Platform;
 [Collection(GameCollection.Name)]
 public class LifecycleTests
 {
+    sealed class Grove : Behaviour
+    {
+        public int[,] heights = { { 1, 2, 3 }, { 4, 5, 6 } };
+        public TileMap? ground;
+    }
+
     sealed class Recorder : Behaviour
     {
         public static readonly List<string> Calls = new();
@@ -144,5 +150,20 @@ public class LifecycleTests
         Assert.Same(copy.transform.GetChild(0).gameObject, link.other);
         Assert.NotSame(t.transform.GetChild(0).gameObject, link.other);
         Assert.Equal(new System.Numerics.Vector3(5, 6, 0), link.other!.transform.position);
+    }
+
+    [Fact]
+    public void Instantiate_copies_a_two_dimensional_array_and_shares_read_only_content_data()
+    {
+        var e = TestPaths.NewEngine();
+        var t = Make(e, "Grove");
+        var g = t.AddComponent<Grove>();
+        g.ground = new TileMap { width = 3, height = 2 };
+        var copy = SceneObject.Instantiate(t).GetComponent<Grove>()!;
+        Assert.NotSame(g.heights, copy.heights);
+        Assert.Equal(g.heights, copy.heights);
+        copy.heights[1, 2] = 60;
+        Assert.Equal(6, g.heights[1, 2]);
+        Assert.Same(g.ground, copy.ground);
     }
 }

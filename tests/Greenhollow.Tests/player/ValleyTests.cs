@@ -148,6 +148,45 @@ public class ValleyTests
     }
 
     [Fact]
+    public void On_the_lakes_pier_a_fixed_view_of_the_water_takes_over_and_the_rod_casts_where_it_was_aimed()
+    {
+        using var g = Zone("Zone_02");
+        static string Live() { var b = Camera.main!.GetComponent<CameraBrain>()!; b.ManualUpdate(0f); return b.ActiveVirtualCamera?.name ?? ""; }
+        Put(g, 6f, 11.5f);
+        string before = Live();
+        Assert.Equal("EastCamera", before);
+        g.Script("walk-to 10 10.9 20\nwait 0.3");
+        Assert.Equal("PierCamera", Live());
+        Assert.True(g.Obj("fishing-place").GetComponent<Greenhollow.Core.PlayerNear>()!.isPlayerNear);
+        var spot = g.Obj("fishing-place").GetComponent<Greenhollow.Fishing.FishingSpot>()!;
+        var hook = g.Obj("fishing-place").GetComponent<Greenhollow.Fishing.FishingSimple>()!.Hook!;
+        var rod = g.Obj("fishing-place").GetComponent<Greenhollow.Fishing.Fishing>()!;
+        var home = hook.transform.position;
+        // The rod: a tap to aim (the marker sweeps over the water), one for the power, one to throw.
+        g.Script("key E\nwait 0.5\nkey Space\nwait 0.6");
+        Assert.True(spot.isFishing);
+        Assert.True(g.Obj("rod-controls").activeInHierarchy);
+        Assert.True(g.Obj("rod-aim").activeSelf);
+        Assert.True(rod.isCasting);
+        g.Script("key Space\nwait 0.5\nexpect fishing bait == 3");
+        Assert.True(rod.isDecidingSpeed);
+        Assert.InRange(rod.SpeedBar!.fillAmount, 0.01f, 1f);
+        g.Script("key Space\nwait 1.5\nexpect fishing bait == 2");
+        Assert.False(g.Obj("rod-controls").activeInHierarchy);
+        Assert.True(hook.isHookInWater);
+        // The hook flew out from the pier into the lake, where its fish swim.
+        var h = hook.transform.position;
+        Assert.True(h.Y < home.Y - 0.2f, $"hook at {h}, home {home}");
+        Assert.InRange(h.X, 0f, 16f);
+        Assert.InRange(h.Y, 2f, 10f);
+        g.Script("wait-bite 120\nwait-perfect\nkey Space\nwait-catch");
+        g.Script("wait 2");
+        Assert.Equal(home, hook.transform.position);         // the line is in: the hook is home again
+        g.Script("key Escape\nwait 0.5\nwalk-to 6 11.5 20\nwait 0.3");
+        Assert.Equal(before, Live());
+    }
+
+    [Fact]
     public void A_tap_while_a_sponsor_break_runs_opens_no_map()
     {
         using var g = Zone("Zone_01");

@@ -35,4 +35,21 @@ public class LevelUpPanelTests
         z.Wait(1.5f);
         Assert.Equal(0, panel.ConfettiFalling);            // and so does the confetti
     }
+
+    [Fact]
+    public void The_level_banner_can_be_closed_before_it_clears_and_shows_again_at_the_next_level()
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        z.Wait(0.5f);
+        var panel = z.engine.FindObjectsOfType<LevelUpPanel>(includeInactive: true).Single();
+        z.Run("add-exp 32\nwait 0.5");
+        Assert.True(panel.isShowing);
+        z.Run("click LevelUpCloseButton\nwait 0.1");
+        Assert.False(panel.isShowing);
+        z.Wait(4f);
+        z.Run("add-exp 80\nwait 0.5");
+        Assert.Equal(3, LevelSystem.instance!.CurrentLevel);
+        Assert.True(panel.isShowing);
+        Assert.Equal("You reached level 3", panel.LevelText!.text);
+    }
 }

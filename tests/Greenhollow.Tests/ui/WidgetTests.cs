@@ -99,4 +99,26 @@ public class WidgetTests
         copy.CopyToClipBoard();
         Assert.Equal("GH-7Q2K", clip.text);
     }
+
+    [Fact]
+    public void In_the_game_the_round_HUD_buttons_ignore_their_clear_corners_the_level_text_has_its_shadow_and_the_saved_notice_slides_in()
+    {
+        using var z = new Greenhollow.Tests.Player.ZoneRun(scene: "Zone_01");
+        Image.SpriteAlphaAt = (_, uv) => Vector2.Distance(uv, new Vector2(0.5f, 0.5f)) <= 0.5f ? 1f : 0f;
+        z.Wait(0.5f);
+        var bag = z.Obj("InventoryButton").GetComponent<RectTransform>()!.screenRect;
+        z.Run($"tap {bag.x + 3} {bag.y + 3}\nwait 0.3");             // the round button's clear corner
+        Assert.False(z.Obj("hud.inventory").activeSelf);
+        z.Run($"tap {bag.center.X} {bag.center.Y}\nwait 0.3");
+        Assert.True(z.Obj("hud.inventory").activeSelf);
+        z.Run("key Escape\nwait 0.3\nadd-exp 32\nwait 0.5");
+        Assert.Equal("You reached level 2", z.Obj("LevelTextShadow").GetComponent<Label>()!.text);
+        var notice = z.Obj("hud.quick-saved");
+        var tween = notice.GetComponent<UiTween>()!;
+        z.Run("click QuickMenuButton\nwait 0.5\nclick QuickSaveButton\nwait 0.55");
+        Assert.True(notice.activeSelf);
+        Assert.True(notice.GetComponent<RectTransform>()!.anchoredPosition.X > tween.OpenPos.X + 1f, "it comes in from the side");
+        z.Run("wait 0.3");
+        Assert.Equal(tween.OpenPos.X, notice.GetComponent<RectTransform>()!.anchoredPosition.X, 2);
+    }
 }
