@@ -53,7 +53,8 @@ public static class Program
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
                 return 2;
             }
-            if (r.GetValue(contentDir) is { } c && Directory.Exists(c) && !Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any())
+            if (r.GetValue(contentDir) is { } c && Directory.Exists(c)
+                && !(Directory.Exists(Path.Combine(c, "scenes")) && Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any()))
             {
                 Console.Error.WriteLine($"Content error: {Path.GetFullPath(c)} holds no scenes");
                 return 2;
@@ -88,7 +89,14 @@ public static class Program
                 Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads), Backend = r.GetValue(backend),
             });
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // An argument the game does not know, or a value of the wrong kind, is exit 2 like every argument fault.
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message + " (--help lists the options)");
+            return 2;
+        }
+        return parsed.Invoke();
     }
 
     /// SIGTERM, SIGINT and SIGHUP ask the game to quit the way closing its window does.

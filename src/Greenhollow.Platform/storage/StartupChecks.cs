@@ -24,7 +24,9 @@ public static class StartupChecks
                 case PathKind.DanglingLink: return $"{full} is a link to {new FileInfo(full).LinkTarget}, which does not exist";
             }
             Log.ToFile(full);
-            return null;
+            // Some files open for writing and then refuse every line (/proc/version): find out now.
+            Log.Info($"Log opened {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}");
+            return Log.FileFailure is { } failed ? $"{path} cannot be written: {failed}" : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
