@@ -110,10 +110,27 @@ public static class Program
                 {
                     ctx.Cancel = true;
                     QuitRequest.Raise(ctx.Signal.ToString());
+                    EndIfStuck(ctx.Signal);
                 }));
             }
             catch (PlatformNotSupportedException) { }
         }
+    }
+
+    static int stuckWatch;
+
+    // The quit is asked of the frame loop; a game stuck outside it (a read that never returns)
+    // still ends a while after the signal, as the player asked. Saves are journaled, so nothing
+    // half-written is left.
+    static void EndIfStuck(System.Runtime.InteropServices.PosixSignal signal)
+    {
+        if (Interlocked.Exchange(ref stuckWatch, 1) == 1) return;
+        new Thread(() =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(15));
+            Console.Error.WriteLine($"The game did not stop within 15 s of {signal}; it is ended now.");
+            Environment.Exit(128 + (signal == System.Runtime.InteropServices.PosixSignal.SIGINT ? 2 : signal == System.Runtime.InteropServices.PosixSignal.SIGHUP ? 1 : 15));
+        }) { IsBackground = true, Name = "quit watch" }.Start();
     }
 
     static int FormatContent(string? dir)

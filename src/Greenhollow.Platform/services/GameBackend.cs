@@ -24,6 +24,11 @@ public static class GameBackend
             try { return new HttpBackend(url, s); }
             catch (ArgumentException e) { Log.Warning($"--backend: {e.Message}; the game keeps its gems on this computer"); }
         }
-        return new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s));
+        try { return new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+        {
+            Log.Warning($"The game's services cannot keep their files in {DataFolder.PathOf(EmbeddedBackend.FileName)} ({e.Message}); gems and referrals are off for this run");
+            return new OfflineBackend(s);
+        }
     }
 }

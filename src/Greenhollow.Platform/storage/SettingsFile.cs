@@ -22,6 +22,8 @@ public sealed class SettingsFile
         lock (gate)
         {
             Directory.CreateDirectory(configDir);
+            // Temporaries a killed run left beside the file (never those of a game still running).
+            AtomicFile.RemoveStaleTemps(configDir);
             file = Path.Combine(configDir, "settings.json");
             values = new Dictionary<string, JsonNode?>();
             dirty = false;

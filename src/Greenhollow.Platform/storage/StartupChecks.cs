@@ -49,6 +49,8 @@ public static class StartupChecks
                 case PathKind.Special: return $"Script {path} is not a regular file (a pipe or a device)";
             }
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(DataFolder.ReadRegular(full, MaxScriptBytes));
+            // A byte-order mark some editors put first is not part of the first command.
+            if (text.StartsWith('\uFEFF')) text = text[1..];
             return null;
         }
         catch (DecoderFallbackException) { return $"Script {path} is not UTF-8 text"; }

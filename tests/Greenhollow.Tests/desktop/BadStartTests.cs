@@ -203,4 +203,33 @@ public class BadStartTests
         Assert.True(exit == 3, $"exit {exit}\n{stdout}{stderr}");
         Assert.Contains("The display :987 cannot be opened", stdout + stderr);
     }
+
+    // Editors on some desktops start a UTF-8 file with a byte-order mark.
+    [Fact]
+    public void A_script_that_starts_with_a_byte_order_mark_plays()
+    {
+        var dir = TestPaths.NewTempDir("gh-bom");
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllBytes(script, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Script + "expect scene == Zone_01\n")]);
+        var (exit, stdout, stderr) = CommandLineTests.RunGame("--headless", "--script", script, "--data-dir", dir, "--content", TestPaths.Content);
+        Assert.True(exit == 0, stdout + stderr);
+    }
+
+    // The game's services keep their files in data/services: a file there instead of the folder,
+    // or a folder that cannot be written, leaves gems and referrals off for the run, said once,
+    // never an exception from the panels that ask for them.
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("read-only")]
+    public void A_services_folder_the_game_cannot_use_is_told_once_and_the_game_plays(string how)
+    {
+        var dir = TestPaths.NewTempDir("gh-services");
+        var services = Path.Combine(dir, "data", "services");
+        Directory.CreateDirectory(Path.GetDirectoryName(services)!);
+        if (how == "a file") File.WriteAllText(services, "x");
+        else Directory.CreateDirectory(services);
+        using var ro = how == "read-only" ? new ReadOnlyFolder(services) : null;
+        var r = TestGame.RunScript(Script + "wait 1\n", dir);
+        Assert.True(r.Passed, r.Output);
+    }
 }

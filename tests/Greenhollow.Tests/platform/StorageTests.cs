@@ -54,9 +54,15 @@ public class StorageTests
         // A journal that names a file outside its temporary's folder is not followed.
         File.WriteAllText(Path.Combine(data, ".outside.999998.0badc0de.tmp"), "evil");
         File.WriteAllText(Path.Combine(data, ".save-commit"), $"greenhollow-commit 1\n{Path.Combine(data, ".outside.999998.0badc0de.tmp")}\t{Path.Combine(dir, "outside")}\nend\n");
+        // The settings store's own, in its folder.
+        var config = Path.Combine(dir, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, ".settings.json.999999.0badc0de.tmp"), "{\"Lang");
         DataFolder.SetRoot(data);
+        SettingsStore.Open(config);
         Assert.Equal("keep", File.ReadAllText(Path.Combine(dir, "outside")));
         Assert.Equal(new[] { "notes.tmp" }, Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(config));
     }
 
     [Theory]
