@@ -36,9 +36,11 @@ public sealed class SettingsFile
                     foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
             }
             // A pipe or a device in its place is never waited on; a huge file is not settings.
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            // A key twice throws only as the object is walked (ArgumentException): damage as well.
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
             {
                 // A damaged settings file costs the player their options, never the game.
+                values = new Dictionary<string, JsonNode?>();
                 var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
                 for (int n = 2; PathKinds.Of(bad) != PathKind.Missing; n++) bad = $"{file}.bad-{DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}-{n}";
                 try

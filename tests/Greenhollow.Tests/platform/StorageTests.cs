@@ -104,11 +104,13 @@ public class StorageTests
         Assert.False(SettingsStore.HasKey("Language"));
     }
 
-    [Fact]
-    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_with_defaults()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"Language\":1,\"Language\":2}")]      // a key twice, met only while the file is walked
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_with_defaults(string text)
     {
         var dir = TestPaths.NewTempDir();
-        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), text);
         SettingsStore.Open(dir);
         Assert.False(SettingsStore.HasKey("Language"));
         Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("settings.json.bad-"));
