@@ -53,6 +53,16 @@ public sealed class SaveNoticeBar : Behaviour
     {
         item = n;
         this.standing = standing;
+        var text = TextOf(n);
+        Showing = text;
+        shownFor = 0f;
+        if (Text != null) { Text.richText = false; Text.text = text; }
+        Panel?.SetActive(true);
+    }
+
+    /// A notice as the player reads it, in their language.
+    public static string TextOf(SaveNotice.Item n)
+    {
         int lang = GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0);
         var text = CSVParserer.GetTextFromId(n.TextId, lang);
         // A file's place goes on lines of its own, its folder then its name, so a long path never
@@ -63,10 +73,7 @@ public sealed class SaveNoticeBar : Behaviour
             if (Path.IsPathFullyQualified(a)) a = "\n" + Path.GetDirectoryName(a) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(a);
             text = text.Replace("{" + i + "}", a);
         }
-        Showing = text;
-        shownFor = 0f;
-        if (Text != null) { Text.richText = false; Text.text = text; }
-        Panel?.SetActive(true);
+        return text;
     }
 
     /// The close button (or the time running out).

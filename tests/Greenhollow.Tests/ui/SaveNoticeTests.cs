@@ -71,20 +71,25 @@ public class SaveNoticeTests
         {
             using var g = new TestGame(dataDir: dir, startScene: true);
             var r = new ScriptRunner(g.Session) { AllowErrors = true };
+            // The disk's answer comes on the writer's thread, a frame or two later in play.
+            string? ShownNow() { SaveWriter.Flush(); g.Frames(2); return Shown(g.Engine); }
             Assert.True(r.Run("wait 3\nexpect scene == Zone_01").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
-            Assert.True(r.Run("wait 20\nkey Escape\nclick SaveNowButton\nkey Escape\nwait 1").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
+            // Save now, asked in the pause menu, answers there, above the dimmed game.
+            Assert.True(r.Run("wait 20\nkey Escape\nclick SaveNowButton\nwait 0.2").Passed);
+            Assert.True(g.Obj("SaveFailedNote").activeInHierarchy);
+            Assert.Equal("Could not save: the folder is read-only", g.Obj("SaveFailedNote").GetComponent<Label>()!.text);
+            Assert.False(g.Obj("SavedNote").activeInHierarchy);
+            Assert.True(r.Run("key Escape\nwait 1").Passed);
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
             // Told, and seen: it goes at OK, and comes back at the next save that fails.
             g.Script("click SaveNoticeOkButton");
             Assert.Null(Shown(g.Engine));
             Assert.True(r.Run("save\nwait 0.2").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
             AtomicFile.BeforeWrite = null;
             g.Script("save");
-            SaveWriter.Flush();                             // the disk's answer, as a frame or two later in play
-            g.Frames(2);
-            Assert.Null(Shown(g.Engine));
+            Assert.Null(ShownNow());
         }
         finally { AtomicFile.BeforeWrite = null; }
     }
