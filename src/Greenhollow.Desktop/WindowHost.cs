@@ -33,7 +33,12 @@ public static class WindowHost
         return false;
     }
 
-    static bool CanOpenX(string display)
+    // Asked once per display name: the answer holds for the run, and every caller gets the same.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> reachable = new();
+
+    static bool CanOpenX(string display) => reachable.GetOrAdd(display, TryOpenX);
+
+    static bool TryOpenX(string display)
     {
         try
         {
