@@ -104,13 +104,17 @@ public class SaveNoticeTests
             g.Frames(5);
             window.Capture(g.Engine, "recovery-notice-title");
         }
-        using (var g = new TestGame(scene: "Zone_01"))
+        // The farm on a data folder that is read-only for real: the start's own saves fail.
+        var farm = TestPaths.NewTempDir("gh-notice-ro");
+        using (var g = new TestGame(scene: "Zone_01", dataDir: farm)) g.Script("wait 0.5\nadd-coins 54\nsave");
+        using (new ReadOnlyFolder(Path.Combine(farm, "data")))
+        using (var g = new TestGame(dataDir: farm))
         {
-            g.Script("wait 1\nadd-coins 3");
-            AtomicFile.BeforeRename = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
-            try { SaveManager.instance!.Save(); }
-            finally { AtomicFile.BeforeRename = null; }
+            var r = new ScriptRunner(g.Session) { AllowErrors = true }.Run("scene Zone_01\nwait 1\nadd-coins 3\nsave");
+            Assert.True(r.Passed, r.Output);
+            SaveWriter.Flush();
             g.Frames(3);
+            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
             window.Capture(g.Engine, "could-not-save-hud");
         }
         Assert.All(window.Shots, s => Assert.True(new FileInfo(s).Length > 10_000));
