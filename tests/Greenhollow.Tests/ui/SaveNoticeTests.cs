@@ -43,6 +43,18 @@ public class SaveNoticeTests
         Assert.Equal("54", g.Script("print coins").Output.Trim().Split(':')[1].TrimEnd('}'));
     }
 
+    // The title jumps to the farm a second after it opens: a notice it was showing is shown again there.
+    [Fact]
+    public void A_notice_the_title_was_showing_when_it_jumped_to_the_farm_is_shown_again_on_the_farm()
+    {
+        var dir = DamagedFarm();
+        using var g = new TestGame(dataDir: dir, startScene: true);
+        g.Frames(3);
+        Assert.StartsWith("No se pudo leer tu partida", Shown(g.Engine));
+        g.Script("wait 2\nexpect scene == Zone_01");
+        Assert.StartsWith("No se pudo leer tu partida", Shown(g.Engine));
+    }
+
     [Fact]
     public void A_failing_save_is_told_on_the_HUD_and_the_scene_change_still_happens()
     {
