@@ -92,7 +92,14 @@ public class SaveNoticeTests
             Assert.True(g.Obj("SaveFailedNote").activeInHierarchy);
             Assert.Equal("Could not save: the folder is read-only", g.Obj("SaveFailedNote").GetComponent<Label>()!.text);
             Assert.False(g.Obj("SavedNote").activeInHierarchy);
-            Assert.True(r.Run("key Escape\nwait 1").Passed);
+            // So does the settings page's Save, which covers the notice too.
+            const string page = "hud.pause.pause-settings-page.";
+            var settings = r.Run($"click PauseSettingsButton\nclick {page}settings-save\nwait 0.2");
+            Assert.True(settings.Passed, settings.Output);
+            Assert.Equal("Could not save: the folder is read-only", g.Obj(page + "settings-save-failed").GetComponent<Label>()!.text);
+            Assert.True(g.Obj(page + "settings-save-failed").activeInHierarchy);
+            Assert.False(g.Obj(page + "progress-saved").activeInHierarchy);
+            Assert.True(r.Run("key Escape\nkey Escape\nwait 1").Passed);
             Assert.Equal("Could not save: the folder is read-only", ShownNow());
             // Told, and seen: it goes at OK, and comes back at the next save that fails.
             g.Script("click SaveNoticeOkButton");
