@@ -118,6 +118,7 @@ public sealed class PauseMenu : Behaviour
         SaveWriter.Flush();
         AudioManager.Play(7);
         bool failed = SaveManager.SaveFailure != null;
+        if (failed) SaveNotice.RenewStanding();
         SavedNote?.SetActive(!failed);
         FailedNote?.gameObject.SetActive(failed);
         if (failed && FailedNote != null && SaveNotice.Standing is { } why) FailedNote.text = SaveNoticeBar.TextOf(why);

@@ -21,7 +21,12 @@ public sealed class SaveNoticeBar : Behaviour
     SaveNotice.Item? item;
     bool standing;
 
-    public override void Start() => Panel?.SetActive(false);
+    public override void Start()
+    {
+        Panel?.SetActive(false);
+        // A save still failing is told again in each scene.
+        SaveNotice.RenewStanding();
+    }
 
     public override void Update()
     {
@@ -29,8 +34,8 @@ public sealed class SaveNoticeBar : Behaviour
         {
             if (standing)
             {
-                if (SaveNotice.Standing == item) return;
-                Hide();                                     // lifted, or told anew
+                if (SaveNotice.StandingDue && SaveNotice.Same(SaveNotice.Standing, item)) return;
+                Hide();                                     // lifted, or the failure changed
             }
             else
             {
@@ -79,7 +84,7 @@ public sealed class SaveNoticeBar : Behaviour
     /// The close button (or the time running out).
     public void Dismiss()
     {
-        if (standing) SaveNotice.StandingSeen();
+        if (standing) SaveNotice.PutStandingAway();
         Hide();
     }
 

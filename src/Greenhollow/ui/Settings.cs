@@ -197,6 +197,7 @@ public sealed class Settings : Behaviour
         SaveManager.instance!.Save();
         SaveWriter.Flush();
         bool failed = SaveManager.SaveFailure != null;
+        if (failed) SaveNotice.RenewStanding();
         if (SaveFailedNote != null)
         {
             SaveFailedNote.gameObject.SetActive(failed);

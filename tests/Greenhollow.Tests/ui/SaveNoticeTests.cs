@@ -101,10 +101,16 @@ public class SaveNoticeTests
             Assert.False(g.Obj(page + "progress-saved").activeInHierarchy);
             Assert.True(r.Run("key Escape\nkey Escape\nwait 1").Passed);
             Assert.Equal("Could not save: the folder is read-only", ShownNow());
-            // Told, and seen: it goes at OK, and comes back at the next save that fails.
+            // Told, and seen: it goes at OK; the automatic saves that fail do not bring it back,
+            // a save the player asks for does, and so does the next scene.
             g.Script("click SaveNoticeOkButton");
             Assert.Null(Shown(g.Engine));
             Assert.True(r.Run("save\nwait 0.2").Passed);
+            Assert.Null(ShownNow());
+            Assert.True(r.Run("key Escape\nclick SaveNowButton\nkey Escape\nwait 0.2").Passed);
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
+            g.Script("click SaveNoticeOkButton");
+            Assert.True(r.Run("scene Zone_01\nwait 0.5").Passed);
             Assert.Equal("Could not save: the folder is read-only", ShownNow());
             AtomicFile.BeforeWrite = null;
             g.Script("save");
