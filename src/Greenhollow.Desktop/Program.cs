@@ -55,7 +55,8 @@ public static class Program
                 Console.Error.WriteLine("--record records a game played in the window; it does not go with --headless or --screenshot.");
                 return 2;
             }
-            if (r.GetValue(contentDir) is { } c && Directory.Exists(c) && !Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any())
+            if (r.GetValue(contentDir) is { } c && Directory.Exists(c)
+                && !(Directory.Exists(Path.Combine(c, "scenes")) && Directory.EnumerateFiles(Path.Combine(c, "scenes"), "*.json").Any()))
             {
                 Console.Error.WriteLine($"Content error: {Path.GetFullPath(c)} holds no scenes");
                 return 2;
@@ -90,7 +91,14 @@ public static class Program
                 Seed = r.GetValue(seed), Dev = r.GetValue(dev), Record = r.GetValue(record), Ads = r.GetValue(ads), Backend = r.GetValue(backend),
             });
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // An argument the game does not know, or a value of the wrong kind, is exit 2 like every argument fault.
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message + " (--help lists the options)");
+            return 2;
+        }
+        return parsed.Invoke();
     }
 
     /// SIGTERM, SIGINT and SIGHUP ask the game to quit the way closing its window does.
@@ -104,10 +112,27 @@ public static class Program
                 {
                     ctx.Cancel = true;
                     QuitRequest.Raise(ctx.Signal.ToString());
+                    EndIfStuck(ctx.Signal);
                 }));
             }
             catch (PlatformNotSupportedException) { }
         }
+    }
+
+    static int stuckWatch;
+
+    // The quit is asked of the frame loop; a game stuck outside it (a read that never returns)
+    // still ends a while after the signal, as the player asked. Saves are journaled, so nothing
+    // half-written is left.
+    static void EndIfStuck(System.Runtime.InteropServices.PosixSignal signal)
+    {
+        if (Interlocked.Exchange(ref stuckWatch, 1) == 1) return;
+        new Thread(() =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(15));
+            Console.Error.WriteLine($"The game did not stop within 15 s of {signal}; it is ended now.");
+            Environment.Exit(128 + (signal == System.Runtime.InteropServices.PosixSignal.SIGINT ? 2 : signal == System.Runtime.InteropServices.PosixSignal.SIGHUP ? 1 : 15));
+        }) { IsBackground = true, Name = "quit watch" }.Start();
     }
 
     static int FormatContent(string? dir)

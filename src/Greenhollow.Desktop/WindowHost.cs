@@ -20,10 +20,39 @@ public static class WindowHost
     {
         why = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        why = "No display: DISPLAY is not set, so no window can open. Run under a desktop session or `xvfb-run -a`, or play with --headless.";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            why = "No display: DISPLAY is not set, so no window can open. Run under a desktop session or `xvfb-run -a`, or play with --headless.";
+            return false;
+        }
+        // The window library dies inside native code on a display it cannot reach: ask first.
+        if (CanOpenX(display)) return true;
+        why = $"The display {display} cannot be opened, so no window can open. Run under a desktop session or `xvfb-run -a`, or play with --headless.";
         return false;
     }
+
+    // Asked once per display name: the answer holds for the run, and every caller gets the same.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> reachable = new();
+
+    static bool CanOpenX(string display) => reachable.GetOrAdd(display, TryOpenX);
+
+    static bool TryOpenX(string display)
+    {
+        try
+        {
+            var d = XOpenDisplay(display);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
 
     public static int Run(WindowOptions o) => Run(o, Console.Out, Console.Error);
 
@@ -48,6 +77,8 @@ public static class WindowHost
         TypeRegistry.Register(typeof(WindowHost).Assembly);
 
         var paths = StoragePaths.Default(o.DataDir);
+        // Held until the process ends.
+        if (DataFolderLock.Take(paths.DataDir) is { } inUse) { stderr.WriteLine(inUse); return StartupChecks.StorageExitCode; }
         DataFolder.SetRoot(paths.DataDir);
         SettingsStore.Open(paths.ConfigDir);
         ContentLibrary content;

@@ -30,13 +30,15 @@ public sealed class ReplayStart
     {
         files.Clear();
         var settings = Path.Combine(paths.ConfigDir, "settings.json");
-        if (File.Exists(settings)) files.Add((SettingsName, File.ReadAllBytes(settings)));
+        // Only regular files: a pipe or a device would hold the read forever.
+        if (PathKinds.Of(settings) == PathKind.File) files.Add((SettingsName, DataFolder.ReadRegular(settings, 4 * 1024 * 1024)));
         if (!Directory.Exists(paths.DataDir)) return;
         foreach (var f in Directory.GetFiles(paths.DataDir, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
         {
             var rel = Path.GetRelativePath(paths.DataDir, f).Replace(Path.DirectorySeparatorChar, '/');
-            if (rel.StartsWith("Screenshots/", StringComparison.Ordinal) || rel.EndsWith(".tmp", StringComparison.Ordinal)) continue;
-            files.Add((DataPrefix + rel, File.ReadAllBytes(f)));
+            if (rel.StartsWith("Screenshots/", StringComparison.Ordinal) || rel.EndsWith(".tmp", StringComparison.Ordinal) || rel == DataFolderLock.FileName) continue;
+            if (PathKinds.Of(f) != PathKind.File) continue;
+            files.Add((DataPrefix + rel, DataFolder.ReadRegular(f, 64 * 1024 * 1024)));
         }
     }
 

@@ -21,6 +21,8 @@ public static class Log
     }
 
     public static void ToFile(string path) => L.ToFile(path);
+    /// Why the log file stopped taking lines, or null while it takes them.
+    public static string? FileFailure => L.FileFailure;
 
     public static void Info(string message) => L.Write("info", message);
     public static void Warning(string message) => L.Write("warn", message);

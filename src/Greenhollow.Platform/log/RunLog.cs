@@ -10,6 +10,8 @@ public sealed class RunLog
     readonly List<string> captured = new();
 
     public bool Enabled { get; set; }
+    /// Why the log file stopped taking lines, or null while it takes them.
+    public string? FileFailure { get; private set; }
     public bool Capture { get; set; }
     public event Action<string, string>? Written;  // (kind, message)
     /// Every error line as it would be written, whether or not the log is on: a script run fails on one.
@@ -22,6 +24,7 @@ public sealed class RunLog
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(path, append: true) { AutoFlush = true };
+            FileFailure = null;
             Enabled = true;
         }
     }
@@ -33,7 +36,15 @@ public sealed class RunLog
         lock (gate)
         {
             if (Capture || force) captured.Add($"{kind}: {message}");
-            if (Enabled) file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {kind}: {message}");
+            // A log that cannot be written never stops the game: it is closed, and said why.
+            if (Enabled && file != null)
+                try { file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {kind}: {message}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    FileFailure = e.Message;
+                    try { file.Dispose(); } catch (IOException) { }
+                    file = null;
+                }
         }
         Written?.Invoke(kind, message);
     }

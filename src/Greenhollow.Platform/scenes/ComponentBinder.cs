@@ -83,7 +83,7 @@ internal static class ComponentBinder
                 var el = t.GetElementType()!;
                 var arr = Array.CreateInstance(el, v.GetArrayLength());
                 int k = 0;
-                foreach (var item in v.EnumerateArray()) { arr.SetValue(Convert(item, el, ctx, $"{field}[{k}]"), k); k++; }
+                foreach (var item in v.EnumerateArray()) { arr.SetValue(Element(item, el, ctx, $"{field}[{k}]"), k); k++; }
                 return arr;
             }
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
@@ -92,7 +92,7 @@ internal static class ComponentBinder
                 var el = t.GetGenericArguments()[0];
                 var list = (IList)Activator.CreateInstance(t)!;
                 int k = 0;
-                foreach (var item in v.EnumerateArray()) list.Add(Convert(item, el, ctx, $"{field}[{k++}]"));
+                foreach (var item in v.EnumerateArray()) list.Add(Element(item, el, ctx, $"{field}[{k++}]"));
                 return list;
             }
             if (v.ValueKind == JsonValueKind.Object && !typeof(Behaviour).IsAssignableFrom(t) && t != typeof(SceneObject))
@@ -111,6 +111,17 @@ internal static class ComponentBinder
             throw ctx.Error(field, e.Message);
         }
     }
+
+    // A list of records (levels, items, entries) holds records: a null one would be met by the
+    // game later, as a crash far from its file.
+    static object? Element(JsonElement item, Type el, BindContext ctx, string field)
+    {
+        if (item.ValueKind == JsonValueKind.Null && IsRecord(el)) throw ctx.Error(field, $"is null; the list needs a {el.Name} here");
+        return Convert(item, el, ctx, field);
+    }
+
+    static bool IsRecord(Type t) => t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(SceneObject) && t != typeof(Transform)
+        && t != typeof(object) && !typeof(Behaviour).IsAssignableFrom(t) && !typeof(IAsset).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
 
     static object Reference(string r, Type t, BindContext ctx, string field)
     {

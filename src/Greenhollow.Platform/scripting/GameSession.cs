@@ -17,6 +17,8 @@ public sealed class GameSession : IDisposable
         Paths = paths;
         Seed = seed;
         Clock = new ManualClock(start ?? DateTime.Now);
+        if (DataFolderLock.Take(paths.DataDir) is { } inUse) throw new DataFolderInUseException(inUse);
+        locked = true;
         Context = run ?? RunContext.Begin();
         Boot(loadStartScene);
     }
@@ -91,5 +93,15 @@ public sealed class GameSession : IDisposable
         Boot(loadStartScene);
     }
 
-    public void Dispose() => Stop();
+    bool locked;
+
+    public void Dispose()
+    {
+        try { Stop(); }
+        finally
+        {
+            if (locked) DataFolderLock.Release(Paths.DataDir);
+            locked = false;
+        }
+    }
 }

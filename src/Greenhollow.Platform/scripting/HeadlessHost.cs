@@ -44,6 +44,11 @@ public static class HeadlessHost
             stderr.WriteLine(e.Message);
             return 2;
         }
+        catch (DataFolderInUseException e)
+        {
+            stderr.WriteLine(e.Message);
+            return StartupChecks.StorageExitCode;
+        }
         catch (ScriptException e)
         {
             stderr.WriteLine("Replay error: " + e.Message);

@@ -20,7 +20,7 @@ public static class DeviceId
             DataFolder.WriteAllText(FileName, fresh);
             return fresh;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The device id could not be kept: {e.Message}");
             return Guid.NewGuid().ToString("N");

@@ -29,6 +29,11 @@ public static class GameBackend
             catch (ArgumentException e) { Log.Warning($"--backend: {e.Message}; the game keeps its gems on this computer"); }
         }
         if (Embedded == null) throw new InvalidOperationException("No embedded back-end was registered");
-        return Embedded(s);
+        try { return Embedded(s); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+        {
+            Log.Warning($"The game's services cannot keep their files in {DataFolder.PathOf("services")} ({e.Message}); gems and referrals are off for this run");
+            return new OfflineBackend(s);
+        }
     }
 }

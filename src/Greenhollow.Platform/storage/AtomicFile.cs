@@ -106,9 +106,19 @@ public static partial class AtomicFile
     /// over its file, then the journal goes. False when there was nothing to finish.
     public static bool FinishCommit(string journal)
     {
-        if (!File.Exists(journal)) return false;
+        var kind = PathKinds.Of(journal);
+        if (kind == PathKind.Missing) return false;
+        if (kind != PathKind.File)
+        {
+            // A pipe would hold the read forever, a folder would refuse every commit: neither is ours.
+            var aside = journal + ".bad-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            if (kind == PathKind.Folder && new FileInfo(journal).LinkTarget == null) Directory.Move(journal, aside);
+            else File.Move(journal, aside, overwrite: true);
+            Log.Warning($"The save journal {journal} was not a file the game wrote; it was kept as {Path.GetFileName(aside)} and no file was touched");
+            return false;
+        }
         string[] lines;
-        try { lines = File.ReadAllText(journal, Encoding.UTF8).Split('\n'); }
+        try { lines = Encoding.UTF8.GetString(DataFolder.ReadRegularNow(journal, 1024 * 1024)).Split('\n'); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The save journal {journal} could not be read ({e.Message}); it is left as it is");

@@ -54,6 +54,12 @@ public static class DataFolder
     public static byte[] ReadRegular(string fullPath, long limit)
     {
         SaveWriter.Flush();
+        return ReadRegularNow(fullPath, limit);
+    }
+
+    /// ReadRegular without waiting for the save writer: for the writer's own thread.
+    internal static byte[] ReadRegularNow(string fullPath, long limit)
+    {
         if (PathKinds.Of(fullPath) == PathKind.Special) throw new IOException($"{fullPath} is not a regular file (a pipe or a device)");
         Microsoft.Win32.SafeHandles.SafeFileHandle handle;
         if (OperatingSystem.IsLinux())
@@ -99,7 +105,8 @@ public static class DataFolder
 
     // Every read and write here waits for the save writer first: it may be putting these very files in place.
     public static bool Exists(string name) { SaveWriter.Flush(); return File.Exists(PathOf(name)); }
-    public static string ReadAllText(string name) { SaveWriter.Flush(); return File.ReadAllText(PathOf(name), Encoding.UTF8); }
+    /// A file's text; a pipe or a device in its place is refused, never waited on.
+    public static string ReadAllText(string name) => Encoding.UTF8.GetString(ReadRegular(PathOf(name), 64 * 1024 * 1024));
     public static void WriteAllText(string name, string text) { SaveWriter.Flush(); AtomicFile.WriteAllText(PathOf(name), text); }
     public static void Delete(string name) { SaveWriter.Flush(); var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
 

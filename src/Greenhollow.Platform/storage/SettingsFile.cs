@@ -22,9 +22,12 @@ public sealed class SettingsFile
         lock (gate)
         {
             Directory.CreateDirectory(configDir);
+            // Temporaries a killed run left beside the file (never those of a game still running).
+            AtomicFile.RemoveStaleTemps(configDir);
             file = Path.Combine(configDir, "settings.json");
             values = new Dictionary<string, JsonNode?>();
             dirty = false;
+            keepOff = false;
             lastWrite = double.NegativeInfinity;
             if (!File.Exists(file)) return;
             try
@@ -33,15 +36,30 @@ public sealed class SettingsFile
                     foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
             }
             // A pipe or a device in its place is never waited on; a huge file is not settings.
-            catch (Exception e) when (e is JsonException or IOException)
+            // A key twice throws only as the object is walked (ArgumentException): damage as well.
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
             {
                 // A damaged settings file costs the player their options, never the game.
+                values = new Dictionary<string, JsonNode?>();
                 var bad = file + ".bad-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-                File.Move(file, bad, overwrite: true);
-                Log.Notice($"The settings file could not be read; it was kept as {Path.GetFileName(bad)}");
+                for (int n = 2; PathKinds.Of(bad) != PathKind.Missing; n++) bad = $"{file}.bad-{DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}-{n}";
+                try
+                {
+                    File.Move(file, bad);
+                    Log.Notice($"The settings file could not be read; it was kept as {Path.GetFileName(bad)}");
+                }
+                catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+                {
+                    // Left where it is, and never written over: the game plays on the default settings.
+                    keepOff = true;
+                    Log.Notice($"The settings file {file} could not be read ({e.Message}) nor kept aside ({m.Message}); the game uses the default settings and leaves the file as it is");
+                }
             }
         }
     }
+
+    // The file on disk could not be read nor moved: this run's settings are not written over it.
+    bool keepOff;
 
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
     public void DeleteKey(string key) { lock (gate) if (values.Remove(key)) dirty = true; }
@@ -126,7 +144,7 @@ public sealed class SettingsFile
     {
         lock (gate)
         {
-            if (file == null || !dirty) return null;
+            if (file == null || !dirty || keepOff) return null;
             var o = new JsonObject();
             foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = kv.Value?.DeepClone();
             dirty = false;

@@ -24,7 +24,9 @@ public static class StartupChecks
                 case PathKind.DanglingLink: return $"{full} is a link to {new FileInfo(full).LinkTarget}, which does not exist";
             }
             Log.ToFile(full);
-            return null;
+            // Some files open for writing and then refuse every line (/proc/version): find out now.
+            Log.Info($"Log opened {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}");
+            return Log.FileFailure is { } failed ? $"{path} cannot be written: {failed}" : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -47,6 +49,8 @@ public static class StartupChecks
                 case PathKind.Special: return $"Script {path} is not a regular file (a pipe or a device)";
             }
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(DataFolder.ReadRegular(full, MaxScriptBytes));
+            // A byte-order mark some editors put first is not part of the first command.
+            if (text.StartsWith('\uFEFF')) text = text[1..];
             return null;
         }
         catch (DecoderFallbackException) { return $"Script {path} is not UTF-8 text"; }

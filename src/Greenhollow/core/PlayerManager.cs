@@ -6,7 +6,7 @@ namespace Greenhollow.Core;
 
 /// Knows the scene's two characters, activates the chosen one, places it at launch, and holds
 /// the button guard that keeps a tap on a button from also acting on the world.
-public sealed class PlayerManager : Behaviour
+public sealed class PlayerManager : Behaviour, ICheckedContent
 {
     [RunState]
     public static PlayerManager? Instance;
@@ -22,6 +22,24 @@ public sealed class PlayerManager : Behaviour
 
     /// What crop lands, trees and rocks ask of the active character.
     public IWorker? ActiveWorker => CurrentActivePlayer?.GetComponent<IWorker>();
+
+    /// Why a character cannot be played (it lacks a part the game drives), or null.
+    static string? CharacterProblem(SceneObject? c)
+    {
+        if (c == null) return null;
+        var missing = new List<string>();
+        if (c.GetComponent<IPlayerMovement>() == null) missing.Add("a character controller");
+        if (c.GetComponent<IWorker>() == null) missing.Add("a worker (what crop lands and trees ask of it)");
+        if (c.GetComponent<Animator>() == null) missing.Add("an Animator");
+        if (c.GetComponent<Rigidbody2D>() == null) missing.Add("a Rigidbody2D");
+        return missing.Count == 0 ? null : $"the character '{c.name}' lacks {string.Join(", ", missing)}";
+    }
+
+    IEnumerable<ContentException> ICheckedContent.ContentProblems(ContentLibrary content, Func<string, string, ContentException> fieldError)
+    {
+        if (CharacterProblem(PlayerMale) is { } male) yield return fieldError(nameof(PlayerMale), male);
+        if (CharacterProblem(PlayerFemale) is { } female) yield return fieldError(nameof(PlayerFemale), female);
+    }
 
     public override void Awake()
     {
@@ -56,6 +74,8 @@ public sealed class PlayerManager : Behaviour
     void MakeActive(SceneObject? character)
     {
         if (character == null) return;
+        // Content the check would refuse: said once, plainly, instead of a character that never moves.
+        if (CharacterProblem(character) is { } problem) Log.Error($"The chosen character cannot be played: {problem}");
         CurrentActivePlayer = character;
         CurrentAnimator = character.GetComponent<Animator>();
         var flow = FadePanel.Instance;

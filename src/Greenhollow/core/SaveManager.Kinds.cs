@@ -8,9 +8,12 @@ public sealed partial class SaveManager
     ISavedKind? plants;
 
     // A countdown never starts above its full length, whatever the file holds (a save from when
-    // it was longer, a date ahead): it could otherwise run on far past what the game allows.
+    // it was longer, a date ahead): it could otherwise run on far past what the game allows. Nor
+    // further below zero than its full length (years away): it is as done, and stays a small number.
     static float Capped(string what, SceneObject? obj, float stored, float full)
     {
+        float floor = -MathF.Max(full, 1f);
+        if (stored < floor) return floor;
         if (stored <= full) return stored;
         Log.Warning($"The saved countdown of {what} '{obj?.name}' was {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, more than its full {full.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; it starts at {full.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
         return full;

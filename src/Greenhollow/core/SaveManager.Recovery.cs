@@ -285,10 +285,12 @@ public sealed partial class SaveManager
         }
     }
 
+    // Only regular files are compared: a pipe in a backup would hold the read forever.
     static bool SameFile(string a, string b)
     {
-        if (!File.Exists(b)) return false;
+        if (PathKinds.Of(b) != PathKind.File || PathKinds.Of(a) != PathKind.File) return false;
         var fa = new FileInfo(a); var fb = new FileInfo(b);
-        return fa.Length == fb.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        const long limit = 64 * 1024 * 1024;
+        return fa.Length == fb.Length && DataFolder.ReadRegular(a, limit).AsSpan().SequenceEqual(DataFolder.ReadRegular(b, limit));
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     /// The settings key that holds the scrambler's key word.
     public const string KeyWordSetting = "SaveKeyWord";
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+    const int MaxZoneFileBytes = 200;
 
     [RunState]
     public static SaveManager? instance;
@@ -77,6 +78,9 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
             return "must be \"/\" followed by one plain file name (no folders, not hidden)";
         if (rest is "SaveFileEncrypted.save" or "SaveFile.save" || rest.Contains(".bad-", StringComparison.Ordinal))
             return "names a file the game keeps for something else";
+        // The file system takes 255 bytes a name; the save's temporary and kept-aside copies add to it.
+        if (Encoding.UTF8.GetByteCount(rest) > MaxZoneFileBytes)
+            return $"is too long (at most {MaxZoneFileBytes} bytes, so its temporary and kept-aside copies still fit a file name)";
         return null;
     }
 

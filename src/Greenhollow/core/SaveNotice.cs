@@ -53,22 +53,32 @@ public static class SaveNotice
     }
 
     /// What holds while it lasts (saves that fail): shown in every scene, past the usual time,
-    /// until it is lifted; an OK puts it away until it is told again.
+    /// until it is lifted. An OK puts it away until the next scene, or the next save the player
+    /// asks for; the automatic saves that fail meanwhile do not bring it back.
     [RunState] static Item? standing;
-    [RunState] static int standingTold, standingSeen;
+    [RunState] static bool standingPutAway;
 
     public static Item? Standing => standing;
 
-    /// The standing notice is to be on screen: set, told again, and not put away since.
-    public static bool StandingDue => standing != null && standingSeen < standingTold;
+    public static bool StandingDue => standing != null && !standingPutAway;
 
     public static void Stand(string textId, params string[] args)
     {
+        if (standing == null) standingPutAway = false;
         standing = new Item(textId, args);
-        standingTold++;
     }
 
-    public static void Lift() => standing = null;
+    public static void Lift()
+    {
+        standing = null;
+        standingPutAway = false;
+    }
 
-    public static void StandingSeen() => standingSeen = standingTold;
+    public static void PutStandingAway() => standingPutAway = true;
+
+    /// A standing notice put away is shown again: a new scene, a save the player asked for.
+    public static void RenewStanding() => standingPutAway = false;
+
+    /// Two notices that read the same.
+    public static bool Same(Item? a, Item? b) => a != null && b != null && a.TextId == b.TextId && a.Args.SequenceEqual(b.Args);
 }

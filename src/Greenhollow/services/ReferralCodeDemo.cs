@@ -61,7 +61,8 @@ public sealed class ReferralCodeDemo : Behaviour
     void SignInFailed(BackendError e)
     {
         // The game goes on without a back-end; the line says why (never the token: none was issued).
-        Log.Error("Error signing in: " + e);
+        // A back-end switched off for the run has said so once already.
+        if (Backend is not OfflineBackend) Log.Error("Error signing in: " + e);
         Show(statusText, "UI_GEMS_OFFLINE", "The game server cannot be reached.");
     }
 

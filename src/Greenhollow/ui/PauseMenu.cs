@@ -16,6 +16,10 @@ public sealed class PauseMenu : Behaviour
     /// Shown for a moment after Save now.
     public SceneObject? SavedNote;
     public float SavedNoteTime = 1.5f;
+    /// Shown instead after Save now when the save could not be written: the notice at the top of
+    /// the screen is under the menu, so the menu answers the button itself.
+    public Label? FailedNote;
+    public float FailedNoteTime = 4f;
     /// Gets the keyboard focus when the menu comes up.
     public Button? FirstButton;
     public string TitleScene = "Start";
@@ -86,7 +90,12 @@ public sealed class PauseMenu : Behaviour
     {
         // Closed some other way (a panel that replaced it): time goes on again.
         if (holding && Panel != null && !Panel.activeSelf) Release();
-        if (noteUntil >= 0f && Time.unscaledTime >= noteUntil) { noteUntil = -1f; SavedNote?.SetActive(false); }
+        if (noteUntil >= 0f && Time.unscaledTime >= noteUntil)
+        {
+            noteUntil = -1f;
+            SavedNote?.SetActive(false);
+            FailedNote?.gameObject.SetActive(false);
+        }
     }
 
     /// The tutorial is over at once, as its last panel would end it.
@@ -108,9 +117,12 @@ public sealed class PauseMenu : Behaviour
         // (a failed one has its own notice at the top of the screen).
         SaveWriter.Flush();
         AudioManager.Play(7);
-        if (SavedNote == null || SaveManager.SaveFailure != null) return;
-        SavedNote.SetActive(true);
-        noteUntil = Time.unscaledTime + SavedNoteTime;
+        bool failed = SaveManager.SaveFailure != null;
+        if (failed) SaveNotice.RenewStanding();
+        SavedNote?.SetActive(!failed);
+        FailedNote?.gameObject.SetActive(failed);
+        if (failed && FailedNote != null && SaveNotice.Standing is { } why) FailedNote.text = SaveNoticeBar.TextOf(why);
+        noteUntil = Time.unscaledTime + (failed ? FailedNoteTime : SavedNoteTime);
     }
 
     /// Saves (the scene change does) and goes back to the title.

@@ -21,7 +21,12 @@ public sealed class SaveNoticeBar : Behaviour
     SaveNotice.Item? item;
     bool standing;
 
-    public override void Start() => Panel?.SetActive(false);
+    public override void Start()
+    {
+        Panel?.SetActive(false);
+        // A save still failing is told again in each scene.
+        SaveNotice.RenewStanding();
+    }
 
     public override void Update()
     {
@@ -29,8 +34,8 @@ public sealed class SaveNoticeBar : Behaviour
         {
             if (standing)
             {
-                if (SaveNotice.Standing == item) return;
-                Hide();                                     // lifted, or told anew
+                if (SaveNotice.StandingDue && SaveNotice.Same(SaveNotice.Standing, item)) return;
+                Hide();                                     // lifted, or the failure changed
             }
             else
             {
@@ -53,6 +58,16 @@ public sealed class SaveNoticeBar : Behaviour
     {
         item = n;
         this.standing = standing;
+        var text = TextOf(n);
+        Showing = text;
+        shownFor = 0f;
+        if (Text != null) { Text.richText = false; Text.text = text; }
+        Panel?.SetActive(true);
+    }
+
+    /// A notice as the player reads it, in their language.
+    public static string TextOf(SaveNotice.Item n)
+    {
         int lang = GameManager.Instance?.LanguageIndex ?? SettingsStore.GetInt("Language", 0);
         var text = CSVParserer.GetTextFromId(n.TextId, lang);
         // A file's place goes on lines of its own, its folder then its name, so a long path never
@@ -63,16 +78,13 @@ public sealed class SaveNoticeBar : Behaviour
             if (Path.IsPathFullyQualified(a)) a = "\n" + Path.GetDirectoryName(a) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(a);
             text = text.Replace("{" + i + "}", a);
         }
-        Showing = text;
-        shownFor = 0f;
-        if (Text != null) { Text.richText = false; Text.text = text; }
-        Panel?.SetActive(true);
+        return text;
     }
 
     /// The close button (or the time running out).
     public void Dismiss()
     {
-        if (standing) SaveNotice.StandingSeen();
+        if (standing) SaveNotice.PutStandingAway();
         Hide();
     }
 

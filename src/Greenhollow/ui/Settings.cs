@@ -23,6 +23,11 @@ public sealed class Settings : Behaviour
     public Button? SaveButton;
     public SceneObject? ProgressSaved;
     public float SavedNoticeDelay = 0.5f, SavedNoticeTime = 1f;
+    /// Shown instead when the save could not be written: the notice at the top of the screen is
+    /// under this page, so the page answers its button itself.
+    public Label? SaveFailedNote;
+    public float SaveFailedTime = 4f;
+    float failedUntil = -1f;
     /// The joystick's opacity before the player ever moves the slider.
     public float JoystickDefaultOpacity = 0.6f;
 
@@ -58,6 +63,7 @@ public sealed class Settings : Behaviour
         ShowTrack();
         CreditsPanel?.SetActive(false);
         ProgressSaved?.SetActive(false);
+        SaveFailedNote?.gameObject.SetActive(false);
         savedAt = -1f;
         if (SaveButton != null) SaveButton.interactable = HasSaveManager;
     }
@@ -75,6 +81,7 @@ public sealed class Settings : Behaviour
     {
         savedAt = -1f;
         ProgressSaved?.SetActive(false);
+        SaveFailedNote?.gameObject.SetActive(false);
     }
 
     // A stored value outside 0..1 (a hand-edited file) reads as the default.
@@ -194,7 +201,15 @@ public sealed class Settings : Behaviour
     /// notice at the top of the screen).
     public void SaveData()
     {
-        if (SaveNow()) savedAt = Time.unscaledTime;
+        if (!HasSaveManager) { SaveNow(); return; }
+        bool failed = !SaveNow();
+        if (SaveFailedNote != null)
+        {
+            SaveFailedNote.gameObject.SetActive(failed);
+            if (failed && SaveNotice.Standing is { } why) SaveFailedNote.text = SaveNoticeBar.TextOf(why);
+        }
+        if (failed) { failedUntil = Time.unscaledTime + SaveFailedTime; return; }
+        savedAt = Time.unscaledTime;
     }
 
     /// Saves now and waits for the disk: true when the save was written.
@@ -204,11 +219,14 @@ public sealed class Settings : Behaviour
         if (!HasSaveManager) return false;
         SaveManager.instance!.Save();
         SaveWriter.Flush();
-        return SaveManager.SaveFailure == null;
+        bool failed = SaveManager.SaveFailure != null;
+        if (failed) SaveNotice.RenewStanding();
+        return !failed;
     }
 
     public override void Update()
     {
+        if (failedUntil >= 0f && Time.unscaledTime >= failedUntil) { failedUntil = -1f; SaveFailedNote?.gameObject.SetActive(false); }
         if (savedAt < 0f || ProgressSaved == null) return;
         float since = Time.unscaledTime - savedAt;
         bool show = since >= SavedNoticeDelay && since < SavedNoticeDelay + SavedNoticeTime;

@@ -17,6 +17,10 @@ public class FuzzTests(ITestOutputHelper output)
     static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(20);
 
     static readonly string[] SaveTargets = { SaveManager.PlayerFile, SaveManager.PlainFile, "/TestZoneSave", SaveSums.FileName, "settings" };
+    // Damage to a save file as a whole: gone, or a folder where it was.
+    static readonly string[] FileKinds = { "removed", "replaced by a folder" };
+    // Damage a hand edit makes (the checksums then match): the reader alone must tell it.
+    static readonly string[] HandEditKinds = { "duplicate key", "extra member", "wrong type", "non-finite number" };
 
     [Fact]
     public void Damaged_save_files_never_crash_hang_or_lose_the_farm_while_a_good_copy_exists()
@@ -45,14 +49,17 @@ public class FuzzTests(ITestOutputHelper output)
         for (int i = 0; i < inputs; i++)
         {
             var target = SaveTargets[rng.Next(SaveTargets.Length)];
-            var kind = m.Pick(json: target != SaveSums.FileName);
+            bool saveFile = target is SaveManager.PlayerFile or SaveManager.PlainFile or "/TestZoneSave";
+            var kind = saveFile && rng.Next(6) == 0 ? FileKinds[rng.Next(FileKinds.Length)] : m.Pick(json: target != SaveSums.FileName);
+            bool handEdit = saveFile && HandEditKinds.Contains(kind) && rng.Next(2) == 0;
+            if (handEdit) kind += ", checksum matching";
             var what = $"#{i} {kind} in {target.TrimStart('/')}";
             SaveManager.LoadProblem = null;
             var watch = Stopwatch.StartNew();
             string outcome;
             try
             {
-                z.Restart(0, () => { CopyTree(snapshot, z.Dir); Damage(z, target, kind, m, key); });
+                z.Restart(0, () => { CopyTree(snapshot, z.Dir); Damage(z, target, kind.Split(',')[0], m, key, handEdit); });
                 z.Frames(2);
                 bool told = SaveManager.LoadProblem != null || SaveNotice.Waiting.Count > 0;
                 bool intact = Intact();
@@ -75,16 +82,25 @@ public class FuzzTests(ITestOutputHelper output)
             outcomes[$"kind: {kind}"] = outcomes.GetValueOrDefault($"kind: {kind}") + 1;
             outcomes[$"file: {target.TrimStart('/')}"] = outcomes.GetValueOrDefault($"file: {target.TrimStart('/')}") + 1;
         }
-        output.WriteLine($"{inputs} damaged saves (seed {Seed}), slowest {slowest.TotalMilliseconds:0} ms");
+        int Count(string o) => outcomes.GetValueOrDefault(o);
+        output.WriteLine($"{inputs} damaged data folders (seed {Seed}), slowest {slowest.TotalMilliseconds:0} ms: "
+            + $"{Count("recovered, told")} recovered with a notice, {Count("unharmed")} unharmed, {Count("crash")} crashes, {Count("hang")} hangs, "
+            + $"{Count("lost silently") + Count("lost at the next start")} silent resets, {Count("lost, told")} lost with a notice");
         foreach (var (k, n) in outcomes) output.WriteLine($"  {k}: {n}");
         foreach (var f in failures.Take(20)) output.WriteLine("  " + f);
         Assert.Empty(failures);
     }
 
-    static void Damage(ZoneFixture z, string target, string kind, Mutator m, string key)
+    static void Damage(ZoneFixture z, string target, string kind, Mutator m, string key, bool handEdit)
     {
         var path = target == "settings" ? Path.Combine(z.Dir, "config", "settings.json") : Path.Combine(z.DataDir, target.TrimStart('/'));
         if (!File.Exists(path)) return;
+        if (FileKinds.Contains(kind))
+        {
+            File.Delete(path);
+            if (kind == "replaced by a folder") Directory.CreateDirectory(Path.Combine(path, "inside"));
+            return;
+        }
         var bytes = File.ReadAllBytes(path);
         byte[] damaged;
         if (target == SaveSums.FileName || Mutator.ByteKinds.Contains(kind)) damaged = m.Bytes(bytes, kind);
@@ -92,6 +108,10 @@ public class FuzzTests(ITestOutputHelper output)
             damaged = Encoding.UTF8.GetBytes(SaveManager.EncryptDecrypt(m.Text(SaveManager.EncryptDecrypt(Encoding.UTF8.GetString(bytes), key), kind), key));
         else damaged = Encoding.UTF8.GetBytes(m.Text(Encoding.UTF8.GetString(bytes), kind));
         File.WriteAllBytes(path, damaged);
+        if (!handEdit) return;
+        var sums = SaveSums.Read(z.DataDir);
+        sums[Path.GetFileName(path)] = SaveSums.Of(damaged);
+        File.WriteAllText(Path.Combine(z.DataDir, SaveSums.FileName.TrimStart('/')), SaveSums.Text(sums));
     }
 
     // Damage to content is the developer's to fix: the checker names it and the game refuses to
@@ -151,17 +171,21 @@ public class FuzzTests(ITestOutputHelper output)
 
     static void Count(SortedDictionary<string, int> d, string k) => d[k] = d.GetValueOrDefault(k) + 1;
 
+    // The data folder's lock stays the running test's own: it is neither copied nor removed.
     static void CopyTree(string from, string to)
     {
+        static bool IsLock(string f) => Path.GetFileName(f) == DataFolderLock.FileName;
         if (Directory.Exists(to))
-            foreach (var e in Directory.GetFileSystemEntries(to))
+            foreach (var e in Directory.GetFileSystemEntries(to, "*", SearchOption.AllDirectories).OrderByDescending(e => e.Length))
             {
-                if (Directory.Exists(e)) Directory.Delete(e, true); else File.Delete(e);
+                if (IsLock(e) || !Path.Exists(e)) continue;
+                if (Directory.Exists(e) && new DirectoryInfo(e).LinkTarget == null) { if (!Directory.EnumerateFileSystemEntries(e).Any()) Directory.Delete(e); }
+                else File.Delete(e);
             }
         Directory.CreateDirectory(to);
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories).Where(f => !IsLock(f)))
             File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)), overwrite: true);
     }
 }

@@ -4,10 +4,10 @@ using System.Text.Json.Nodes;
 namespace Greenhollow.Tests.Core;
 
 /// Seeded damage to a file: cut short, a flipped bit, random bytes, or (in JSON) a value of the
-/// wrong type, a member gone or renamed, a huge or non-finite number.
+/// wrong type, a member gone, renamed, held twice or one more, a huge or non-finite number.
 public sealed class Mutator(int seed)
 {
-    public static readonly string[] Kinds = { "truncate", "bit flip", "random bytes", "wrong type", "missing field", "renamed field", "huge number", "non-finite number" };
+    public static readonly string[] Kinds = { "truncate", "bit flip", "random bytes", "wrong type", "missing field", "renamed field", "huge number", "non-finite number", "duplicate key", "extra member" };
     public static readonly string[] ByteKinds = { "truncate", "bit flip", "random bytes" };
 
     readonly Random rng = new(seed);
@@ -53,6 +53,13 @@ public sealed class Mutator(int seed)
         var slots = new List<(JsonNode parent, string? key, int index)>();
         Collect(root, slots);
         if (slots.Count == 0) return Text(text, "truncate");
+        if (kind is "duplicate key" or "extra member")
+        {
+            var members = slots.Where(sl => sl.key != null).ToList();
+            if (members.Count == 0) return Text(text, "truncate");
+            var (obj, name, _) = members[rng.Next(members.Count)];
+            return kind == "duplicate key" ? Duplicate(root!, (JsonObject)obj, name!) : Extra(root!, (JsonObject)obj);
+        }
         var (parent, key, index) = slots[rng.Next(slots.Count)];
         JsonNode? Get() => key != null ? parent[key] : parent[index];
         void Set(JsonNode? v) { if (key != null) parent[key] = v; else parent[index] = v; }
@@ -90,6 +97,26 @@ public sealed class Mutator(int seed)
         if (raw != null) Set(JsonValue.Create("@@RAW@@"));
         var s = root!.ToJsonString();
         return raw != null ? s.Replace(Raw, raw) : s;
+    }
+
+    // The member again, right after itself: the same value, or another of its kind.
+    string Duplicate(JsonNode root, JsonObject obj, string key)
+    {
+        var value = obj[key];
+        var first = value?.ToJsonString() ?? "null";
+        var second = rng.Next(2) == 0 ? first : value is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number ? "0"
+            : value is JsonValue b && b.GetValueKind() is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False ? "false" : first;
+        obj[key] = JsonValue.Create("@@DUP@@");
+        var name = System.Text.Json.JsonSerializer.Serialize(key);
+        return root.ToJsonString().Replace($"{name}:\"@@DUP@@\"", $"{name}:{first},{name}:{second}");
+    }
+
+    // A member no version of the game wrote, as a newer one might.
+    string Extra(JsonNode root, JsonObject obj)
+    {
+        JsonNode? value = rng.Next(4) switch { 0 => JsonValue.Create(rng.Next(1000)), 1 => JsonValue.Create("new"), 2 => new JsonArray(1, 2), _ => new JsonObject { ["deep"] = true } };
+        obj["Later" + rng.Next(100)] = value;
+        return root.ToJsonString();
     }
 
     static void Collect(JsonNode? n, List<(JsonNode, string?, int)> slots)

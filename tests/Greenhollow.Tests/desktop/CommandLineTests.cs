@@ -5,10 +5,14 @@ namespace Greenhollow.Tests.Desktop;
 /// The executable as a player or CI calls it.
 public class CommandLineTests
 {
-    public static (int code, string stdout, string stderr) RunGame(params string[] args)
+    public static (int code, string stdout, string stderr) RunGame(params string[] args) => RunGame(null, args);
+
+    /// `env`: variables to set (null removes one) for the game's process.
+    public static (int code, string stdout, string stderr) RunGame(IReadOnlyDictionary<string, string?>? env, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (k, v) in env ?? new Dictionary<string, string?>()) psi.Environment[k] = v;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -92,6 +92,8 @@ public class ContentCheckTests
     [InlineData("data/savefile.json", "\"GreenSeeds\"", "\"GreenSeeds", "content/data/savefile.json: object 'savefile': not valid JSON")]
     [InlineData("data/savefile.json", "\"GreenSeeds\"", "\"Green\"", "content/data/savefile.json: object 'savefile', field 'keyWord': needs exactly 10 ASCII characters")]
     [InlineData("scenes/Zone_01.json", "\"ZoneSaveFile\": \"/Zone1Save\"", "\"ZoneSaveFile\": \"/../Zone1Save\"", "content/scenes/Zone_01.json: object 'save-manager', field 'ZoneSaveFile': '/../Zone1Save' must be")]
+    [InlineData("scenes/Zone_01.json", "\"ZoneSaveFile\": \"/Zone1Save\"", "\"ZoneSaveFile\": \"/ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ\"", "content/scenes/Zone_01.json: object 'save-manager', field 'ZoneSaveFile': '/ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ' is too long")]
+    [InlineData("data/levels.json", "{\n      \"MaxExp\": 80\n    }", "null", "content/data/levels.json: object 'levels', field 'Levels[2]': is null")]
     public void Broken_content_is_one_message_naming_file_object_and_field_from_the_checker_and_the_game(string file, string from, string to, string expected)
     {
         var copy = CopyContent();
@@ -106,6 +108,22 @@ public class ContentCheckTests
         catch (ContentException e) { said = e.Message; }
         Assert.Contains(expected, said);
         Assert.DoesNotContain("   at ", said);
+    }
+
+    // The checker passed a character the game could not play (it never moved, and said nothing).
+    [Fact]
+    public void A_character_without_the_parts_the_game_drives_is_named_by_the_checker_and_the_game()
+    {
+        var copy = CopyContent();
+        var path = Path.Combine(copy, "templates", "CharacterMale.json");
+        var t = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        var components = t["components"]!.AsArray();
+        components.Remove(components.First(c => (string?)c!["type"] == "PlayerController"));
+        File.WriteAllText(path, t.ToJsonString());
+        const string expected = "the character 'PlayerMale' lacks a character controller";
+        Assert.Contains(ContentChecker.CheckAll(copy), m => m.StartsWith("content/scenes/Zone_01.json: object 'player-manager', field 'PlayerMale': " + expected, StringComparison.Ordinal));
+        var said = HeadlessHost.RunScript("scene Zone_01\nwait 0.5\n", TestPaths.NewTempDir(), contentRoot: copy).Output;
+        Assert.Contains(expected, said);
     }
 
     [Fact]

@@ -54,9 +54,15 @@ public class StorageTests
         // A journal that names a file outside its temporary's folder is not followed.
         File.WriteAllText(Path.Combine(data, ".outside.999998.0badc0de.tmp"), "evil");
         File.WriteAllText(Path.Combine(data, ".save-commit"), $"greenhollow-commit 1\n{Path.Combine(data, ".outside.999998.0badc0de.tmp")}\t{Path.Combine(dir, "outside")}\nend\n");
+        // The settings store's own, in its folder.
+        var config = Path.Combine(dir, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, ".settings.json.999999.0badc0de.tmp"), "{\"Lang");
         DataFolder.SetRoot(data);
+        SettingsStore.Open(config);
         Assert.Equal("keep", File.ReadAllText(Path.Combine(dir, "outside")));
         Assert.Equal(new[] { "notes.tmp" }, Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(config));
     }
 
     [Theory]
@@ -98,11 +104,13 @@ public class StorageTests
         Assert.False(SettingsStore.HasKey("Language"));
     }
 
-    [Fact]
-    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_with_defaults()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"Language\":1,\"Language\":2}")]      // a key twice, met only while the file is walked
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_starts_with_defaults(string text)
     {
         var dir = TestPaths.NewTempDir();
-        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), text);
         SettingsStore.Open(dir);
         Assert.False(SettingsStore.HasKey("Language"));
         Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("settings.json.bad-"));

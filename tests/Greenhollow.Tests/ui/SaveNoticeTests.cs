@@ -43,6 +43,18 @@ public class SaveNoticeTests
         Assert.Equal("54", g.Script("print coins").Output.Trim().Split(':')[1].TrimEnd('}'));
     }
 
+    // The title jumps to the farm a second after it opens: a notice it was showing is shown again there.
+    [Fact]
+    public void A_notice_the_title_was_showing_when_it_jumped_to_the_farm_is_shown_again_on_the_farm()
+    {
+        var dir = DamagedFarm();
+        using var g = new TestGame(dataDir: dir, startScene: true);
+        g.Frames(3);
+        Assert.StartsWith("No se pudo leer tu partida", Shown(g.Engine));
+        g.Script("wait 2\nexpect scene == Zone_01");
+        Assert.StartsWith("No se pudo leer tu partida", Shown(g.Engine));
+    }
+
     [Fact]
     public void A_failing_save_is_told_on_the_HUD_and_the_scene_change_still_happens()
     {
@@ -71,20 +83,38 @@ public class SaveNoticeTests
         {
             using var g = new TestGame(dataDir: dir, startScene: true);
             var r = new ScriptRunner(g.Session) { AllowErrors = true };
+            // The disk's answer comes on the writer's thread, a frame or two later in play.
+            string? ShownNow() { SaveWriter.Flush(); g.Frames(2); return Shown(g.Engine); }
             Assert.True(r.Run("wait 3\nexpect scene == Zone_01").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
-            Assert.True(r.Run("wait 20\nkey Escape\nclick SaveNowButton\nkey Escape\nwait 1").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
-            // Told, and seen: it goes at OK, and comes back at the next save that fails.
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
+            // Save now, asked in the pause menu, answers there, above the dimmed game.
+            Assert.True(r.Run("wait 20\nkey Escape\nclick SaveNowButton\nwait 0.2").Passed);
+            Assert.True(g.Obj("SaveFailedNote").activeInHierarchy);
+            Assert.Equal("Could not save: the folder is read-only", g.Obj("SaveFailedNote").GetComponent<Label>()!.text);
+            Assert.False(g.Obj("SavedNote").activeInHierarchy);
+            // So does the settings page's Save, which covers the notice too.
+            const string page = "hud.pause.pause-settings-page.";
+            var settings = r.Run($"click PauseSettingsButton\nclick {page}settings-save\nwait 0.2");
+            Assert.True(settings.Passed, settings.Output);
+            Assert.Equal("Could not save: the folder is read-only", g.Obj(page + "settings-save-failed").GetComponent<Label>()!.text);
+            Assert.True(g.Obj(page + "settings-save-failed").activeInHierarchy);
+            Assert.False(g.Obj(page + "progress-saved").activeInHierarchy);
+            Assert.True(r.Run("key Escape\nkey Escape\nwait 1").Passed);
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
+            // Told, and seen: it goes at OK; the automatic saves that fail do not bring it back,
+            // a save the player asks for does, and so does the next scene.
             g.Script("click SaveNoticeOkButton");
             Assert.Null(Shown(g.Engine));
             Assert.True(r.Run("save\nwait 0.2").Passed);
-            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
+            Assert.Null(ShownNow());
+            Assert.True(r.Run("key Escape\nclick SaveNowButton\nkey Escape\nwait 0.2").Passed);
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
+            g.Script("click SaveNoticeOkButton");
+            Assert.True(r.Run("scene Zone_01\nwait 0.5").Passed);
+            Assert.Equal("Could not save: the folder is read-only", ShownNow());
             AtomicFile.BeforeWrite = null;
             g.Script("save");
-            SaveWriter.Flush();                             // the disk's answer, as a frame or two later in play
-            g.Frames(2);
-            Assert.Null(Shown(g.Engine));
+            Assert.Null(ShownNow());
         }
         finally { AtomicFile.BeforeWrite = null; }
     }
@@ -99,13 +129,17 @@ public class SaveNoticeTests
             g.Frames(5);
             window.Capture(g.Engine, "recovery-notice-title");
         }
-        using (var g = new TestGame(scene: "Zone_01"))
+        // The farm on a data folder that is read-only for real: the start's own saves fail.
+        var farm = TestPaths.NewTempDir("gh-notice-ro");
+        using (var g = new TestGame(scene: "Zone_01", dataDir: farm)) g.Script("wait 0.5\nadd-coins 54\nsave");
+        using (new ReadOnlyFolder(Path.Combine(farm, "data")))
+        using (var g = new TestGame(dataDir: farm))
         {
-            g.Script("wait 1\nadd-coins 3");
-            AtomicFile.BeforeRename = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
-            try { SaveManager.instance!.Save(); }
-            finally { AtomicFile.BeforeRename = null; }
+            var r = new ScriptRunner(g.Session) { AllowErrors = true }.Run("scene Zone_01\nwait 1\nadd-coins 3\nsave");
+            Assert.True(r.Passed, r.Output);
+            SaveWriter.Flush();
             g.Frames(3);
+            Assert.Equal("Could not save: the folder is read-only", Shown(g.Engine));
             window.Capture(g.Engine, "could-not-save-hud");
         }
         Assert.All(window.Shots, s => Assert.True(new FileInfo(s).Length > 10_000));
