@@ -113,7 +113,7 @@ public sealed class ContentLibrary
     {
         var file = Relative(entry.path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(entry.path), JsonOptions); }
+        try { doc = ParsedContent.Get(entry.path); }
         catch (JsonException e) { throw new ContentException(file, null, null, "not valid JSON: " + e.Message); }
         var r = doc.RootElement;
         if (r.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "a scene file holds one JSON object");
@@ -254,7 +254,7 @@ public sealed class ContentLibrary
         if (!File.Exists(path)) throw new ContentException("content/templates", name, null, "no such template");
         var file = Relative(path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions); }
+        try { doc = ParsedContent.Get(path); }
         catch (JsonException e) { throw new ContentException(file, name, null, "not valid JSON: " + e.Message); }
         templates[name] = null!; // guards a template that includes itself
         try

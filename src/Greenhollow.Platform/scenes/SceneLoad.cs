@@ -9,6 +9,7 @@ public sealed class SceneLoad : IWait
     internal SceneData? data;
     internal Scene? scene;
     internal List<SceneObject>? built;
+    internal IEnumerator<bool>? building;
     internal Action<Scene>? completed;
 
     public string sceneName => entry.name;

@@ -1,8 +1,9 @@
 namespace Greenhollow.Platform;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
-/// A background load runs over frames: read, build, then swap at the end of a frame:
-/// the old scene's OnDisable/OnDestroy run before the new scene's Awake/OnEnable.
+/// A background load runs over frames: read, build (a slice a frame, within `buildBudgetMs`),
+/// then swap at the end of a frame: the old scene's OnDisable/OnDestroy run before the new
+/// scene's Awake/OnEnable.
 public sealed class SceneManager
 {
     readonly Engine engine;
@@ -16,6 +17,8 @@ public sealed class SceneManager
     }
 
     public ContentLibrary Content { get; }
+    /// Real time a background load's build may take of one frame; the rest waits for the next.
+    public double buildBudgetMs = 1.0;
     public event Action<Scene>? sceneLoaded;
     public event Action<Scene>? sceneUnloaded;
 
@@ -37,7 +40,7 @@ public sealed class SceneManager
     public Scene LoadScene(string nameOrNumber)
     {
         var op = LoadSceneAsync(nameOrNumber);
-        while (!op.isDone) Step(op);
+        while (!op.isDone) Step(op, double.PositiveInfinity);
         loads.Remove(op);
         return engine.activeScene;
     }
@@ -46,19 +49,19 @@ public sealed class SceneManager
     {
         if (loads.Count == 0) return;
         var op = loads[0];
-        Step(op);
+        Step(op, buildBudgetMs);
         if (op.isDone) loads.RemoveAt(0);
     }
 
-    void Step(SceneLoad op)
+    void Step(SceneLoad op, double budgetMs)
     {
         long t0 = FrameProbe.Begin();
         var stage = op.stage;
-        StepStage(op);
+        StepStage(op, budgetMs);
         FrameProbe.End(stage switch { 0 => FrameProbe.Section.LoadRead, 1 => FrameProbe.Section.LoadBuild, _ => FrameProbe.Section.LoadSwap }, t0);
     }
 
-    void StepStage(SceneLoad op)
+    void StepStage(SceneLoad op, double budgetMs)
     {
         switch (op.stage)
         {
@@ -67,8 +70,18 @@ public sealed class SceneManager
                 op.stage = 1; op.progress = 0.3f;
                 break;
             case 1:
-                op.scene = new Scene(op.entry.name, op.entry.build);
-                op.built = SceneBuilder.Build(op.data!, op.scene, Content);
+                if (op.building == null)
+                {
+                    op.scene = new Scene(op.entry.name, op.entry.build);
+                    op.built = new List<SceneObject>();
+                    op.building = SceneBuilder.BuildInSteps(op.data!, Content, op.built);
+                }
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                bool more;
+                do more = op.building.MoveNext();
+                while (more && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs);
+                if (more) { op.progress = 0.3f + 0.6f * Math.Min(1f, op.built!.Count / (float)Math.Max(1, op.data!.objects.ValueKind == System.Text.Json.JsonValueKind.Array ? op.data.objects.GetArrayLength() : 1)); break; }
+                op.building = null;
                 op.stage = 2; op.progress = 0.9f;
                 break;
             case 2:
