@@ -302,6 +302,33 @@ public class DrawBench
 
     void DrawOurs() => WindowHost.DrawFrame(engine, world, painter);
 
+    /// Bytes each part of a drawn frame allocates, over many frames of the scene at rest: what the
+    /// memory column of `OurRenderer` adds up. `--draw-allocs SCENE` under a display.
+    public static void Allocations(string scene)
+    {
+        var b = new DrawBench { Scene = scene };
+        b.Setup();
+        long cams = 0, main = 0, ui = 0;
+        const int frames = 300;
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            b.world.DrawTextureCameras(b.engine);
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            b.world.DrawMain(b.engine);
+            long t2 = GC.GetAllocatedBytesForCurrentThread();
+            UiRenderer.Draw(b.engine, b.painter);
+            long t3 = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.EndDrawing();
+            if (i < 60) continue;   // first pictures and caches
+            cams += t1 - t0; main += t2 - t1; ui += t3 - t2;
+        }
+        int n = frames - 60;
+        Console.WriteLine($"{scene}: bytes a drawn frame: texture cameras {cams / (double)n:F1}, main view {main / (double)n:F1}, interface {ui / (double)n:F1}");
+        b.Cleanup();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

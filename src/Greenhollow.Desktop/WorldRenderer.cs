@@ -73,8 +73,11 @@ public sealed class WorldRenderer : IDisposable
     {
         var world = engine.GetSystem<RenderWorld>();
         if (world == null) return;
-        foreach (var cam in world.Cameras)
+        // By index: a foreach over the read-only list would allocate its enumerator every frame.
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var rt = cam.targetTexture;
             if (rt == null || !cam.isActiveAndEnabled) continue;
             if (rt.backendHandle is not RenderTexture2D tex || tex.Texture.Width != rt.width || tex.Texture.Height != rt.height)
@@ -143,8 +146,10 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginTextureMode(lightMap);
         Raylib.ClearBackground(RaylibColor.Of(world.AmbientLight with { a = 1f }));
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var l in world.Lights)
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.lightType != Light2D.LightType.Point || l.intensity <= 0f) continue;
             var p = view.ToScreen(l.drawPosition) * 0.5f;
             float r = l.pointLightOuterRadius * view.ppu * 0.5f;
