@@ -10,6 +10,7 @@ public sealed class SceneLoad : IWait
     internal Scene? scene;
     internal List<SceneObject>? built;
     internal IEnumerator<bool>? building;
+    internal Task? buildTask;
     internal Action<Scene>? completed;
 
     public string sceneName => entry.name;
