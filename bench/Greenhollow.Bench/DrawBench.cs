@@ -302,6 +302,40 @@ public class DrawBench
 
     void DrawOurs() => WindowHost.DrawFrame(engine, world, painter);
 
+    /// The two loops in pairs, one frame of each in turn, so a busy machine slows both alike:
+    /// prints three rounds' median ratio (ours ÷ raw) and each loop's median frame, then their
+    /// min/median/max. `--draw-pairs SCENE FRAMES` under a display.
+    public static void Pairs(string scene, int frames)
+    {
+        var b = new DrawBench { Scene = scene };
+        b.Setup();
+        for (int i = 0; i < 120; i++) { b.RawRaylibLoop(); b.OurRenderer(); }
+        var rounds = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            var ratios = new List<double>();
+            var raw = new List<double>();
+            var ours = new List<double>();
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.RawRaylibLoop();
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.OurRenderer();
+                long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                raw.Add(t1 - t0); ours.Add(t2 - t1);
+                ratios.Add((t2 - t1) / (double)(t1 - t0));
+            }
+            ratios.Sort(); raw.Sort(); ours.Sort();
+            double ms(List<double> l) => l[l.Count / 2] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            Console.WriteLine($"{scene} round {round + 1}: ours / raw median {ratios[ratios.Count / 2]:F3}; raw {ms(raw):F3} ms, ours {ms(ours):F3} ms a frame");
+            rounds.Add(ratios[ratios.Count / 2]);
+        }
+        rounds.Sort();
+        Console.WriteLine($"{scene}: ours / raw over {frames} pairs a round: min {rounds[0]:F3} median {rounds[1]:F3} max {rounds[2]:F3}");
+        b.Cleanup();
+    }
+
     /// Bytes each part of a drawn frame allocates, over many frames of the scene at rest: what the
     /// memory column of `OurRenderer` adds up. `--draw-allocs SCENE` under a display.
     public static void Allocations(string scene)
