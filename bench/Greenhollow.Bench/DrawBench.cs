@@ -8,9 +8,11 @@ using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Bench;
 
-/// One window frame of the home farm as the player sees it (its atlases, tile map, sprites, HUD and
+/// One window frame of a zone as the player sees it (its atlases, tile map, sprites, HUD, minimap and
 /// light, in the game's own window at 1280×720): the game's renderer against a raw Raylib-cs loop
-/// drawing the same quads from arrays worked out once. Needs a display: run under `xvfb-run -a`.
+/// drawing the same quads from arrays worked out once: the minimap too, from a picture of its tile
+/// layers made once with its sprites drawn over it each frame, as the game draws it. Zone_01 and
+/// the busiest zone to draw (`SceneCosts` measures which). Needs a display: run under `xvfb-run -a`.
 [MemoryDiagnoser, MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class DrawBench
@@ -31,6 +33,16 @@ public class DrawBench
     /// The window opened with 4× multisampling, as a player who turns anti-aliasing on gets it.
     [Params(false, true)]
     public bool AntiAliasing;
+
+    [Params("Zone_01", "Zone_02")]
+    public string Scene = "Zone_01";
+
+    // The minimap: its picture, the tile picture it copies from, and its sprites.
+    RenderTexture2D mini, miniTiles;
+    bool hasMini;
+    Rectangle miniSrc, miniDst;
+    Quad[] miniSprites = Array.Empty<Quad>();
+    RColor miniBackground;
     RenderTexture2D lightMap;
     int lightW, lightH, screenW, screenH;
 
@@ -54,7 +66,7 @@ public class DrawBench
 
         var clock = new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0));
         engine = Bootstrap.CreateEngine(new ContentLibrary(root), clock, 1);
-        engine.Scenes!.LoadScene("Zone_01");
+        engine.Scenes!.LoadScene(Scene);
         // Settle: first looks, the HUD laid out, the camera on the character.
         for (int i = 0; i < 120; i++) { clock.Advance(1 / 60.0); engine.Tick(1f / 60f); }
 
@@ -75,11 +87,12 @@ public class DrawBench
         litSprites = draws.Where(d => !lighting || d.lit).Select(d => Sprite(d, cam)).OfType<Quad>().ToArray();
         unlitSprites = lighting ? draws.Where(d => !d.lit).Select(d => Sprite(d, cam)).OfType<Quad>().ToArray() : Array.Empty<Quad>();
         if (lighting) Lights(render, cam);
+        Minimap(render);
         var recorder = new UiRecorder(textures, painter);
         UiRenderer.Draw(engine, recorder);
         ui = recorder.ops.ToArray();
         Console.WriteLine($"// Pixels that differ between the two frames: {Differing()}");
-        Console.WriteLine($"// Zone_01 frame: {tiles.Length} tiles, {litSprites.Length + unlitSprites.Length} sprites, {glows?.Length ?? 0} point lights (lighting {(lighting ? "on" : "off")}), {ui.Length} UI draws");
+        Console.WriteLine($"// {Scene} frame: {tiles.Length} tiles, minimap {(hasMini ? $"{miniSprites.Length} sprites over its tile picture" : "none")}, {litSprites.Length + unlitSprites.Length} sprites, {glows?.Length ?? 0} point lights (lighting {(lighting ? "on" : "off")}), {ui.Length} UI draws");
     }
 
     /// The two loops must draw the same picture, or the ratio means nothing.
@@ -156,6 +169,43 @@ public class DrawBench
         };
     }
 
+    void Minimap(RenderWorld render)
+    {
+        var cam = render.Cameras.FirstOrDefault(c => c.targetTexture != null && c.isActiveAndEnabled);
+        var map = engine.activeScene.tileMap;
+        if (cam == null || map == null) return;
+        hasMini = true;
+        mini = Raylib.LoadRenderTexture(cam.pixelWidth, cam.pixelHeight);
+        miniBackground = RaylibColor.Of(cam.backgroundColor);
+        float ppu = cam.pixelsPerUnit;
+        int w = (int)MathF.Ceiling(map.width * map.cellSize * ppu), h = (int)MathF.Ceiling(map.height * map.cellSize * ppu);
+        miniTiles = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(miniTiles);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        foreach (var layer in map.layers.OrderBy(x => x.sortingOrder))
+            for (int r = 0; r < map.height; r++)
+                for (int c = 0; c < map.width; c++)
+                {
+                    var t = layer.cells[r, c];
+                    var s = t == null ? null : TileMap.Pick(t, r, c, engine.Time.time);
+                    if (s == null || !textures.TryGet(s.atlas, out var tex)) continue;
+                    float x0 = MathF.Round(c * map.cellSize * ppu), y0 = MathF.Round(r * map.cellSize * ppu);
+                    float x1 = MathF.Round((c + 1) * map.cellSize * ppu), y1 = MathF.Round((r + 1) * map.cellSize * ppu);
+                    Raylib.DrawTexturePro(tex, new Rectangle(s.x + 0.5f, s.y + 0.5f, s.w - 1f, s.h - 1f), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RColor.White);
+                }
+        Raylib.EndTextureMode();
+        // The view's part of the tile picture, clipped to it.
+        float sx = MathF.Round((cam.center.X - cam.pixelWidth * 0.5f / ppu - map.origin.X) * ppu);
+        float sy = MathF.Round((map.origin.Y - (cam.center.Y + cam.pixelHeight * 0.5f / ppu)) * ppu);
+        float x0c = MathF.Max(sx, 0), y0c = MathF.Max(sy, 0), x1c = MathF.Min(sx + cam.pixelWidth, w), y1c = MathF.Min(sy + cam.pixelHeight, h);
+        miniSrc = new Rectangle(x0c, h - y1c, x1c - x0c, -(y1c - y0c));
+        miniDst = new Rectangle(x0c - sx, y0c - sy, x1c - x0c, y1c - y0c);
+        var draws = new List<SpriteDraw>();
+        var (min, max) = cam.ViewBounds();
+        render.BuildDrawList(min, max, draws);
+        miniSprites = draws.Select(d => Sprite(d, cam)).OfType<Quad>().ToArray();
+    }
+
     void Lights(RenderWorld render, Camera cam)
     {
         lightW = Math.Max(1, cam.pixelWidth / 2); lightH = Math.Max(1, cam.pixelHeight / 2);
@@ -196,6 +246,14 @@ public class DrawBench
 
     void DrawRaw()
     {
+        if (hasMini)
+        {
+            Raylib.BeginTextureMode(mini);
+            Raylib.ClearBackground(miniBackground);
+            Raylib.DrawTexturePro(miniTiles.Texture, miniSrc, miniDst, Vector2.Zero, 0f, RColor.White);
+            Draw(miniSprites);
+            Raylib.EndTextureMode();
+        }
         if (lighting)
         {
             Raylib.BeginTextureMode(lightMap);
@@ -244,10 +302,72 @@ public class DrawBench
 
     void DrawOurs() => WindowHost.DrawFrame(engine, world, painter);
 
+    /// The two loops in pairs, one frame of each in turn, so a busy machine slows both alike:
+    /// prints three rounds' median ratio (ours ÷ raw) and each loop's median frame, then their
+    /// min/median/max. `--draw-pairs SCENE FRAMES` under a display.
+    public static void Pairs(string scene, int frames)
+    {
+        var b = new DrawBench { Scene = scene };
+        b.Setup();
+        for (int i = 0; i < 120; i++) { b.RawRaylibLoop(); b.OurRenderer(); }
+        var rounds = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            var ratios = new List<double>();
+            var raw = new List<double>();
+            var ours = new List<double>();
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.RawRaylibLoop();
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.OurRenderer();
+                long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                raw.Add(t1 - t0); ours.Add(t2 - t1);
+                ratios.Add((t2 - t1) / (double)(t1 - t0));
+            }
+            ratios.Sort(); raw.Sort(); ours.Sort();
+            double ms(List<double> l) => l[l.Count / 2] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            Console.WriteLine($"{scene} round {round + 1}: ours / raw median {ratios[ratios.Count / 2]:F3}; raw {ms(raw):F3} ms, ours {ms(ours):F3} ms a frame");
+            rounds.Add(ratios[ratios.Count / 2]);
+        }
+        rounds.Sort();
+        Console.WriteLine($"{scene}: ours / raw over {frames} pairs a round: min {rounds[0]:F3} median {rounds[1]:F3} max {rounds[2]:F3}");
+        b.Cleanup();
+    }
+
+    /// Bytes each part of a drawn frame allocates, over many frames of the scene at rest: what the
+    /// memory column of `OurRenderer` adds up. `--draw-allocs SCENE` under a display.
+    public static void Allocations(string scene)
+    {
+        var b = new DrawBench { Scene = scene };
+        b.Setup();
+        long cams = 0, main = 0, ui = 0;
+        const int frames = 300;
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            b.world.DrawTextureCameras(b.engine);
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            b.world.DrawMain(b.engine);
+            long t2 = GC.GetAllocatedBytesForCurrentThread();
+            UiRenderer.Draw(b.engine, b.painter);
+            long t3 = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.EndDrawing();
+            if (i < 60) continue;   // first pictures and caches
+            cams += t1 - t0; main += t2 - t1; ui += t3 - t2;
+        }
+        int n = frames - 60;
+        Console.WriteLine($"{scene}: bytes a drawn frame: texture cameras {cams / (double)n:F1}, main view {main / (double)n:F1}, interface {ui / (double)n:F1}");
+        b.Cleanup();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         if (lighting) { Raylib.UnloadRenderTexture(lightMap); Raylib.UnloadTexture(glow); }
+        if (hasMini) { Raylib.UnloadRenderTexture(mini); Raylib.UnloadRenderTexture(miniTiles); }
         engine.Quit();
         world.Dispose(); fonts.Dispose(); textures.Dispose();
         Raylib.CloseWindow();

@@ -5,11 +5,12 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Bench;
 
-/// A dungeon level in full fight: `Monsters` melee and ranged monsters (half each) chase the
-/// character through the walls of Dungeon_02 along found paths and shoot at it; the character
-/// cannot die and does not strike back, so every frame is the same kind of frame. `Frame` is one
+/// A dungeon level in full fight: Dungeon_02 as it is (its own monsters, spawners and abilities)
+/// and `Monsters` more melee and ranged monsters (half each) chase the character through its walls
+/// along found paths and shoot at it; the character cannot die and does not strike back, its party's
+/// spells hit but fell nobody, so every frame is the same kind of frame. Per-monster cost: (Frame(N) - Frame(0)) / N. `Frame` is one
 /// headless frame; `RepathBurst` is the frame in which every monster asks for a new path at once.
-[MemoryDiagnoser, MedianColumn, MaxColumn]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class DungeonFrameBench
 {
     [Params(0, 10, 40, 80, 160)]
@@ -30,9 +31,7 @@ public class DungeonFrameBench
         engine = Bootstrap.CreateEngine(content, clock, 1);
         engine.Scenes!.LoadScene("Dungeon_02");
         for (int i = 0; i < 5; i++) Tick();
-        foreach (var e in CombatRoster.Enemies.ToArray()) SceneObject.Destroy(e.gameObject);
-        foreach (var t in SceneObject.FindObjectsOfType<BulletSpawner>()) SceneObject.Destroy(t.gameObject);
-        foreach (var c in SceneObject.FindObjectsOfType<BasicAbility>()) SceneObject.Destroy(c.gameObject);
+        int own = CombatRoster.Alive;
         var who = SceneObject.FindWithTag("Player")!;
         var hp = who.GetComponent<PlayerHp>()!;
         hp.maxHealth = hp.CurrentHealth = 1e12f;
@@ -50,8 +49,10 @@ public class DungeonFrameBench
             list.Add(m.GetComponent<PathAgent>()!);
         }
         agents = list.ToArray();
+        // The party's spells still fly and hit; nobody falls, so the fight stays the same size.
+        foreach (var e in CombatRoster.Enemies) e.maxHealth = e.CurrentHealth = 1e12f;
         for (int i = 0; i < 600; i++) Tick();
-        if (CombatRoster.Alive != Monsters) throw new InvalidOperationException("monsters died in a fight that should have none");
+        if (CombatRoster.Alive != own + Monsters) throw new InvalidOperationException($"monsters died or came in a fight that should keep them: {own} + {Monsters} at the start, {CombatRoster.Alive} now");
     }
 
     internal void Tick()
@@ -80,10 +81,16 @@ public class DungeonFrameBench
         b.Setup();
         var paths = PhysicsWorld.Of(b.engine)!.Paths;
         var worst = new List<double>();
+        var ordinary = new List<double>();
         int framesToAnswer = 0;
         for (int k = 0; k < bursts; k++)
         {
-            for (int i = 0; i < 30; i++) b.Tick();
+            for (int i = 0; i < 30; i++)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.Tick();
+                ordinary.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
             for (int i = 0; i < b.agents.Length; i++) b.agents[i].SearchPath();
             double max = 0;
             int frames = 0;
@@ -98,6 +105,7 @@ public class DungeonFrameBench
             worst.Add(max);
         }
         worst.Sort();
-        Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames");
+        ordinary.Sort();
+        Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames; frames between bursts: median {ordinary[ordinary.Count / 2]:F3} ms, 99th {ordinary[ordinary.Count * 99 / 100]:F3} ms");
     }
 }

@@ -6,6 +6,9 @@ namespace Greenhollow.Bench;
 /// frames whose game work took more than 2 ms, each put down to what took most of it: a load's
 /// read, build, swap (the old scene's teardown and the new one's Awake/OnEnable) or wake (Start),
 /// a save, the compiler, a collection, or the frame's own work. `--frame-spikes [RUNS]`.
+/// Headless frames take no real time, but a window's come a sixtieth of a second apart: after a
+/// frame that leaves a scene building on the worker, the bench waits that long, as the window
+/// would, so the next frame waits only for what the worker could not do in a frame's time.
 public static class FrameSpikes
 {
     const double Budget = 2.0;
@@ -23,6 +26,7 @@ public static class FrameSpikes
             FrameProbe.FrameDone = s =>
             {
                 frames++;
+                if (Engine.Current.Scenes?.BuildInFlight == true) Thread.Sleep(TimeSpan.FromSeconds(1 / 60.0));
                 if (s.Ms <= Budget) return;
                 over++;
                 worst = Math.Max(worst, s.Ms);

@@ -4,7 +4,8 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Bench;
 
-/// One headless frame of the meadow, the valley's busiest zone: five wild animals wandering, the
+/// One headless frame of the meadow (Zone_04, a middling zone: `--scene-costs` ranks the scenes,
+/// and the home farm of `Zone01FrameBench` is the busiest): five wild animals wandering, the
 /// dog trailing the character as it walks a slow circle, clouds drifting, the light fading into
 /// night, and the crop land, trees and chest standing.
 [MemoryDiagnoser, MedianColumn]

@@ -98,12 +98,14 @@ public sealed class RaylibUiPainter : IUiPainter, ITexturePainter
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         float total = f * MathF.PI * 2f;
+        Span<Vector2> quad = stackalloc Vector2[4];
         for (int i = 0; i < steps; i++)
         {
             var a = Edge(total * i / steps);
             var b = Edge(total * (i + 1) / steps);
             // Counter-clockwise on screen: centre, b, a (twice: a quad made of one triangle).
-            foreach (var p in new[] { c, b, a, a })
+            quad[0] = c; quad[1] = b; quad[2] = a; quad[3] = a;
+            foreach (var p in quad)
             {
                 var uv = Uv(p);
                 Rlgl.TexCoord2f(uv.X, uv.Y);

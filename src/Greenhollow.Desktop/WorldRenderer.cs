@@ -73,8 +73,11 @@ public sealed class WorldRenderer : IDisposable
     {
         var world = engine.GetSystem<RenderWorld>();
         if (world == null) return;
-        foreach (var cam in world.Cameras)
+        // By index: a foreach over the read-only list would allocate its enumerator every frame.
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var rt = cam.targetTexture;
             if (rt == null || !cam.isActiveAndEnabled) continue;
             if (rt.backendHandle is not RenderTexture2D tex || tex.Texture.Width != rt.width || tex.Texture.Height != rt.height)
@@ -84,8 +87,10 @@ public sealed class WorldRenderer : IDisposable
                 Raylib.SetTextureFilter(tex.Texture, TextureFilter.Bilinear);
                 rt.backendHandle = tex;
             }
+            var picture = PictureFor(rt);
+            bool cached = !Skips("tiles") && PreparePicture(picture, engine.activeScene.tileMap, new View(cam), engine.Time.time);
             Raylib.BeginTextureMode(tex);
-            DrawWorld(engine, world, cam, lit: false);
+            DrawWorld(engine, world, cam, lit: false, cached ? picture : null);
             Raylib.EndTextureMode();
             rt.drawnFrames++;
         }
@@ -105,11 +110,13 @@ public sealed class WorldRenderer : IDisposable
         if (strip.h > 0) Raylib.DrawRectangleRec(new Rectangle(strip.x, strip.y, strip.w, strip.h), new RColor(12, 14, 12, 255));
     }
 
-    void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit)
+    void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit, TilePicture? picture = null)
     {
         Raylib.ClearBackground(RaylibColor.Of(cam.backgroundColor));
         var view = new View(cam);
-        if (!Skips("tiles")) DrawTiles(engine.activeScene.tileMap, view, engine.Time.time);
+        var map = engine.activeScene.tileMap;
+        if (picture != null) DrawPicture(picture, view);
+        else if (!Skips("tiles")) DrawTiles(map, view, engine.Time.time);
         var (min, max) = cam.ViewBounds();
         world.BuildDrawList(min, max, draws);
         LastSpriteCount = draws.Count;
@@ -142,8 +149,10 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginTextureMode(lightMap);
         Raylib.ClearBackground(RaylibColor.Of(world.AmbientLight with { a = 1f }));
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var l in world.Lights)
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.lightType != Light2D.LightType.Point || l.intensity <= 0f) continue;
             var p = view.ToScreen(l.drawPosition) * 0.5f;
             float r = l.pointLightOuterRadius * view.ppu * 0.5f;
@@ -157,10 +166,11 @@ public sealed class WorldRenderer : IDisposable
     readonly struct View
     {
         public readonly float ppu, halfW, halfH, cx, cy;
-        public View(Camera cam)
+        public View(Camera cam) : this(cam.pixelsPerUnit, cam.pixelWidth, cam.pixelHeight, cam.center) { }
+        public View(float ppu, float width, float height, Vector2 center)
         {
-            ppu = cam.pixelsPerUnit; halfW = cam.pixelWidth * 0.5f; halfH = cam.pixelHeight * 0.5f;
-            cx = cam.center.X; cy = cam.center.Y;
+            this.ppu = ppu; halfW = width * 0.5f; halfH = height * 0.5f;
+            cx = center.X; cy = center.Y;
         }
         public Vector2 ToScreen(Vector2 w) => new(halfW + (w.X - cx) * ppu, halfH - (w.Y - cy) * ppu);
     }
@@ -219,8 +229,111 @@ public sealed class WorldRenderer : IDisposable
         Raylib.DrawTexturePro(tex, src, dst, origin, -d.rotation, tint);
     }
 
+    // ---- the tile layers of a texture camera (the minimap), drawn once and kept ----
+
+    /// The whole tile map at one scale, one picture per frame of the animated tiles, each drawn the
+    /// first time it is shown. A texture camera then copies its view out of it in one quad and
+    /// draws only the sprites over it, instead of every visible tile every frame.
+    sealed class TilePicture
+    {
+        public TileMap? map;
+        public float ppu;
+        public int width, height, phases = 1, phase;
+        public RenderTexture2D?[] frames = Array.Empty<RenderTexture2D?>();
+        // A scale that keeps changing (a zoom) is drawn from the old picture until it settles.
+        public float wantedPpu;
+        public int steadyFrames;
+
+        public void Release()
+        {
+            foreach (var f in frames) if (f is { } t) Raylib.UnloadRenderTexture(t);
+            frames = Array.Empty<RenderTexture2D?>();
+            map = null;
+        }
+    }
+
+    const int MaxPictureSide = 4096, FramesToSettle = 12;
+    // By picture, not by camera: each zone's minimap camera draws into the same one.
+    readonly Dictionary<Platform.RenderTexture, TilePicture> pictures = new();
+
+    TilePicture PictureFor(Platform.RenderTexture rt)
+    {
+        if (!pictures.TryGetValue(rt, out var p)) pictures[rt] = p = new TilePicture();
+        return p;
+    }
+
+    /// Makes sure the picture of this frame's tiles is drawn (outside any texture pass); false when
+    /// the map cannot be kept as a picture (none, or too large): the tiles are then drawn one by one.
+    bool PreparePicture(TilePicture p, TileMap? map, View view, float time)
+    {
+        if (map == null) { p.Release(); return false; }
+        if (view.ppu != p.wantedPpu) { p.wantedPpu = view.ppu; p.steadyFrames = 0; }
+        else p.steadyFrames++;
+        if (p.map != map || (p.ppu != view.ppu && p.steadyFrames >= FramesToSettle)) Rebuild(p, map, view.ppu);
+        if (p.frames.Length == 0) return false;
+        p.phase = p.phases > 1 ? (int)(time * 3f) % p.phases : 0;
+        p.frames[p.phase] ??= Paint(p, map, p.phase);
+        return true;
+    }
+
+    void DrawPicture(TilePicture p, View view)
+    {
+        var map = p.map!;
+        var picture = p.frames[p.phase]!.Value;
+
+        // The view's rectangle in the picture's pixels, clipped to the picture; whole pixels at
+        // the picture's own scale, so tiles land on the pixels they would drawn one by one.
+        float k = p.ppu / view.ppu;
+        float sx = (view.cx - view.halfW / view.ppu - map.origin.X) * p.ppu, sy = (map.origin.Y - (view.cy + view.halfH / view.ppu)) * p.ppu;
+        if (k == 1f) { sx = MathF.Round(sx); sy = MathF.Round(sy); }
+        float sw = view.halfW * 2f * k, sh = view.halfH * 2f * k;
+        float x0 = MathF.Max(sx, 0f), y0 = MathF.Max(sy, 0f), x1 = MathF.Min(sx + sw, p.width), y1 = MathF.Min(sy + sh, p.height);
+        if (x1 <= x0 || y1 <= y0) return;
+        var src = new Rectangle(x0, p.height - y1, x1 - x0, -(y1 - y0));
+        var dst = new Rectangle((x0 - sx) / k, (y0 - sy) / k, (x1 - x0) / k, (y1 - y0) / k);
+        Raylib.DrawTexturePro(picture.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
+    }
+
+    void Rebuild(TilePicture p, TileMap map, float ppu)
+    {
+        p.Release();
+        p.map = map;
+        p.ppu = ppu;
+        p.width = (int)MathF.Ceiling(map.width * map.cellSize * ppu);
+        p.height = (int)MathF.Ceiling(map.height * map.cellSize * ppu);
+        if (p.width <= 0 || p.height <= 0 || p.width > MaxPictureSide || p.height > MaxPictureSide) return;
+        p.phases = 1;
+        foreach (var layer in map.layers)
+            foreach (var t in layer.cells)
+                if (t is { animated: true, sprites.Length: > 1 }) p.phases = Lcm(p.phases, t.sprites.Length);
+        if (p.phases > 12) { p.width = p.height = 0; return; }   // too many pictures to keep: draw tiles as they are
+        p.frames = new RenderTexture2D?[p.phases];
+    }
+
+    static int Lcm(int a, int b)
+    {
+        int x = a, y = b;
+        while (y != 0) (x, y) = (y, x % y);
+        return a / x * b;
+    }
+
+    RenderTexture2D Paint(TilePicture p, TileMap map, int phase)
+    {
+        var rt = Raylib.LoadRenderTexture(p.width, p.height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        var whole = new View(p.ppu, p.width, p.height, new Vector2(map.origin.X + p.width * 0.5f / p.ppu, map.origin.Y - p.height * 0.5f / p.ppu));
+        // The middle of the phase's third of a second, so the animated tiles show that frame.
+        DrawTiles(map, whole, (phase + 0.5f) / 3f);
+        Raylib.EndTextureMode();
+        return rt;
+    }
+
     public void Dispose()
     {
+        foreach (var p in pictures.Values) p.Release();
+        pictures.Clear();
         if (lightW > 0) Raylib.UnloadRenderTexture(lightMap);
         Raylib.UnloadTexture(glow);
         Raylib.UnloadShader(flashShader);

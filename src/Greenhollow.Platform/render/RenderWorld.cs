@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Greenhollow.Platform;
 
@@ -143,19 +142,17 @@ public sealed class RenderWorld : IEngineSystem
             into.Add(d);
         }
         foreach (var b in bursts) b.AppendDraws(into);
-        CollectionsMarshal.AsSpan(into).Sort(new BackToFront());
+        // One delegate for every frame: sorting a span with a comparer struct makes a new one each time.
+        into.Sort(backToFront);
     }
 
-    readonly struct BackToFront : IComparer<SpriteDraw>
+    static readonly Comparison<SpriteDraw> backToFront = (a, b) =>
     {
-        public int Compare(SpriteDraw a, SpriteDraw b)
-        {
-            if (a.layer != b.layer) return a.layer < b.layer ? -1 : 1;
-            if (a.order != b.order) return a.order < b.order ? -1 : 1;
-            if (a.layer == SortingLayers.Default && a.position.Y != b.position.Y) return a.position.Y > b.position.Y ? -1 : 1;
-            return a.seq.CompareTo(b.seq);
-        }
-    }
+        if (a.layer != b.layer) return a.layer < b.layer ? -1 : 1;
+        if (a.order != b.order) return a.order < b.order ? -1 : 1;
+        if (a.layer == SortingLayers.Default && a.position.Y != b.position.Y) return a.position.Y > b.position.Y ? -1 : 1;
+        return a.seq.CompareTo(b.seq);
+    };
 
     public void SceneUnloaded(Scene scene) { }
 }

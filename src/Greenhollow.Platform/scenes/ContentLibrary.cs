@@ -14,6 +14,9 @@ public sealed class ContentLibrary
 
     readonly List<SceneEntry> scenes = new();
     readonly Dictionary<string, SceneObject> templates = new();
+    // A scene can be built on a worker thread while the game plays on: what builds and caches
+    // templates, data and sprites is taken one caller at a time.
+    internal readonly object gate = new();
     readonly Dictionary<string, object> dataAssets = new();
     static readonly Dictionary<string, Func<ContentLibrary, string, Type, object?>> resolvers = new();
     Dictionary<string, Sprite>? sprites;
@@ -113,7 +116,7 @@ public sealed class ContentLibrary
     {
         var file = Relative(entry.path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(entry.path), JsonOptions); }
+        try { doc = ParsedContent.Get(entry.path); }
         catch (JsonException e) { throw new ContentException(file, null, null, "not valid JSON: " + e.Message); }
         var r = doc.RootElement;
         if (r.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "a scene file holds one JSON object");
@@ -211,13 +214,18 @@ public sealed class ContentLibrary
 
     // ---- assets ----
 
-    public Sprite? GetSprite(string name)
-    {
-        sprites ??= LoadSprites();
-        return sprites.TryGetValue(name, out var s) ? s : null;
-    }
+    public Sprite? GetSprite(string name) => AllSprites.TryGetValue(name, out var s) ? s : null;
 
-    public IReadOnlyDictionary<string, Sprite> AllSprites => sprites ??= LoadSprites();
+    // Read-only once loaded; loaded under the gate so two threads never load it at once.
+    public IReadOnlyDictionary<string, Sprite> AllSprites
+    {
+        get
+        {
+            var loaded = Volatile.Read(ref sprites);
+            if (loaded != null) return loaded;
+            lock (gate) return sprites ??= LoadSprites();
+        }
+    }
 
     Dictionary<string, Sprite> LoadSprites()
     {
@@ -249,12 +257,17 @@ public sealed class ContentLibrary
     /// A template from content/templates, built once per run and copied by Instantiate.
     public SceneObject GetTemplate(string name)
     {
+        lock (gate) return GetTemplateLocked(name);
+    }
+
+    SceneObject GetTemplateLocked(string name)
+    {
         if (templates.TryGetValue(name, out var t)) return t;
         var path = PathOf("templates", name + ".json");
         if (!File.Exists(path)) throw new ContentException("content/templates", name, null, "no such template");
         var file = Relative(path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions); }
+        try { doc = ParsedContent.Get(path); }
         catch (JsonException e) { throw new ContentException(file, name, null, "not valid JSON: " + e.Message); }
         templates[name] = null!; // guards a template that includes itself
         try
@@ -267,11 +280,20 @@ public sealed class ContentLibrary
         catch { templates.Remove(name); throw; }
     }
 
-    public bool HasTemplate(string name) => templates.ContainsKey(name) || File.Exists(Path.Combine(Root, "templates", name + ".json"));
+    public bool HasTemplate(string name)
+    {
+        lock (gate) if (templates.ContainsKey(name)) return true;
+        return File.Exists(Path.Combine(Root, "templates", name + ".json"));
+    }
 
     /// The ids of the text table (content/text/DialoguesFile.csv): the first cell of each row after
     /// the header. Empty when there is no table.
     public IReadOnlySet<string> TextIds()
+    {
+        lock (gate) return TextIdsLocked();
+    }
+
+    IReadOnlySet<string> TextIdsLocked()
     {
         if (textIds != null) return textIds;
         var ids = new HashSet<string>(StringComparer.Ordinal);
@@ -299,6 +321,11 @@ public sealed class ContentLibrary
 
     /// A data asset from content/data/NAME.json bound to `type`, loaded once per run.
     public object GetData(string name, Type type)
+    {
+        lock (gate) return GetDataLocked(name, type);
+    }
+
+    object GetDataLocked(string name, Type type)
     {
         if (dataAssets.TryGetValue(name, out var o)) return o;
         var path = PathOf("data", name + ".json");

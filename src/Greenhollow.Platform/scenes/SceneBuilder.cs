@@ -18,15 +18,34 @@ internal static class SceneBuilder
 
     public static List<SceneObject> Build(SceneData data, Scene scene, ContentLibrary content)
     {
+        var roots = new List<SceneObject>();
+        var steps = BuildInSteps(data, content, roots);
+        while (steps.MoveNext()) { }
+        return roots;
+    }
+
+    const int BindsPerStep = 8;
+
+    /// The same build a step at a time (a root object and all under it, or a few components'
+    /// fields), so a load in the background can spread it over frames. Nothing outside `roots`
+    /// sees the objects until the scene is swapped in.
+    public static IEnumerator<bool> BuildInSteps(SceneData data, ContentLibrary content, List<SceneObject> roots)
+    {
         var ctx = new BindContext(content, data.file, data.name);
         var pending = new List<Pending>();
-        var roots = new List<SceneObject>();
         if (data.objects.ValueKind == JsonValueKind.Array)
-            foreach (var o in data.objects.EnumerateArray()) ctx.Try(() => roots.Add(Create(o, null, ctx, pending, false)));
+            foreach (var o in data.objects.EnumerateArray())
+            {
+                ctx.Try(() => roots.Add(Create(o, null, ctx, pending, false)));
+                yield return true;
+            }
         else if (data.objects.ValueKind != JsonValueKind.Undefined)
             ctx.Report(ctx.Error("objects", "expected a list of objects"));
-        BindAll(pending, ctx);
-        return roots;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Bind(pending[i], ctx);
+            if (i % BindsPerStep == BindsPerStep - 1) yield return true;
+        }
     }
 
     public static SceneObject BuildTemplate(JsonElement json, string file, ContentLibrary content)
@@ -40,12 +59,14 @@ internal static class SceneBuilder
 
     static void BindAll(List<Pending> pending, BindContext ctx)
     {
-        foreach (var p in pending)
-        {
-            ctx.ObjectName = p.where;
-            ComponentBinder.Bind(p.component, p.json, ctx, "type");
-            if (ctx.Content.collected != null) ContentRules.Check(p.component, p.json, ctx);
-        }
+        foreach (var p in pending) Bind(p, ctx);
+    }
+
+    static void Bind(Pending p, BindContext ctx)
+    {
+        ctx.ObjectName = p.where;
+        ComponentBinder.Bind(p.component, p.json, ctx, "type");
+        if (ctx.Content.collected != null) ContentRules.Check(p.component, p.json, ctx);
     }
 
     /// `variant`: the root of a template file; when it stands on a base template it is that

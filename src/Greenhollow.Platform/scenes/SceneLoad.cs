@@ -9,6 +9,8 @@ public sealed class SceneLoad : IWait
     internal SceneData? data;
     internal Scene? scene;
     internal List<SceneObject>? built;
+    internal IEnumerator<bool>? building;
+    internal Task? buildTask;
     internal Action<Scene>? completed;
 
     public string sceneName => entry.name;

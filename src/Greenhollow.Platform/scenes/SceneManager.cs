@@ -1,8 +1,9 @@
 namespace Greenhollow.Platform;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
-/// A background load runs over frames: read, build, then swap at the end of a frame:
-/// the old scene's OnDisable/OnDestroy run before the new scene's Awake/OnEnable.
+/// A background load runs over frames: read, build (a slice a frame, within `buildBudgetMs`),
+/// then swap at the end of a frame: the old scene's OnDisable/OnDestroy run before the new
+/// scene's Awake/OnEnable.
 public sealed class SceneManager
 {
     readonly Engine engine;
@@ -16,6 +17,15 @@ public sealed class SceneManager
     }
 
     public ContentLibrary Content { get; }
+    /// Real time a background load's build may take of one frame; the rest waits for the next.
+    public double buildBudgetMs = 1.0;
+    /// A background load builds on a worker thread, a step at a time under the content's gate,
+    /// during the frame after its read, and is swapped in on the next; off, it builds in slices on
+    /// the game's thread within `buildBudgetMs`.
+    public bool buildOnWorker = true;
+
+    /// A worker is building the next scene now (the frame after its read).
+    public bool BuildInFlight => loads.Count > 0 && loads[0].buildTask is { IsCompleted: false };
     public event Action<Scene>? sceneLoaded;
     public event Action<Scene>? sceneUnloaded;
 
@@ -37,7 +47,7 @@ public sealed class SceneManager
     public Scene LoadScene(string nameOrNumber)
     {
         var op = LoadSceneAsync(nameOrNumber);
-        while (!op.isDone) Step(op);
+        while (!op.isDone) Step(op, double.PositiveInfinity);
         loads.Remove(op);
         return engine.activeScene;
     }
@@ -46,19 +56,38 @@ public sealed class SceneManager
     {
         if (loads.Count == 0) return;
         var op = loads[0];
-        Step(op);
+        Step(op, buildBudgetMs);
         if (op.isDone) loads.RemoveAt(0);
     }
 
-    void Step(SceneLoad op)
+    // When the frame-spike bench watches: the start of the step's own timed section.
+    long probeFrom;
+
+    void Step(SceneLoad op, double budgetMs)
     {
-        long t0 = FrameProbe.Begin();
+        probeFrom = FrameProbe.Begin();
         var stage = op.stage;
-        StepStage(op);
-        FrameProbe.End(stage switch { 0 => FrameProbe.Section.LoadRead, 1 => FrameProbe.Section.LoadBuild, _ => FrameProbe.Section.LoadSwap }, t0);
+        StepStage(op, budgetMs);
+        FrameProbe.End(stage switch { 0 => FrameProbe.Section.LoadRead, 1 => FrameProbe.Section.LoadBuild, _ => FrameProbe.Section.LoadSwap }, probeFrom);
     }
 
-    void StepStage(SceneLoad op)
+    // One step at a time under the gate, so the game's thread, asking the content for a template or
+    // a catalogue meanwhile, waits a step at most.
+    void BuildOnWorker(IEnumerator<bool> steps)
+    {
+        while (true)
+            lock (Content.gate)
+                if (!steps.MoveNext()) return;
+    }
+
+    static float BuildProgress(SceneLoad op)
+    {
+        var objects = op.data!.objects;
+        int total = objects.ValueKind == System.Text.Json.JsonValueKind.Array ? objects.GetArrayLength() : 1;
+        return 0.3f + 0.6f * Math.Min(1f, op.built!.Count / (float)Math.Max(1, total));
+    }
+
+    void StepStage(SceneLoad op, double budgetMs)
     {
         switch (op.stage)
         {
@@ -67,23 +96,66 @@ public sealed class SceneManager
                 op.stage = 1; op.progress = 0.3f;
                 break;
             case 1:
-                op.scene = new Scene(op.entry.name, op.entry.build);
-                op.built = SceneBuilder.Build(op.data!, op.scene, Content);
+                if (op.building == null)
+                {
+                    op.scene = new Scene(op.entry.name, op.entry.build);
+                    op.built = new List<SceneObject>();
+                    op.building = SceneBuilder.BuildInSteps(op.data!, Content, op.built);
+                    if (buildOnWorker && !double.IsPositiveInfinity(budgetMs))
+                    {
+                        op.buildTask = Task.Run(() => BuildOnWorker(op.building));
+                        op.progress = 0.5f;
+                        break;
+                    }
+                }
+                else if (op.buildTask != null)
+                {
+                    long joinStarted = probeFrom;
+                    // The frame after it began: the worker has had a frame's time; whatever is left
+                    // is waited for here, so a load takes the same frames however fast the machine
+                    // (a headless run, whose frames take no real time, waits for all of it).
+                    try { op.buildTask.Wait(); } catch (AggregateException) { }
+                    var failed = op.buildTask.Exception;
+                    op.buildTask = null;
+                    op.building = null;
+                    // What went wrong is thrown here, on the game's thread, as a build in one go throws it.
+                    if (failed != null) { op.stage = 0; System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed.InnerException ?? failed); }
+                    // Swapped in on this same frame, as a build in one go is the frame after it.
+                    op.stage = 2; op.progress = 0.9f;
+                    FrameProbe.End(FrameProbe.Section.LoadBuild, joinStarted);
+                    long swapStarted = FrameProbe.Begin();
+                    Swap(op);
+                    FrameProbe.End(FrameProbe.Section.LoadSwap, swapStarted);
+                    // The section this step is counted in: the swap is counted above.
+                    probeFrom = FrameProbe.Begin();
+                    break;
+                }
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                bool more;
+                do more = op.building.MoveNext();
+                while (more && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs);
+                if (more) { op.progress = BuildProgress(op); break; }
+                op.building = null;
                 op.stage = 2; op.progress = 0.9f;
                 break;
             case 2:
-                var old = engine.activeScene;
-                engine.SwapScene(op.scene!);
-                sceneUnloaded?.Invoke(old);
-                op.scene!.settings = op.data!.settings;
-                op.scene.tileMap = op.data.tileMap;
-                foreach (var root in op.built!) { root.scene = op.scene; op.scene.roots.Add(root); }
-                foreach (var root in op.built) root.RefreshHierarchy();
-                op.stage = 3; op.progress = 1f; op.isDone = true;
-                Log.Info($"Scene loaded: {op.scene.name} ({op.scene.buildIndex})");
-                sceneLoaded?.Invoke(op.scene);
-                op.completed?.Invoke(op.scene);
+                Swap(op);
                 break;
         }
+    }
+
+    void Swap(SceneLoad op)
+    {
+        var old = engine.activeScene;
+        engine.SwapScene(op.scene!);
+        sceneUnloaded?.Invoke(old);
+        op.scene!.settings = op.data!.settings;
+        op.scene.tileMap = op.data.tileMap;
+        foreach (var root in op.built!) { root.scene = op.scene; op.scene.roots.Add(root); }
+        foreach (var root in op.built) root.RefreshHierarchy();
+        op.stage = 3; op.progress = 1f; op.isDone = true;
+        Log.Info($"Scene loaded: {op.scene.name} ({op.scene.buildIndex})");
+        sceneLoaded?.Invoke(op.scene);
+        op.completed?.Invoke(op.scene);
     }
 }

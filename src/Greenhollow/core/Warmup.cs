@@ -4,9 +4,10 @@ using System.Text;
 
 namespace Greenhollow.Core;
 
-/// Compiles, on a thread of its own while the title shows, what the first save would otherwise
-/// compile on a frame: the records' serializers, the scrambler, the checksums and the save
-/// manager's own code. Once a process; it touches no run's state.
+/// On a thread of its own while the title shows: parses the content's scenes and templates, so no
+/// load reads or parses a file on a frame, and compiles what the first save would otherwise
+/// compile on a frame (the records' serializers, the scrambler, the checksums and the save
+/// manager's own code). Once a process; it touches no run's state.
 public static class Warmup
 {
     static int started;
@@ -14,13 +15,15 @@ public static class Warmup
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        new Thread(Run) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        var roots = Platform.ContentLibrary.Current?.Roots.ToArray() ?? Array.Empty<string>();
+        new Thread(() => Run(roots)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    static void Run()
+    static void Run(string[] contentRoots)
     {
         try
         {
+            Platform.ParsedContent.Warm(contentRoots);
             foreach (var t in new[] { typeof(SaveManager), typeof(SaveJson), typeof(SaveCheck), typeof(SaveSums), typeof(SaveBackup) })
                 Prepare(t);
             var player = new SaveManager.SavePlayerData();
