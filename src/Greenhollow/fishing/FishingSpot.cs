@@ -37,7 +37,11 @@ public sealed class FishingSpot : Behaviour, IPromptSource
     public override void Awake() => near = GetComponent<PlayerNear>();
 
     // Fishing has its own hint; the prompt offers only the start.
-    Prompt IPromptSource.CurrentPrompt => near is { isPlayerNear: true } && !isFishing ? Prompts.Act("UI_PROMPT_FISH", "Fish") : default;
+    Prompt IPromptSource.CurrentPrompt => Reachable && !isFishing ? Prompts.Act("UI_PROMPT_FISH", "Fish") : default;
+
+    // A character passing in the boat lands with its tap; it cannot fish from the boat.
+    bool Reachable => near is { isPlayerNear: true }
+        && PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<PlayerController>() is not { onBoat: true };
 
     public override void OnEnable()
     {
@@ -47,7 +51,7 @@ public sealed class FishingSpot : Behaviour, IPromptSource
 
     public override void Update()
     {
-        bool nearNow = near != null && near.isPlayerNear;
+        bool nearNow = Reachable;
         if (nearNow != shownNear) ShowNear(nearNow);
 
         if (isFishing)

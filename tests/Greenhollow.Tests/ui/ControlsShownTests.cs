@@ -77,12 +77,12 @@ public class KeysFollowRebindingTests
         Assert.Equal("Act: Space, E or click (gamepad: A)", z.Obj("hud.hint.hint-act").GetComponent<Label>()!.text);
         Assert.Equal("Bag: I or B", z.Obj("hud.hint.hint-bag").GetComponent<Label>()!.text);
         z.Run("key Escape\nwait 0.4\nclick hud.pause.pause-settings\nwait 0.4\nclick hud.pause.pause-settings-page.controls-open\nclick hud.pause.pause-settings-page.key-act\nkey H\nclick hud.pause.pause-settings-page.key-bag\nkey U");
-        Assert.Equal("Act: Space, H or click (gamepad: A)", z.Obj("hud.hint.hint-act").GetComponent<Label>()!.text);
-        Assert.Equal("Bag: U or B", z.Obj("hud.hint.hint-bag").GetComponent<Label>()!.text);
-        // A hidden label takes the new key as it shows.
+        // The card hides under the menus; hidden labels take the new key as they show.
         var hint = z.Obj("fishing-place").GetComponentsInChildren<Label>(true).First(l => l.text.Contains("cast"));
         for (int i = 0; i < 4 && PanelRegistry.AnyOpen; i++) z.Run("key Escape\nwait 0.3");
         Assert.False(PanelRegistry.AnyOpen);
+        Assert.Equal("Act: Space, H or click (gamepad: A)", z.Obj("hud.hint.hint-act").GetComponent<Label>()!.text);
+        Assert.Equal("Bag: U or B", z.Obj("hud.hint.hint-bag").GetComponent<Label>()!.text);
         z.Run("walk-to -11 -7\nwait 0.3\nkey H\nwait 0.5");
         Assert.True(hint.gameObject.activeInHierarchy, "fishing shows the hint");
         Assert.StartsWith("Space, H, a click", hint.text);
