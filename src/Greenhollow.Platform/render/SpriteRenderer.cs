@@ -13,6 +13,9 @@ public class SpriteRenderer : Behaviour, IHasAlpha
     public string sortingLayerName = "Default";
     public int sortingOrder;
     public SpriteMaterial material = SpriteMaterial.Lit;
+    /// A lit sprite is never dimmed below this much light (0..1): the characters, so they still
+    /// read against the ground at night.
+    public float minLight;
 
     // Procedural motion from the animator (bob, squash, swing, flash); not saved, not set by data.
     [NonSerialized] public Vector2 motionOffset;
@@ -64,6 +67,7 @@ public class SpriteRenderer : Behaviour, IHasAlpha
         d.flipY = flipY ^ (scale.Y < 0f);
         d.color = color;
         d.lit = material != SpriteMaterial.Unlit;
+        d.minLight = minLight;
         d.flash = material == SpriteMaterial.Flash ? 1f : Math.Clamp(motionFlash, 0f, 1f);
         d.layer = sortingLayer;
         d.order = sortingOrder;
