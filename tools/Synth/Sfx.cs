@@ -28,6 +28,8 @@ public static class Sfx
         yield return Make(16, "fishing catch", false, 1.4f, seed, Catch);
         // A soft rising pop as a gathered item reaches the bag.
         yield return Make(17, "pickup", false, 0.22f, seed, 0.6f, v => { v.Tone(0, 0.09f, 660, 0.5f, 0, 18f, 0.002f, 0.02f, 990); v.Tone(0.06f, 0.14f, 990, 0.45f, 0, 14f, 0.002f, 0.04f, 1320); });
+        yield return Make(18, "fall", false, 0.9f, seed, Fall);
+        yield return Make(19, "spell broken", false, 1.5f, seed, SpellBroken);
     }
 
     static Effect Make(int index, string name, bool loop, float seconds, int seed, Action<Voice> draw) => Make(index, name, loop, seconds, seed, 0.8f, draw);
@@ -48,6 +50,24 @@ public static class Sfx
             float t = 0.05f + v.Rand() * 1.0f, f = 900 + v.Rand() * 1400;
             v.Tone(t, 0.06f, f, 0.22f, 0, 40f, 0.002f, 0.02f, f * 1.6f);
         }
+    }
+
+    // A creak as the trunk gives, a rustle on the way down, a low thud on the ground.
+    static void Fall(Voice v)
+    {
+        v.Tone(0, 0.35f, 180, 0.35f, 2, 3f, 0.02f, 0.08f, 120, 6f);
+        v.Noise(0.1f, 0.4f, 0.35f, 4000, 1200, 300, 4f, 0.05f, 0.15f);
+        v.Tone(0.45f, 0.4f, 70, 0.9f, 1, 9f, 0.002f, 0.1f, 45);
+        v.Noise(0.45f, 0.25f, 0.6f, 1500, 300, 40, 14f, 0.002f, 0.08f);
+    }
+
+    // A rising shimmer of bells as a spell lets go.
+    static void SpellBroken(Voice v)
+    {
+        float[] notes = { 76, 79, 83, 86, 88, 91 };
+        for (int i = 0; i < notes.Length; i++) v.Bell(i * 0.09f, 0.9f, Voice.Midi(notes[i]), 0.35f, 2.5f, 1.4f, 4f);
+        v.Noise(0, 1.2f, 0.12f, 9000, 6000, 3000, 2f, 0.2f, 0.4f);
+        v.Tone(0.5f, 0.9f, Voice.Midi(64), 0.2f, 0, 2f, 0.05f, 0.3f);
     }
 
     static void TreeHit(Voice v)

@@ -78,7 +78,7 @@ public class AudioManagerTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(18)]
+    [InlineData(20)]
     public void A_wrong_index_is_logged_and_skipped(int i)
     {
         var (e, a) = Rig();
