@@ -32,6 +32,8 @@ public static class TerrainPainter
         yield return T("surf", Surf(), "white surf along the top of a tile, laid over the first row of sea (transparent below)");
         yield return T("wet_sand", WetSand(), "darker wet sand where the waves reach");
         yield return T("grass_edge", GrassEdge(), "a fringe of grass hanging over the top of a tile, laid where grass meets sand or gravel (transparent below)");
+        yield return T("surf_left", Transpose(Surf()), "the surf along the left side of a tile, for a shore running north to south");
+        yield return T("grass_edge_left", Transpose(GrassEdge()), "the grass fringe along the left side of a tile, for grass to the west");
     }
 
     static Sprite T(string name, SKBitmap bmp, string note) => new() { Name = "terrain/" + name, Bitmap = bmp, PivotX = 0.5f, PivotY = 0.5f, Note = note };
@@ -308,6 +310,16 @@ public static class TerrainPainter
         using var dots = Fill(White.WithAlpha(0.7f));
         var rnd = new Random(152);
         for (int i = 0; i < 10; i++) c.DrawCircle(rnd.Next(S), 14 + rnd.Next(10), 1.2f, dots);
+        return bmp;
+    }
+
+    // Top row becomes the left column: an edge tile for a boundary running north to south.
+    static SKBitmap Transpose(SKBitmap src)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(S, S, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+                bmp.SetPixel(x, y, src.GetPixel(y, x));
         return bmp;
     }
 
