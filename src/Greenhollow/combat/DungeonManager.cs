@@ -75,6 +75,7 @@ public sealed class DungeonManager : Behaviour
                 ShardsText.text = CSVParserer.GetTextFromId(shardsTextId, GameManager.Instance?.LanguageIndex ?? 0).Replace("{0}", DemonicShards.ToString(System.Globalization.CultureInfo.InvariantCulture));
             DemonicShardsPanel?.SetActive(true);
             record.DemonicShards += DemonicShards;
+            FloatingTexts.Currency("SHARDS", DemonicShards);
         }
         record.DungeonLevels.Add(SceneManager.GetActiveScene().buildIndex);
         // The reward is kept even if the game is closed on the panel.

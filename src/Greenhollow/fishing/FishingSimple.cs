@@ -182,7 +182,12 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
         if (h == null) return;
         if (!isHookCasted)
         {
-            if (!Stock.Spend()) { Show(FishingButton, false); return; }
+            if (!Stock.Spend())
+            {
+                Show(FishingButton, false);
+                Core.FloatingTexts.Refuse("UI_FLOAT_NO_BAIT", "No bait left");
+                return;
+            }
             SetBool("isFishing", true);
             SetBool("isCasting", true);
             isHookCasted = true;

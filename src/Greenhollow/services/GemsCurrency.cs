@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
@@ -62,6 +63,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         purchasePending = false;
         Log.Info("Bought item! " + itemName);
         gemsSubtracted = true;
+        if (Gems > balance) FloatingTexts.Currency("GEMS", balance - Gems);
         Gems = balance;
         ShowGems();
         var done = purchaseDone;
@@ -82,6 +84,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public void GrantVirtualCurrency(int GemsToAdd)
     {
         if (GemsToAdd <= 0) return;
+        FloatingTexts.Currency("GEMS", GemsToAdd);
         var grant = new PendingGrant(Guid.NewGuid().ToString("N"), GemsToAdd);
         pending.Add(grant);
         WritePending();
