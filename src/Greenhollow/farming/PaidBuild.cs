@@ -43,7 +43,9 @@ public abstract class PaidBuild : UnlockableResource
     bool needsColorKept;
 
     protected PlayerNear? near;
-    readonly Dictionary<Label, Color> heldColor = new();
+    // Each cost label's own colour, for when it is held again. A list, so a copy made from the
+    // template gets its own (a dictionary would be shared with the template).
+    readonly List<(Label label, Color color)> heldColor = new();
 
     /// The build is paid for and counting down.
     protected abstract bool UnderWay { get; set; }
@@ -87,9 +89,16 @@ public abstract class PaidBuild : UnlockableResource
     protected void WriteCost(Label? text, int held, int needed)
     {
         if (text == null) return;
-        if (!heldColor.TryGetValue(text, out var normal)) heldColor[text] = normal = text.color;
+        var normal = NormalColor(text);
         text.text = needed <= 0 ? "0" : Math.Min(held, 9999) + " / " + needed;
         text.color = held >= needed ? normal : shortColor;
+    }
+
+    Color NormalColor(Label text)
+    {
+        foreach (var (l, c) in heldColor) if (ReferenceEquals(l, text)) return c;
+        heldColor.Add((text, text.color));
+        return text.color;
     }
 
     /// The first cost the player lacks, as a short answer; null when everything is held.

@@ -37,9 +37,12 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
 
     public IReadOnlyList<FloatingText> Texts => texts;
 
-    public override void Awake()
+    public override void Awake() => FloatingTexts.Current = this;
+
+    // Made at Start, once the scene is the active one: copies made while a scene is still being
+    // loaded would belong to the one it replaces.
+    public override void Start()
     {
-        FloatingTexts.Current = this;
         if (textTemplate == null) { Log.Warning("The floating texts have no template; gains show no text"); return; }
         for (int k = 0; k < poolSize; k++)
         {
