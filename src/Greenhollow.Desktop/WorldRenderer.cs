@@ -131,8 +131,38 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Multiplied);
         Raylib.DrawTexturePro(lightMap.Texture, new Rectangle(0, 0, lightW, -lightH), new Rectangle(0, 0, cam.pixelWidth, cam.pixelHeight), Vector2.Zero, 0f, RColor.White);
         Raylib.EndBlendMode();
-        foreach (var d in draws) if (!d.lit) DrawSprite(d, view);
+        // Sprites with a light floor go again over the light map, dimmed only to their floor; a
+        // lit sprite in front of one is drawn again over it in the ambient light, so the order holds.
+        lifted.Clear();
+        var ambient = world.AmbientLight;
+        foreach (var d in draws)
+        {
+            if (!d.lit) { DrawSprite(d, view); continue; }
+            bool lift = Lifted(d, ambient);
+            if (!lift && !Covers(d)) continue;
+            var l = lift ? world.LightOn(d) : ambient;
+            var t = d;
+            t.color = new GColor(d.color.r * l.r, d.color.g * l.g, d.color.b * l.b, d.color.a);
+            DrawSprite(t, view);
+            if (lift) lifted.Add(d.Bounds());
+        }
     }
+
+    readonly List<(Vector2 min, Vector2 max)> lifted = new();
+
+    // A lit sprite with a floor above the ambient light is drawn again after the light map.
+    static bool Lifted(in SpriteDraw d, GColor ambient) => d.minLight > 0f && d.minLight > MinChannel(ambient);
+
+    bool Covers(in SpriteDraw d)
+    {
+        if (lifted.Count == 0) return false;
+        var (a, b) = d.Bounds();
+        foreach (var (min, max) in lifted)
+            if (a.X < max.X && b.X > min.X && a.Y < max.Y && b.Y > min.Y) return true;
+        return false;
+    }
+
+    static float MinChannel(GColor c) => MathF.Min(c.r, MathF.Min(c.g, c.b));
 
     /// Half the window's resolution is plenty for soft light and keeps software GL fast.
     void BuildLightMap(RenderWorld world, Camera cam)

@@ -486,6 +486,17 @@ public sealed class Catalog
         World("props/flower_1", "🌷", 28, "tulip");
         World("props/flower_2", "🌸", 24, "pink blossom");
         World("props/flower_3", "🌻", 32, "sunflower");
+        // Dressing for the valley's other grounds: the coast, the quarry, the woods and the meadow.
+        World("props/boulder", "🪨", 44, "grey boulder (quarry and coast dressing)");
+        World("props/pebbles", "🪨", 20, "a few small stones", Art.Tint(StoneDark, 0.25f));
+        World("props/shell", "🐚", 22, "sea shell on the sand");
+        World("props/crab", "🦀", 26, "little crab on the beach");
+        World("props/anchor", "⚓", 40, "old anchor lying on the shore");
+        World("props/fern", "🌿", 30, "fern");
+        World("props/leaves", "🍂", 24, "fallen leaves");
+        World("props/herb", "☘️", 22, "clover");
+        World("props/pickaxe", "⛏️", 30, "a miner's pickaxe left by the rock face");
+        World("props/cart", "🛒", 48, "ore cart", Art.Tint(WoodDark, 0.5f));
         World("props/portal", "🌀", 64, "swirling portal (dungeon exit)");
         World("props/coin", "🪙", 28, "coin lying on the ground (pick-up)");
         World("props/coin_pile", "💰", 40, "money bag reward");
@@ -548,6 +559,7 @@ public sealed class Catalog
             ("creature", "🧚", "the zone-1 creature who speaks to the player"), ("merchant", "🤵", "merchant / shopkeeper"),
             ("wizard", "🧙", "wizard who tells the story"), ("king", "🤴", "the king"), ("princess", "👸", "the princess"),
             ("grandma", "👵", "grandma"), ("child", "🧒", "village child"), ("farmer", "🧑‍🌾", "neighbour farmer"),
+            ("bram", "👴", "Bram, the old farmer next door"),
             ("adventurer_0", "🧙‍♀️", "dungeon adventurer card 0"), ("adventurer_1", "🥷", "dungeon adventurer card 1"),
             ("adventurer_2", "🤺", "dungeon adventurer card 2"), ("adventurer_3", "🧝‍♀️", "dungeon adventurer card 3"),
         })

@@ -27,6 +27,13 @@ public static class TerrainPainter
         yield return T("cave_floor", CaveFloor(), "cave floor");
         yield return T("cave_wall", CaveWall(), "cave wall of rough blocks");
         yield return T("dungeon_floor", DungeonFloor(), "dungeon floor slabs");
+        for (int i = 0; i < 2; i++) yield return T($"gravel_{i}", Gravel(i), $"quarry floor of grey grit and chips, variant {i}");
+        for (int f = 0; f < 4; f++) yield return T($"sea_{f}", SeaTile(f), $"open sea, darker than the lake, animation frame {f} of 4");
+        yield return T("surf", Surf(), "white surf along the top of a tile, laid over the first row of sea (transparent below)");
+        yield return T("wet_sand", WetSand(), "darker wet sand where the waves reach");
+        yield return T("grass_edge", GrassEdge(), "a fringe of grass hanging over the top of a tile, laid where grass meets sand or gravel (transparent below)");
+        yield return T("surf_left", Transpose(Surf()), "the surf along the left side of a tile, for a shore running north to south");
+        yield return T("grass_edge_left", Transpose(GrassEdge()), "the grass fringe along the left side of a tile, for grass to the west");
     }
 
     static Sprite T(string name, SKBitmap bmp, string note) => new() { Name = "terrain/" + name, Bitmap = bmp, PivotX = 0.5f, PivotY = 0.5f, Note = note };
@@ -263,6 +270,82 @@ public static class TerrainPainter
         if (MathF.Abs(crack - 0.5f) < 0.012f) col = Mix(col, Ink, 0.35f);
         return col;
     });
+
+    static SKBitmap Gravel(int v) => Pixels(
+        (x, y) => Shade(Mix(Stone, StoneDark, Noise.Fbm(x, y, S, 140 + v, 3) * 0.55f), 0.93f + 0.12f * Noise.Value(x, y, S, 16, 142 + v)),
+        c => Pebbles(c, 144 + v, 20, Grey, StoneDark));
+
+    static SKBitmap SeaTile(int frame) => Pixels((x, y) =>
+    {
+        float deep = Noise.Fbm(x - frame * 16, y, S, 150, 2);
+        return Shade(Mix(WaterDeep, SkyDark, deep * 0.7f), 0.82f);
+    }, c =>
+    {
+        var rnd = new Random(151);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = rnd.Next(S), y = rnd.Next(S);
+            int phase = (frame + i) % 4;
+            float a = new[] { 0.1f, 0.35f, 0.5f, 0.25f }[phase], w = 6 + phase * 1.5f;
+            using var p = Stroke(White.WithAlpha(a), 1.4f);
+            c.DrawLine(x - w, y, x + w, y, p);
+        }
+    });
+
+    // Not seamless top to bottom on purpose: the foam hugs the shore at the top.
+    static SKBitmap Surf()
+    {
+        var bmp = new SKBitmap(new SKImageInfo(S, S, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        for (int x = 0; x < S; x++)
+        {
+            float h = 7 + 4 * MathF.Sin(2 * MathF.PI * x / 32f) + 2 * MathF.Sin(2 * MathF.PI * x / 16f + 1f);
+            for (int y = 0; y < h + 6; y++)
+            {
+                float a = y < h ? 0.9f : 0.9f * (1 - (y - h) / 6f);
+                bmp.SetPixel(x, y, White.WithAlpha(a));
+            }
+        }
+        using var dots = Fill(White.WithAlpha(0.7f));
+        var rnd = new Random(152);
+        for (int i = 0; i < 10; i++) c.DrawCircle(rnd.Next(S), 14 + rnd.Next(10), 1.2f, dots);
+        return bmp;
+    }
+
+    // Top row becomes the left column: an edge tile for a boundary running north to south.
+    static SKBitmap Transpose(SKBitmap src)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(S, S, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+                bmp.SetPixel(x, y, src.GetPixel(y, x));
+        return bmp;
+    }
+
+    static SKBitmap WetSand() => Pixels(
+        (x, y) => Shade(Mix(Sand, Dirt, 0.45f + 0.2f * Noise.Fbm(x, y, S, 160, 2)), 0.88f + 0.05f * Noise.Value(x, y, S, 32, 161)));
+
+    static SKBitmap GrassEdge()
+    {
+        var bmp = new SKBitmap(new SKImageInfo(S, S, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        for (int x = 0; x < S; x++)
+        {
+            float h = 9 + 4 * Noise.Value(x, 0, S, 8, 170) + 3 * MathF.Sin(2 * MathF.PI * x / 21.333f);
+            for (int y = 0; y < h; y++)
+                bmp.SetPixel(x, y, Shade(Mix(Grass, GrassDark, y / h * 0.8f), 1f));
+        }
+        using var blade = Stroke(GrassDark, 1.4f);
+        var rnd = new Random(171);
+        for (int i = 0; i < 16; i++)
+        {
+            float x = rnd.Next(S), y = 10 + rnd.Next(6);
+            c.DrawLine(x, y - 4, x + 1, y + 3, blade);
+        }
+        return bmp;
+    }
 
     static SKBitmap CaveFloor() => Pixels(
         (x, y) => Shade(Mix(Cave, CaveDark, Noise.Fbm(x, y, S, 130, 4) * 0.7f), 0.95f + 0.1f * Noise.Value(x, y, S, 32, 131)),

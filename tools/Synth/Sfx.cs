@@ -34,6 +34,8 @@ public static class Sfx
         yield return Make(19, "warning", false, 0.3f, seed, 0.6f, v => { v.Tone(0, 0.09f, 880, 0.5f, 2, 6f, 0.002f, 0.02f); v.Tone(0.12f, 0.12f, 1175, 0.5f, 2, 6f, 0.002f, 0.03f); });
         yield return Make(20, "spikes", false, 0.5f, seed, v => { v.Noise(0, 0.12f, 0.8f, 7000, 2500, 600, 18f, 0.001f, 0.04f); v.Bell(0.01f, 0.45f, 740, 0.35f, 2.7f, 1.8f, 9f); v.Tone(0, 0.2f, 120, 0.5f, 1, 14f, 0.001f, 0.05f, 70); });
         yield return Make(21, "monster down", false, 0.55f, seed, v => { v.Tone(0, 0.5f, 520, 0.6f, 3, 5f, 0.004f, 0.08f, 130); v.Noise(0.05f, 0.3f, 0.25f, 3000, 900, 300, 8f, 0.01f, 0.1f); });
+        yield return Make(22, "fall", false, 0.9f, seed, Fall);
+        yield return Make(23, "spell broken", false, 1.5f, seed, SpellBroken);
     }
 
     static Effect Make(int index, string name, bool loop, float seconds, int seed, Action<Voice> draw) => Make(index, name, loop, seconds, seed, 0.8f, draw);
@@ -54,6 +56,24 @@ public static class Sfx
             float t = 0.05f + v.Rand() * 1.0f, f = 900 + v.Rand() * 1400;
             v.Tone(t, 0.06f, f, 0.22f, 0, 40f, 0.002f, 0.02f, f * 1.6f);
         }
+    }
+
+    // A creak as the trunk gives, a rustle on the way down, a low thud on the ground.
+    static void Fall(Voice v)
+    {
+        v.Tone(0, 0.35f, 180, 0.35f, 2, 3f, 0.02f, 0.08f, 120, 6f);
+        v.Noise(0.1f, 0.4f, 0.35f, 4000, 1200, 300, 4f, 0.05f, 0.15f);
+        v.Tone(0.45f, 0.4f, 70, 0.9f, 1, 9f, 0.002f, 0.1f, 45);
+        v.Noise(0.45f, 0.25f, 0.6f, 1500, 300, 40, 14f, 0.002f, 0.08f);
+    }
+
+    // A rising shimmer of bells as a spell lets go.
+    static void SpellBroken(Voice v)
+    {
+        float[] notes = { 76, 79, 83, 86, 88, 91 };
+        for (int i = 0; i < notes.Length; i++) v.Bell(i * 0.09f, 0.9f, Voice.Midi(notes[i]), 0.35f, 2.5f, 1.4f, 4f);
+        v.Noise(0, 1.2f, 0.12f, 9000, 6000, 3000, 2f, 0.2f, 0.4f);
+        v.Tone(0.5f, 0.9f, Voice.Midi(64), 0.2f, 0, 2f, 0.05f, 0.3f);
     }
 
     static void TreeHit(Voice v)

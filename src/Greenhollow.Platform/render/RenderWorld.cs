@@ -119,6 +119,15 @@ public sealed class RenderWorld : IEngineSystem
         }
     }
 
+    /// The ambient light a lit sprite is drawn in: the scene's, raised to its own floor.
+    public Color LightOn(in SpriteDraw d)
+    {
+        var a = AmbientLight;
+        if (!d.lit) return Color.white;
+        float m = d.minLight;
+        return new Color(MathF.Max(a.r, m), MathF.Max(a.g, m), MathF.Max(a.b, m), 1f);
+    }
+
     /// True when something would be dimmed or tinted, so a backend can skip the light map otherwise.
     public bool HasLighting
     {

@@ -15,6 +15,8 @@ public struct SpriteDraw
     public bool flipX, flipY;
     public Color color;
     public bool lit;
+    /// The least light a lit sprite gets (0: as dark as the ambient makes it).
+    public float minLight;
     /// 0 = the sprite's own colours, 1 = solid flash colour.
     public float flash;
     public int layer, order;

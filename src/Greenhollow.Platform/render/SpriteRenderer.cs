@@ -13,6 +13,9 @@ public class SpriteRenderer : Behaviour, IHasAlpha
     public string sortingLayerName = "Default";
     public int sortingOrder;
     public SpriteMaterial material = SpriteMaterial.Lit;
+    /// A lit sprite is never dimmed below this much light (0..1): the characters, so they still
+    /// read against the ground at night.
+    public float minLight;
 
     // Procedural motion from the animator (bob, squash, swing, flash); not saved, not set by data.
     [NonSerialized] public Vector2 motionOffset;
@@ -69,6 +72,7 @@ public class SpriteRenderer : Behaviour, IHasAlpha
         d.flipY = flipY ^ (scale.Y < 0f);
         d.color = color * effectTint;
         d.lit = material != SpriteMaterial.Unlit;
+        d.minLight = minLight;
         d.flash = material == SpriteMaterial.Flash ? 1f : Math.Clamp(MathF.Max(motionFlash, effectFlash), 0f, 1f);
         d.layer = sortingLayer;
         d.order = sortingOrder;

@@ -112,6 +112,9 @@ public sealed class BuildHouse : PaidBuild, ISavedHouse, IHouseBuildAdTarget
     protected override bool MaterialsHeld(InventoryItems inv) =>
         base.MaterialsHeld(inv) && Held(inv.MineralsItems, Item1Index) >= Item1Quantity && Held(inv.MineralsItems, Item2Index) >= Item2Quantity;
 
+    protected override string? Shortfall(InventoryItems inv) =>
+        base.Shortfall(inv) ?? Need(inv.MineralsItems, Item1Index, Item1Quantity) ?? Need(inv.MineralsItems, Item2Index, Item2Quantity);
+
     protected override void TakeMaterials(InventoryItems inv)
     {
         base.TakeMaterials(inv);

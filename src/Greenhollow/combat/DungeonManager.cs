@@ -104,6 +104,7 @@ public sealed class DungeonManager : Behaviour
             if (ShardsText != null) ShardsText.text = Text(shardsTextId).Replace("{0}", Number(DemonicShards));
             DemonicShardsPanel?.SetActive(true);
             record.DemonicShards += DemonicShards;
+            FloatingTexts.Currency("SHARDS", DemonicShards);
         }
         record.DungeonLevels.Add(SceneManager.GetActiveScene().buildIndex);
         // The reward is kept even if the game is closed on the panel.

@@ -14,10 +14,13 @@ public static class FloatingTexts
     static IFloatingTexts? Live => Current is Behaviour b && SceneObject.IsAlive(b.gameObject) ? Current : null;
 
     /// Where a text shows when no spot is given: above the active character, else at the origin.
-    public static Vector3 AtCharacter()
+    public static Vector3 AtCharacter() => Character()?.position ?? Vector3.Zero;
+
+    /// The active character, whom texts about the player's gains follow.
+    static Transform? Character()
     {
         var who = PlayerManager.Instance?.CurrentActivePlayer;
-        return who != null && SceneObject.IsAlive(who) ? who.transform.position : Vector3.Zero;
+        return who != null && SceneObject.IsAlive(who) ? who.transform : null;
     }
 
     /// Units of an item gained (positive) or spent (negative), named in the player's language.
@@ -25,18 +28,18 @@ public static class FloatingTexts
     {
         if (count == 0 || Live is not { } t) return;
         string name = GameText.ItemName(item);
-        t.Amount(AtCharacter(), (count > 0 ? "+" : "-") + item, count, GameText.Get("UI_FLOAT_ITEM", "{0} {1}").Replace("{1}", name));
+        t.Amount(AtCharacter(), (count > 0 ? "+" : "-") + item, count, GameText.Get("UI_FLOAT_ITEM", "{0} {1}").Replace("{1}", name), Character());
     }
 
     /// Coins, experience, gems or shards: `what` is "COINS", "XP", "GEMS" or "SHARDS".
     public static void Currency(string what, int amount)
     {
         if (amount == 0 || Live is not { } t) return;
-        t.Amount(AtCharacter(), (amount > 0 ? "+" : "-") + what, amount, GameText.Get("UI_FLOAT_" + what, "{0} " + what.ToLowerInvariant()));
+        t.Amount(AtCharacter(), (amount > 0 ? "+" : "-") + what, amount, GameText.Get("UI_FLOAT_" + what, "{0} " + what.ToLowerInvariant()), Character());
     }
 
     /// A short answer to a refused action, with the refusal sound.
-    public static void Refuse(string text) => Live?.Say(AtCharacter(), text, refusal: true);
+    public static void Refuse(string text) => Live?.Say(AtCharacter(), text, refusal: true, Character());
 
     /// A refusal by text id; `args` fill "{0}", "{1}", ... in order.
     public static void Refuse(string id, string fallback, params string[] args)

@@ -35,9 +35,17 @@ public abstract class PaidBuild : UnlockableResource, IPromptSource
     [TextId] public string buildsTextId = "";
     /// Colour of a cost the player does not hold yet.
     public Color shortColor = new(0.72f, 0.12f, 0.08f, 1f);
+    /// The panel's line under the costs: how long the build takes, or, while something is
+    /// missing, what ("Needs 5 Wood (you have 3)").
+    public Label? needsText;
+    [TextId] public string takesTextId = "UI_BUILD_TAKES";
+    Color needsNormal;
+    bool needsColorKept;
 
     protected PlayerNear? near;
-    readonly Dictionary<Label, Color> heldColor = new();
+    // Each cost label's own colour, for when it is held again. A list, so a copy made from the
+    // template gets its own (a dictionary would be shared with the template).
+    readonly List<(Label label, Color color)> heldColor = new();
 
     /// The build is paid for and counting down.
     protected abstract bool UnderWay { get; set; }
@@ -83,18 +91,29 @@ public abstract class PaidBuild : UnlockableResource, IPromptSource
     protected void WriteCost(Label? text, int held, int needed)
     {
         if (text == null) return;
-        if (!heldColor.TryGetValue(text, out var normal)) heldColor[text] = normal = text.color;
+        var normal = NormalColor(text);
         text.text = needed <= 0 ? "0" : Math.Min(held, 9999) + " / " + needed;
         text.color = held >= needed ? normal : shortColor;
     }
 
-    /// The first cost the player lacks, as a short answer; null when everything is held.
-    protected virtual string? Shortfall(InventoryItems inv)
+    Color NormalColor(Label text)
     {
-        if (Held(inv.CropsItems, 0) < wood) return FloatingTexts.NeedsText(inv.CropsItems[0].ItemName, wood, Held(inv.CropsItems, 0));
-        if (Held(inv.CropsItems, 1) < Fiber) return FloatingTexts.NeedsText(inv.CropsItems[1].ItemName, Fiber, Held(inv.CropsItems, 1));
-        if (Held(inv.MineralsItems, StoneIndex) < stones) return FloatingTexts.NeedsText(inv.MineralsItems[StoneIndex].ItemName, stones, Held(inv.MineralsItems, StoneIndex));
-        return null;
+        foreach (var (l, c) in heldColor) if (ReferenceEquals(l, text)) return c;
+        heldColor.Add((text, text.color));
+        return text.color;
+    }
+
+    /// The first cost the player lacks, as a short answer; null when everything is held.
+    protected virtual string? Shortfall(InventoryItems inv) =>
+        Need(inv.CropsItems, 0, wood) ?? Need(inv.CropsItems, 1, Fiber) ?? Need(inv.MineralsItems, StoneIndex, stones);
+
+    /// "Needs 5 Wood (you have 3)" when an entry holds fewer than `count`; null otherwise.
+    protected static string? Need(List<InventoryItems.Item> list, int index, int count)
+    {
+        int held = Held(list, index);
+        if (held >= count || count <= 0) return null;
+        string name = index >= 0 && index < list.Count ? list[index].ItemName : "?";
+        return FloatingTexts.NeedsText(name, count, held);
     }
 
     public override void Update()
@@ -117,7 +136,25 @@ public abstract class PaidBuild : UnlockableResource, IPromptSource
             }
         }
         isPlayerNear = near is { isPlayerNear: true } && OnOffer;
+        if (BuildHousePanel is { activeSelf: true }) ShowNeeds();
     }
+
+    // Rewritten only when it changes, so an open panel costs no text each frame.
+    void ShowNeeds()
+    {
+        if (needsText == null) return;
+        if (!needsColorKept) { needsNormal = needsText.color; needsColorKept = true; }
+        var inv = InventoryItems.instance;
+        var level = Level;
+        string? why = level != null && level.Coins < RequiredCoins ? FloatingTexts.NeedsText("COINS", RequiredCoins, (int)level.Coins)
+            : level != null ? Unready(level) ?? (inv != null ? Shortfall(inv) : null) : null;
+        string s = why ?? GameText.Get(takesTextId, "Takes 10 minutes");
+        if (needsText.text != s) needsText.text = s;
+        needsText.color = why != null ? shortColor : needsNormal;
+    }
+
+    /// What besides coins and materials it still waits for, as a short answer; null when nothing.
+    protected virtual string? Unready(LevelSystem level) => null;
 
     /// Each frame of the countdown, before it runs on.
     protected virtual void WhileBuilding() { }

@@ -26,6 +26,8 @@ public sealed class Plant : Behaviour, ISavedPlant
     public string CropName = "";
     /// Shown over the plot while its crop is ripe.
     public SceneObject? RipeMarker;
+    /// Sound slot played as the crop ripens while the zone is open; below 0, none.
+    public int RipeSound = -1;
 
     bool ISavedPlant.isDigged { get => isDigged; set => isDigged = value; }
     bool ISavedPlant.isPlanted { get => isPlanted; set => isPlanted = value; }
@@ -72,7 +74,11 @@ public sealed class Plant : Behaviour, ISavedPlant
                 case PlantStates.stage1: Grow(stage1Plant); break;
                 case PlantStates.stage2: Grow(stage2Plant); break;
                 case PlantStates.stage3: Grow(stage3Plant); break;
-                case PlantStates.stage4: Grow(stage4Plant); isHarvestReady = true; break;
+                case PlantStates.stage4:
+                    Grow(stage4Plant);
+                    isHarvestReady = true;
+                    if (RipeSound >= 0) Sfx.Play(RipeSound);
+                    break;
             }
         }
         else if (HarvestReady != null && isPlantingComplete)

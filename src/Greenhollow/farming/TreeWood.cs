@@ -32,6 +32,10 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget, IPromptSource
     public int AudioIndex = 1;
     public bool isStone;
     public SceneObject? SmokeEffect;
+    /// A copy of the standing picture that tips over (or crumbles) as the object is cut.
+    public SceneObject? FallEffect;
+    /// Sound slot of the fall; below 0, none.
+    public int FallSound = -1;
 
     bool IToolTarget.isStone => isStone;
 
@@ -103,8 +107,19 @@ public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget, IPromptSource
         // The base stays as configured: every cut grants base + the skill level then.
         level?.addExperience(ExpFromHarvesting + skill);
         if (SmokeEffect != null) Instantiate(SmokeEffect, transform.position);
+        Fall();
         SpawnWood();
         CompletedCutting();
+    }
+
+    void Fall()
+    {
+        if (FallSound >= 0) Sfx.Play(FallSound);
+        var look = ObjectToHarvest?.GetComponent<SpriteRenderer>();
+        if (FallEffect == null || look == null || look.sprite == null) return;
+        var fall = Instantiate(FallEffect, ObjectToHarvest!.transform.position).GetComponent<FallAway>();
+        var who = PlayerManager.Instance?.CurrentActivePlayer;
+        fall?.Begin(look, who != null ? who.transform.position.X : transform.position.X - 1f);
     }
 
     /// The experience the next cut grants at the current skill level.

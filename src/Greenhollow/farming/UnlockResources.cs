@@ -100,6 +100,11 @@ public sealed class UnlockResources : PaidBuild, ISavedResourceSpot, IResourceBu
 
     public bool AllHouseBuilt() => Houses_Built >= House_Total;
 
+    protected override string? Unready(LevelSystem level) =>
+        level.CurrentLevel < LevelRequired
+            ? GameText.Get("UI_FLOAT_NEEDS_LEVEL", "Needs level {0}").Replace("{0}", LevelRequired.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : null;
+
     protected override bool ReadyToPay(LevelSystem level)
     {
         if (level.CurrentLevel < LevelRequired)

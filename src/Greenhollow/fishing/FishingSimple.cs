@@ -200,7 +200,12 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
         {
             // Aiming and setting the power cost no bait; the throw does.
             if (rodCast != null && !rodCast.ReadyToThrow) { rodCast.CastingReelingFishing(); return; }
-            if (!Stock.Spend()) { Show(FishingButton, false); return; }
+            if (!Stock.Spend())
+            {
+                Show(FishingButton, false);
+                Core.FloatingTexts.Refuse("UI_FLOAT_NO_BAIT", "No bait left");
+                return;
+            }
             SetBool("isFishing", true);
             SetBool("isCasting", true);
             isHookCasted = true;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
@@ -73,6 +74,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         Forget(p);
         Log.Info("Bought item! " + itemName);
         gemsSubtracted = true;
+        if (Gems > balance) FloatingTexts.Currency("GEMS", (int)Math.Clamp(balance - Gems, int.MinValue, int.MaxValue));
         Gems = balance;
         ShowGems();
         Finish(PurchaseResult.Bought);
@@ -152,6 +154,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         Log.Info("Currency granted!");
         pending.RemoveAll(p => p.requestId == grant.requestId);
         Write(PendingFile, pending);
+        if (balance > Gems) FloatingTexts.Currency("GEMS", (int)Math.Clamp(balance - Gems, int.MinValue, int.MaxValue));
         Gems = balance;
         ShowGems();
     }

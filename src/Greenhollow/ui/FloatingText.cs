@@ -17,6 +17,8 @@ public sealed class FloatingText : Behaviour
     [NonSerialized] public int amount;
     [NonSerialized] public string format = "";
     [NonSerialized] public Vector3 origin;
+    /// What the text rises over as it moves (the character); null for a fixed spot.
+    [NonSerialized] public Transform? follow;
     [NonSerialized] public float age, lastAdd;
     [NonSerialized] public int line;
 

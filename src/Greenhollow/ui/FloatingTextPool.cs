@@ -37,9 +37,12 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
 
     public IReadOnlyList<FloatingText> Texts => texts;
 
-    public override void Awake()
+    public override void Awake() => FloatingTexts.Current = this;
+
+    // Made at Start, once the scene is the active one: copies made while a scene is still being
+    // loaded would belong to the one it replaces.
+    public override void Start()
     {
-        FloatingTexts.Current = this;
         if (textTemplate == null) { Log.Warning("The floating texts have no template; gains show no text"); return; }
         for (int k = 0; k < poolSize; k++)
         {
@@ -57,7 +60,7 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
         if (ReferenceEquals(FloatingTexts.Current, this)) FloatingTexts.Current = null;
     }
 
-    public void Amount(Vector3 at, string key, int amount, string format)
+    public void Amount(Vector3 at, string key, int amount, string format, Transform? follow = null)
     {
         foreach (var t in texts)
         {
@@ -68,19 +71,19 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
             t.Show(Words(t.format, t.amount), t.amount < 0 ? costColor : gainColor, charWidth, padding);
             return;
         }
-        var n = Take(at, key);
+        var n = Take(at, key, follow);
         if (n == null) return;
         n.amount = amount;
         n.format = format;
         n.Show(Words(format, amount), amount < 0 ? costColor : gainColor, charWidth, padding);
     }
 
-    public void Say(Vector3 at, string text, bool refusal)
+    public void Say(Vector3 at, string text, bool refusal, Transform? follow = null)
     {
         // The same answer twice in a row only shows again, it does not stack.
         foreach (var t in texts)
             if (t.isShowing && t.key == "say" && t.text == text) { t.age = 0f; t.lastAdd = 0f; t.origin = at; Place(t); if (refusal) AudioManager.Play(refusalSound); return; }
-        var n = Take(at, "say");
+        var n = Take(at, "say", follow);
         if (n == null) return;
         n.format = "";
         n.amount = 0;
@@ -93,7 +96,7 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    FloatingText? Take(Vector3 at, string key)
+    FloatingText? Take(Vector3 at, string key, Transform? follow)
     {
         FloatingText? pick = null;
         foreach (var t in texts)
@@ -113,6 +116,7 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
         }
         pick.key = key;
         pick.origin = at;
+        pick.follow = follow;
         pick.age = 0f;
         pick.lastAdd = 0f;
         pick.line = line;
@@ -123,6 +127,7 @@ public sealed class FloatingTextPool : Behaviour, IFloatingTexts
 
     void Place(FloatingText t)
     {
+        if (t.follow != null && SceneObject.IsAlive(t.follow.gameObject)) t.origin = t.follow.position;
         float fade = lifetime - t.age < fadeTime ? MathF.Max(0f, (lifetime - t.age) / fadeTime) : 1f;
         if (t.group != null) t.group.alpha = fade;
         t.transform.position = t.origin + new Vector3(0f, startHeight + t.line * lineHeight + riseSpeed * t.age, 0f);

@@ -62,7 +62,7 @@ public class TemplateVariantTests
     public void A_variant_placed_in_a_scene_keeps_its_inner_ids()
     {
         var root = Path.Combine(TestPaths.NewTempDir(), "content");
-        foreach (var dir in new[] { "templates", "art" })
+        foreach (var dir in new[] { "templates", "art", "data" })
             foreach (var f in Directory.GetFiles(Path.Combine(TestPaths.Content, dir)))
             {
                 Directory.CreateDirectory(Path.Combine(root, dir));
@@ -85,7 +85,7 @@ public class TemplateVariantTests
 
         // A child named by its id in the template is that child, moved; nothing is added.
         var b = e.FindByIdOrName("plot-b")!;
-        Assert.Single(b.transform.Children);
+        Assert.Equal(2, b.transform.Children.Count());     // the crop and the ripe marker, as in the template
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), e.FindByIdOrName("plot-b.crop")!.transform.localPosition);
         Assert.Equal(-0.35f, crop.transform.localPosition.Y);
     }

@@ -49,7 +49,7 @@ public class ValleyTests
     {
         using var g = Zone("Zone_01");
         g.Script("""
-            walk-to 16 -7.8 40
+            walk-to 12.5 10.2 40
             key E
             wait 0.8
             click tp-map-up.tp-zone1-down
@@ -60,7 +60,7 @@ public class ValleyTests
         Assert.Equal(CameraBrain.BlendStyle.Cut, brain.defaultBlendStyle);
         Assert.True(fade.gameObject.activeSelf);
         Assert.False(Player.GetComponent<PlayerController>()!.canMove);
-        Assert.Equal(new Vector2(16, -7.8f), Pos, new Near(0.1f));          // not yet moved
+        Assert.Equal(new Vector2(12.5f, 10.2f), Pos, new Near(0.1f));          // not yet moved
         g.Run(0.6f);
         Assert.Equal(new Vector2(-3, -10.3f), Pos, new Near(0.01f));         // the south stone minus its offset
         Assert.True(Player.GetComponent<PlayerController>()!.canMove);
@@ -83,7 +83,7 @@ public class ValleyTests
             click tp-map-middle.tp-zone1-up
             wait 3
             expect scene == Zone_01
-            expect position == [16,-8.3]
+            expect position == [12.5,9.7]
             expect record LoginScene == Zone_01
             """);
     }
@@ -98,7 +98,7 @@ public class ValleyTests
         SaveManager.instance!.playerData.is_TeleportAd_Removed = removed;
         AdMediation.Instance!.canShowAd = true;
         g.Script("""
-            walk-to 16 -7.8 40
+            walk-to 12.5 10.2 40
             key E
             wait 0.8
             """);
@@ -109,7 +109,7 @@ public class ValleyTests
         if (plays)
         {
             g.Run(3f);
-            Assert.Equal(new Vector2(16, -7.8f), Pos, new Near(0.1f));   // game time holds under the break
+            Assert.Equal(new Vector2(12.5f, 10.2f), Pos, new Near(0.1f));   // game time holds under the break
             g.Script("ad close");
         }
         g.Run(2f);
@@ -190,7 +190,7 @@ public class ValleyTests
     public void A_tap_while_a_sponsor_break_runs_opens_no_map()
     {
         using var g = Zone("Zone_01");
-        g.Script("walk-to 16 -7.8 40");
+        g.Script("walk-to 12.5 10.2 40");
         AdsManager.Instance!.isAdRunning = true;
         g.Script("key E\nwait 0.3");
         Assert.False(g.Obj("tp-map-up").activeSelf);

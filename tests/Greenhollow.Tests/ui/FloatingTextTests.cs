@@ -81,6 +81,11 @@ public class FloatingTextTests
                 break;
         }
         foreach (var e in expected) Assert.Contains(seen, s => s.StartsWith(e, StringComparison.Ordinal));
+        // Over the character, where it stands.
+        var pool = (FloatingTextPool)FloatingTexts.Current!;
+        var who = z.player.transform.position;
+        foreach (var t in pool.Texts.Where(t => t.isShowing))
+            Assert.True(MathF.Abs(t.transform.position.X - who.X) < 0.3f, $"text at {t.transform.position}, character at {who}");
     }
 
     [Fact]
