@@ -140,9 +140,15 @@ public class LevelAndFlowTests
         Assert.True(SaveManager.instance!.playerData.isCutSceneCompleted);
         s.Restart();
         Assert.Equal("Start", s.Engine.activeScene.name);
+        // The title is the player's for a whole second: no fade to the zone has begun at 0.9 s
+        // (the fade itself takes long enough that the scene's name alone would not show it).
         s.Run(0.9f);
         Assert.Equal("Start", s.Engine.activeScene.name);
-        s.Run(1.3f);
+        Assert.True(FadePanel.Instance!.isLaunchJumpPending, "the launch second is over at 0.9 s");
+        Assert.False(FadePanel.Instance.RecentlySceneChanged, "the fade to the zone began before the second was over");
+        s.Run(0.2f);
+        Assert.False(FadePanel.Instance!.isLaunchJumpPending, "the launch second is still counting at 1.1 s");
+        s.Run(1.1f);
         Assert.Equal("TestZone_B", s.Engine.activeScene.name);
         s.Stop();
     }
