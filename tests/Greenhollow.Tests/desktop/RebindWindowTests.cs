@@ -48,7 +48,7 @@ public class RebindWindowTests
     /// How far the character walks while `key` is held.
     static Vector2 Walk(string win, string data, string key)
     {
-        WindowShell.NextStatus(data);
+        // The status is fresh here: the game just started, the menus just closed or the last walk waited for it.
         var before = Position(data, Vector2.Zero);
         Press(win, key, 900);
         WindowShell.NextStatus(data);
@@ -86,7 +86,7 @@ public class RebindWindowTests
             Press(win, "Escape");
             Click(win, at["settings"]);
             Click(win, at["controls"]);
-            foreach (var (action, key) in new[] { ("up", "t"), ("down", "g"), ("left", "f"), ("right", "h") })
+            foreach (var (action, key) in new[] { ("up", "t"), ("down", "g"), ("left", "j"), ("right", "h") })
             {
                 Click(win, at[action]);
                 Press(win, key);
@@ -104,12 +104,12 @@ public class RebindWindowTests
             Close(game);
 
             var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "config", "settings.json")))!;
-            Assert.Equal(new[] { "T", "G", "F", "H" }, new[] { "Key_Up", "Key_Down", "Key_Left", "Key_Right" }.Select(k => (string?)settings[k]));
+            Assert.Equal(new[] { "T", "G", "J", "H" }, new[] { "Key_Up", "Key_Down", "Key_Left", "Key_Right" }.Select(k => (string?)settings[k]));
 
             game = Launch(data);
             win = WindowShell.PlayingWindow(data);
-            var left = Walk(win, data, "f");
-            Assert.True(left.X < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch F (left) moved {0}", left));
+            var left = Walk(win, data, "j");
+            Assert.True(left.X < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch J (left) moved {0}", left));
             var down = Walk(win, data, "g");
             Assert.True(down.Y < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch G (down) moved {0}", down));
             Assert.True(Walk(win, data, "a").Length() < 0.1f, "A no longer walks after the relaunch");
