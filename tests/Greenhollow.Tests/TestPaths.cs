@@ -44,9 +44,6 @@ public static class TestPaths
         return copy;
     }
 
-    /// A fresh test game's engine (see `TestGame`), for tests that only need the loop.
-    public static Engine NewEngine(int seed = 1) => new TestGame(seed: seed).Engine;
-
     /// Runs `seconds` of 60 fps frames; through the test game when one runs this engine, so the
     /// clock and the settings store move too.
     public static void Run(this Engine e, float seconds)

@@ -1,6 +1,6 @@
 namespace Greenhollow.Tools.Synth;
 
-/// Writes a looping piece from a spec: a melody made of repeating phrases over chords, with bass and drums.
+/// Writes a looping piece from a plan: a melody made of repeating phrases over chords, with bass and drums.
 public static class Composer
 {
     public const int Rate = 22050;
@@ -30,25 +30,25 @@ public static class Composer
 
     record Note(int Bar, int Slot, int Length, int Degree);
 
-    public static float[] Render(TrackPlan spec)
+    public static float[] Render(TrackPlan plan)
     {
-        var rnd = new Random(spec.Seed);
-        float beat = 60f / spec.Bpm, bar = beat * 4, eighth = beat / 2;
-        float length = spec.Bars * bar;
+        var rnd = new Random(plan.Seed);
+        float beat = 60f / plan.Bpm, bar = beat * 4, eighth = beat / 2;
+        float length = plan.Bars * bar;
         int samples = (int)MathF.Round(length * Rate);
         var buf = new float[samples + Rate * 4];
-        var v = new Voice(buf, Rate, spec.Seed);
+        var v = new Voice(buf, Rate, plan.Seed);
 
         // Phrase A and B, four bars each; the form is A A' B A (or A B A for shorter pieces).
-        var phraseA = Phrase(rnd, spec, 0);
-        var phraseB = Phrase(rnd, spec, 4);
-        var phraseA2 = Vary(rnd, phraseA, spec);
-        var form = spec.Bars switch
+        var phraseA = Phrase(rnd, plan, 0);
+        var phraseB = Phrase(rnd, plan, 4);
+        var phraseA2 = Vary(rnd, phraseA, plan);
+        var form = plan.Bars switch
         {
             32 => new[] { phraseA, phraseA2, phraseB, phraseA2 },
             _ => new[] { phraseA, phraseB, phraseA2 },
         };
-        int phraseBars = spec.Bars / form.Length;
+        int phraseBars = plan.Bars / form.Length;
 
         for (int p = 0; p < form.Length; p++)
             foreach (var n in form[p])
@@ -57,40 +57,40 @@ public static class Composer
                 {
                     int barIndex = p * phraseBars + rep * 4 + n.Bar;
                     float t = barIndex * bar + n.Slot * eighth;
-                    Lead(v, spec, t, n.Length * eighth, Pitch(spec, n.Degree, 72), p == 2);
+                    Lead(v, plan, t, n.Length * eighth, Pitch(plan, n.Degree, 72), p == 2);
                 }
             }
 
-        for (int barIndex = 0; barIndex < spec.Bars; barIndex++)
+        for (int barIndex = 0; barIndex < plan.Bars; barIndex++)
         {
-            int chord = spec.Progression[barIndex % spec.Progression.Length];
+            int chord = plan.Progression[barIndex % plan.Progression.Length];
             float t0 = barIndex * bar;
-            Accompany(v, spec, t0, beat, chord, barIndex);
-            Drums(v, spec, t0, beat, barIndex);
+            Accompany(v, plan, t0, beat, chord, barIndex);
+            Drums(v, plan, t0, beat, barIndex);
         }
 
-        var wet = Mixer.Reverb(buf, Rate, spec.Style == "story" ? 0.45f : 0.3f, spec.Style == "dungeon" ? 1.4f : 1f);
+        var wet = Mixer.Reverb(buf, Rate, plan.Style == "story" ? 0.45f : 0.3f, plan.Style == "dungeon" ? 1.4f : 1f);
         return Mixer.Normalize(Mixer.Wrap(wet, samples), 0.85f);
     }
 
-    static float Pitch(TrackPlan spec, int degree, int baseMidi)
+    static float Pitch(TrackPlan plan, int degree, int baseMidi)
     {
         int oct = (int)Math.Floor(degree / 7.0);
         int d = ((degree % 7) + 7) % 7;
-        return spec.Root + (baseMidi - 60) + oct * 12 + spec.Scale[d];
+        return plan.Root + (baseMidi - 60) + oct * 12 + plan.Scale[d];
     }
 
     static bool InChord(int degree, int chord) => ((degree - chord) % 7 + 7) % 7 is 0 or 2 or 4;
 
-    static List<Note> Phrase(Random rnd, TrackPlan spec, int barOffset)
+    static List<Note> Phrase(Random rnd, TrackPlan plan, int barOffset)
     {
         var notes = new List<Note>();
         int deg = rnd.Next(2, 5);
         for (int bar = 0; bar < 4; bar++)
         {
-            int chord = spec.Progression[(barOffset + bar) % spec.Progression.Length];
+            int chord = plan.Progression[(barOffset + bar) % plan.Progression.Length];
             var rhythm = bar == 3 ? Ending : Rhythms[rnd.Next(Rhythms.Length)];
-            if (spec.Style == "story" && bar != 3) rhythm = rnd.Next(2) == 0 ? Rhythms[1] : Rhythms[3];
+            if (plan.Style == "story" && bar != 3) rhythm = rnd.Next(2) == 0 ? Rhythms[1] : Rhythms[3];
             for (int s = 0; s < 8; s++)
             {
                 if (rhythm[s] == 0) continue;
@@ -126,7 +126,7 @@ public static class Composer
         return notes;
     }
 
-    static List<Note> Vary(Random rnd, List<Note> phrase, TrackPlan spec)
+    static List<Note> Vary(Random rnd, List<Note> phrase, TrackPlan plan)
     {
         var o = new List<Note>();
         foreach (var n in phrase)
@@ -137,10 +137,10 @@ public static class Composer
         return o;
     }
 
-    static void Lead(Voice v, TrackPlan spec, float t, float dur, float midi, bool bridge)
+    static void Lead(Voice v, TrackPlan plan, float t, float dur, float midi, bool bridge)
     {
         float f = Voice.Midi(midi);
-        switch (spec.Style)
+        switch (plan.Style)
         {
             case "farm":
                 v.Pluck(t, dur + 0.25f, f, 0.42f, 0.996f, 0.55f);
@@ -161,18 +161,18 @@ public static class Composer
         }
     }
 
-    static void Accompany(Voice v, TrackPlan spec, float t0, float beat, int chord, int barIndex)
+    static void Accompany(Voice v, TrackPlan plan, float t0, float beat, int chord, int barIndex)
     {
-        float root = Pitch(spec, chord, 48), third = Pitch(spec, chord + 2, 60), fifth = Pitch(spec, chord + 4, 60), up = Pitch(spec, chord, 60);
-        float bassRoot = Voice.Midi(root - (spec.Style == "dungeon" ? 12 : 0));
-        switch (spec.Style)
+        float root = Pitch(plan, chord, 48), third = Pitch(plan, chord + 2, 60), fifth = Pitch(plan, chord + 4, 60), up = Pitch(plan, chord, 60);
+        float bassRoot = Voice.Midi(root - (plan.Style == "dungeon" ? 12 : 0));
+        switch (plan.Style)
         {
             case "farm":
             {
                 float[] arp = { up, third, fifth, third, up + 12, fifth, third, fifth };
                 for (int i = 0; i < 8; i++) v.Pluck(t0 + i * beat / 2, beat * 0.9f, Voice.Midi(arp[i]), 0.14f, 0.994f, 0.35f);
                 v.Tone(t0, beat * 1.8f, bassRoot, 0.36f, 1, 1.2f, 0.01f, 0.1f);
-                v.Tone(t0 + beat * 2, beat * 1.8f, Voice.Midi(Pitch(spec, chord + 4, 48)), 0.3f, 1, 1.2f, 0.01f, 0.1f);
+                v.Tone(t0 + beat * 2, beat * 1.8f, Voice.Midi(Pitch(plan, chord + 4, 48)), 0.3f, 1, 1.2f, 0.01f, 0.1f);
                 break;
             }
             case "story":
@@ -198,9 +198,9 @@ public static class Composer
         }
     }
 
-    static void Drums(Voice v, TrackPlan spec, float t0, float beat, int barIndex)
+    static void Drums(Voice v, TrackPlan plan, float t0, float beat, int barIndex)
     {
-        switch (spec.Style)
+        switch (plan.Style)
         {
             case "farm":
                 v.Kick(t0, 0.45f);

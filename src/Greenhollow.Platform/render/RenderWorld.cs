@@ -30,16 +30,16 @@ public sealed class RenderWorld : IEngineSystem
     public RenderWorld(Engine engine) => engine.Run.WorldToScreen = worldToScreen;
 
     /// "Minimap" or "Minimap@320x180": one shared picture per name in a run (256×256 unless sized).
-    public static RenderTexture? GetTexture(ContentLibrary lib, string spec)
+    public static RenderTexture? GetTexture(ContentLibrary lib, string key)
     {
         var map = textures.GetOrCreateValue(lib);
-        string name = spec;
+        string name = key;
         int w = 256, h = 256;
-        int at = spec.IndexOf('@');
+        int at = key.IndexOf('@');
         if (at >= 0)
         {
-            name = spec[..at];
-            var dims = spec[(at + 1)..].Split('x');
+            name = key[..at];
+            var dims = key[(at + 1)..].Split('x');
             if (dims.Length != 2 || !int.TryParse(dims[0], out w) || !int.TryParse(dims[1], out h) || w <= 0 || h <= 0 || w > 4096 || h > 4096) return null;
         }
         lock (map)

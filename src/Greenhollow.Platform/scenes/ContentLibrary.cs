@@ -148,15 +148,15 @@ public sealed class ContentLibrary
         foreach (var p in lg.EnumerateObject())
         {
             if (p.Name.Length != 1) { Fail(new ContentException(file, "tilemap", "legend", $"key '{p.Name}' must be one character")); continue; }
-            var spec = p.Value.GetString() ?? "";
+            var legendEntry = p.Value.GetString() ?? "";
             var tile = new TileMap.Tile { symbol = p.Name[0] };
-            foreach (var flag in spec.Split(':').Skip(1))
+            foreach (var flag in legendEntry.Split(':').Skip(1))
             {
                 if (flag == "solid") tile.solid = true;
                 else if (flag == "anim") tile.animated = true;
                 else Fail(new ContentException(file, "tilemap", "legend", $"'{p.Name}': unknown flag '{flag}' (solid, anim)"));
             }
-            var names = spec.Split(':')[0];
+            var names = legendEntry.Split(':')[0];
             if (names.Length > 0)
             {
                 var found = new List<Sprite>();

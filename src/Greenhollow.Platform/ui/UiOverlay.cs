@@ -7,13 +7,13 @@ namespace Greenhollow.Platform;
 /// pointer rests on.
 public static class UiOverlay
 {
-    public static Color focusColor = new(1f, 0.84f, 0.25f, 1f);
-    public static Color focusShadow = new(0.16f, 0.09f, 0.03f, 0.9f);
-    public static Color hoverColor = new(1f, 1f, 1f, 0.75f);
-    public static Color tooltipBack = new(0.13f, 0.09f, 0.05f, 0.94f);
-    public static Color tooltipText = new(1f, 0.96f, 0.86f, 1f);
+    public static readonly Color focusColor = new(1f, 0.84f, 0.25f, 1f);
+    public static readonly Color focusShadow = new(0.16f, 0.09f, 0.03f, 0.9f);
+    public static readonly Color hoverColor = new(1f, 1f, 1f, 0.75f);
+    public static readonly Color tooltipBack = new(0.13f, 0.09f, 0.05f, 0.94f);
+    public static readonly Color tooltipText = new(1f, 0.96f, 0.86f, 1f);
     /// Seconds the pointer rests before a tooltip shows.
-    public static float tooltipDelay = 0.35f;
+    public static readonly float tooltipDelay = 0.35f;
 
     public static void Draw(Engine engine, IUiPainter painter)
     {

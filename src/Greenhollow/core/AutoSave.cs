@@ -7,7 +7,7 @@ namespace Greenhollow.Core;
 /// most a minute. A save with nothing new writes nothing.
 public sealed class AutoSave : Behaviour
 {
-    public static AutoSave? Instance;
+    [RunState] public static AutoSave? Instance;
 
     /// Seconds of play between two saves.
     public float every = 60f;

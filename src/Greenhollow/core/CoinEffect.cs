@@ -7,7 +7,7 @@ namespace Greenhollow.Core;
 public static class CoinEffect
 {
     /// Set by the effect when its HUD wakes.
-    public static ICoinEffect? Current;
+    [RunState] public static ICoinEffect? Current;
 
     public static void Play(int count)
     {

@@ -8,7 +8,7 @@ namespace Greenhollow.Fishing;
 /// The fish book and its detail page (a fish's picture, name and price).
 public sealed class FishInfoPanel : Behaviour
 {
-    public static FishInfoPanel? Instance;
+    [RunState] public static FishInfoPanel? Instance;
 
     public SceneObject? Fish_Book_Panel;
     public SceneObject? FishInfo;

@@ -82,7 +82,11 @@ public sealed class RewardAdLoader : Behaviour
     /// The delay before the next load after `attempt` failures in a row: 2, 4, 8, 16, 32, then 64 s.
     public static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(6, attempt));
 
-    void OnLoaded() => retryAttempt = 0;
+    void OnLoaded()
+    {
+        retryAttempt = 0;
+        Log.Info("Rewarded ad loaded");
+    }
 
     void OnLoadFailed(AdError e)
     {
@@ -92,7 +96,7 @@ public sealed class RewardAdLoader : Behaviour
         Invoke(LoadRewardAd, lastRetryDelay);
     }
 
-    void OnOpened() { }
+    void OnOpened() => Log.Info($"Rewarded ad opened for {pending}");
 
     void OnOpenFailed(AdError e)
     {

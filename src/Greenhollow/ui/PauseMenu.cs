@@ -8,7 +8,7 @@ namespace Greenhollow.UI;
 /// the settings say so. Resume, Settings, Controls, Save now, Quit to title and Quit game.
 public sealed class PauseMenu : Behaviour
 {
-    public static PauseMenu? Instance;
+    [RunState] public static PauseMenu? Instance;
 
     /// The menu itself (a full-screen panel whose close button is Resume).
     public SceneObject? Panel;

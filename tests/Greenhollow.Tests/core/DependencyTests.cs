@@ -36,15 +36,68 @@ public class DependencyTests
         Assert.DoesNotContain(Engine.GetTypes(), t => t.Name == "FakeAdSdk");
     }
 
+    static NamespaceGraph GameGraph() => NamespaceGraph.Of(Game, NamespaceGraph.ByNamespace(Game, "Greenhollow."));
+    static NamespaceGraph EngineGraph() => NamespaceGraph.Of(Engine, FolderMap.EngineFolders(Engine));
+    static FolderMap Map() => FolderMap.Read(File.ReadAllText(FolderMap.File));
+
     [Fact]
     public void The_games_folders_use_each_other_without_a_cycle()
     {
-        var graph = NamespaceGraph.Of(Game, NamespaceGraph.ByNamespace(Game, "Greenhollow."));
+        var graph = GameGraph();
         output.WriteLine(graph.Map());
         var cycles = graph.Cycles();
         Assert.True(cycles.Count == 0, "Folders in a cycle:\n" + string.Join("\n", cycles));
         // The graph is real: the folders do use the core.
         Assert.Contains("Core", graph.Uses["Farming"]);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    [InlineData("engine")]
+    public void Each_folder_uses_only_the_folders_the_map_allows_it(string section)
+    {
+        var graph = section == "game" ? GameGraph() : EngineGraph();
+        var actual = FolderMap.Of(graph);
+        output.WriteLine(FolderMap.Write(section, actual));
+        output.WriteLine("Folders that use each other: " + string.Join(", ", FolderMap.MutualPairs(actual)));
+        var allowed = Map().Sections[section];
+        var (unmapped, stale) = FolderMap.Compare(graph, allowed);
+        Assert.True(unmapped.Count == 0, $"The {section} uses folders docs/folder-map.txt does not allow it (use another way, or add the edge to the map and to docs/architecture.md):\n"
+            + string.Join("\n", unmapped));
+        Assert.True(stale.Count == 0, $"docs/folder-map.txt allows {section} edges the code no longer has (take them out of the map and the doc):\n" + string.Join("\n", stale));
+        Assert.Equal(actual.Keys, allowed.Keys);
+    }
+
+    [Fact]
+    public void Every_engine_type_has_a_folder()
+    {
+        var folderOf = FolderMap.EngineFolders(Engine);
+        var lost = Engine.GetTypes().Where(t => t.DeclaringType == null && t.Namespace == "Greenhollow.Platform"
+            && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) && folderOf(t) == null).Select(t => t.FullName);
+        Assert.Empty(lost);
+    }
+
+    [Fact]
+    public void The_architecture_doc_draws_the_folder_map()
+    {
+        var doc = File.ReadAllText(Path.Combine(FolderMap.Repo, "docs", "architecture.md"));
+        foreach (var (name, section) in Map().Sections)
+        {
+            var block = $"<!-- folder-map {name} -->\n```\n{FolderMap.Draw(section)}\n```\n<!-- /folder-map -->";
+            Assert.True(doc.Contains(block), $"docs/architecture.md does not draw the {name} section of docs/folder-map.txt; it should hold:\n{block}");
+        }
+    }
+
+    [Fact]
+    public void The_map_check_names_an_edge_the_map_does_not_allow_and_one_the_code_no_longer_has()
+    {
+        var tests = typeof(DependencyTests).Assembly;
+        var graph = NamespaceGraph.Of(tests, NamespaceGraph.ByNamespace(tests, "Greenhollow.Tests.CycleFixture."));
+        var map = FolderMap.Read("[fixture]\nfields -> market\nmarket -> fields, road\nroad -> -  # the cart's use of the market is not allowed\n");
+        var (unmapped, stale) = FolderMap.Compare(graph, map.Sections["fixture"]);
+        Assert.Equal("road -> market: Greenhollow.Tests.CycleFixture.Road.Cart -> Greenhollow.Tests.CycleFixture.Market.Stall", Assert.Single(unmapped));
+        Assert.Equal("market -> road", Assert.Single(stale));
+        Assert.Equal(["fields <-> market"], FolderMap.MutualPairs(FolderMap.Of(graph)));
     }
 
     [Fact]

@@ -114,13 +114,15 @@ public class KillTests(ITestOutputHelper output)
     public void A_quit_signal_to_the_window_writes_the_save_on_its_way_out()
     {
         var dir = TestPaths.NewTempDir("gh-signal-window");
-        using var p = Launch(dir, "--scene", "Zone_01");
-        Thread.Sleep(4000);                               // a few seconds of real play, no save due yet
+        var log = Path.Combine(dir, "game.log");
+        using var p = Launch(dir, "--scene", "Zone_01", "--log", log);
+        WindowShell.WaitFor("the farm to load in the window", () => p.HasExited || WindowShell.Read(log).Contains("Scene loaded: Zone_01"));
         Assert.False(p.HasExited, p.HasExited ? p.StandardError.ReadToEnd() : "");
+        var data = Path.Combine(dir, "data");
+        Assert.False(File.Exists(Path.Combine(data, "Zone1Save")), "the farm was saved before the signal");
         Signal(p, "TERM");
         Assert.True(p.WaitForExit(20_000), "the window did not close");
         Assert.Equal(0, p.ExitCode);
-        var data = Path.Combine(dir, "data");
         Assert.True(File.Exists(Path.Combine(data, "SaveFileEncrypted.save")));
         Assert.True(File.Exists(Path.Combine(data, "Zone1Save")));
     }

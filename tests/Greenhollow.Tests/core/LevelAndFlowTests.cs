@@ -24,7 +24,8 @@ public class LevelAndFlowTests
     [InlineData(1, 4f, -5f, true, 1, -1f)]     // a loss never lowers the level nor gets the bonus
     public void Experience_rule(int level, float exp, float gain, bool cake, int levelAfter, float expAfter)
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var gm = new SceneObject("GM"); var g = new GameManager(); gm.AddComponent(g); e.Add(gm);
         var ls = Level(e, 10, 20, 0);
         g.isCakeEffectActive = cake;
@@ -38,7 +39,8 @@ public class LevelAndFlowTests
     [Fact]
     public void Coins_are_added_at_once_and_the_shown_count_rises_to_them()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var ls = Level(e, 10, 20, 0);
         ls.Coins = 99.9f;
         e.Tick(1 / 60f);
@@ -59,7 +61,8 @@ public class LevelAndFlowTests
     [Fact]
     public void The_shipped_table_has_thirty_levels_and_a_level_up_is_reported()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var table = new ContentLibrary(TestPaths.Content).GetData<LevelExp>("levels");
         Assert.Equal(30, table.HighestLevel);
         var o = new SceneObject("LevelSystem");
@@ -77,7 +80,8 @@ public class LevelAndFlowTests
     [Fact]
     public void The_cake_bonus_counts_down_and_ends()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var o = new SceneObject("GM"); var g = new GameManager { CakeEffectTime = 300 }; o.AddComponent(g); e.Add(o);
         e.Tick(1 / 60f);
         Assert.Equal("5:0", g.GetTimeLeft());
@@ -136,9 +140,15 @@ public class LevelAndFlowTests
         Assert.True(SaveManager.instance!.playerData.isCutSceneCompleted);
         s.Restart();
         Assert.Equal("Start", s.Engine.activeScene.name);
+        // The title is the player's for a whole second: no fade to the zone has begun at 0.9 s
+        // (the fade itself takes long enough that the scene's name alone would not show it).
         s.Run(0.9f);
         Assert.Equal("Start", s.Engine.activeScene.name);
-        s.Run(1.3f);
+        Assert.True(FadePanel.Instance!.isLaunchJumpPending, "the launch second is over at 0.9 s");
+        Assert.False(FadePanel.Instance.RecentlySceneChanged, "the fade to the zone began before the second was over");
+        s.Run(0.2f);
+        Assert.False(FadePanel.Instance!.isLaunchJumpPending, "the launch second is still counting at 1.1 s");
+        s.Run(1.1f);
         Assert.Equal("TestZone_B", s.Engine.activeScene.name);
         s.Stop();
     }

@@ -37,32 +37,21 @@ public class RebindWindowTests
     {
         try
         {
-            var p = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "data", "dev-status.json")))!["position"]!;
+            var p = JsonNode.Parse(WindowShell.Status(data))!["position"]!;
             return new Vector2(p[0]!.GetValue<float>(), p[1]!.GetValue<float>());
         }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or NullReferenceException) { return fallback; }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NullReferenceException) { return fallback; }
     }
 
     static Process Launch(string data) => WindowShell.StartTestZone(data);
 
-    /// The window, once the game writes its status (it plays by then).
-    static string WindowOf(string data)
-    {
-        string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];
-        var status = Path.Combine(data, "data", "dev-status.json");
-        var until = DateTime.Now.AddSeconds(20);
-        while (!File.Exists(status) && DateTime.Now < until) Thread.Sleep(100);
-        Sh("xdotool", $"windowfocus --sync {win}");
-        Thread.Sleep(300);
-        return win;
-    }
-
     /// How far the character walks while `key` is held.
     static Vector2 Walk(string win, string data, string key)
     {
+        // The status is fresh here: the game just started, the menus just closed or the last walk waited for it.
         var before = Position(data, Vector2.Zero);
         Press(win, key, 900);
-        Thread.Sleep(400);   // the status file is written four times a second
+        WindowShell.NextStatus(data);
         return Position(data, before) - before;
     }
 
@@ -73,10 +62,9 @@ public class RebindWindowTests
         Assert.True(game.WaitForExit(30000), "the game did not close on SIGTERM");
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void The_move_keys_rebound_in_the_window_walk_the_character_and_hold_after_a_relaunch()
     {
-        Assert.False(string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\"")), "the window tests need xdotool to press keys");
         // Where the pause menu's and the settings' buttons stand in a 1280×720 window: the same
         // layout, worked out headless.
         var at = new Dictionary<string, Vector2>();
@@ -94,7 +82,7 @@ public class RebindWindowTests
         var game = Launch(data);
         try
         {
-            string win = WindowOf(data);
+            string win = WindowShell.PlayingWindow(data);
             Press(win, "Escape");
             Click(win, at["settings"]);
             Click(win, at["controls"]);
@@ -105,7 +93,7 @@ public class RebindWindowTests
             }
             Press(win, "Escape");   // the settings close
             Press(win, "Escape");   // and the pause menu
-            Thread.Sleep(500);
+            WindowShell.WaitFor("the menus to close", () => WindowShell.Status(data).Contains("\"panels\":[]"), 5);
 
             var right = Walk(win, data, "h");
             Assert.True(right.X > 1f, string.Format(CultureInfo.InvariantCulture, "H (now right) moved {0}", right));
@@ -119,7 +107,7 @@ public class RebindWindowTests
             Assert.Equal(new[] { "T", "G", "J", "H" }, new[] { "Key_Up", "Key_Down", "Key_Left", "Key_Right" }.Select(k => (string?)settings[k]));
 
             game = Launch(data);
-            win = WindowOf(data);
+            win = WindowShell.PlayingWindow(data);
             var left = Walk(win, data, "j");
             Assert.True(left.X < -1f, string.Format(CultureInfo.InvariantCulture, "after the relaunch J (left) moved {0}", left));
             var down = Walk(win, data, "g");

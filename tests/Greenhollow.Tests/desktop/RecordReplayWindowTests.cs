@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Greenhollow.Platform;
+using Greenhollow.Tests.Player;
 
 namespace Greenhollow.Tests.Desktop;
 
@@ -18,10 +20,12 @@ public class RecordReplayWindowTests
         Sh("xdotool", $"keyup --window {win} {key}");
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void A_game_recorded_in_the_window_replays_headless_to_the_same_place_bag_coins_and_plots()
     {
-        Assert.False(string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\"")), "the window tests need xdotool to press keys");
+        // Where the bag button stands in a 1280×720 window: the same layout, worked out headless.
+        Vector2 bag;
+        using (var z = new ZoneRun(scene: "Zone_01")) { z.Run("wait 0.2"); bag = z.ScreenOf("hud.inventory-button"); }
         var dir = TestPaths.NewTempDir("gh-record");
         string played = Path.Combine(dir, "played"), replayed = Path.Combine(dir, "replayed"), script = Path.Combine(dir, "game.txt");
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
@@ -31,8 +35,7 @@ public class RecordReplayWindowTests
         {
             string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];
             // Playing once the recording has its first frames.
-            var until = DateTime.Now.AddSeconds(20);
-            while (DateTime.Now < until && (!File.Exists(script) || !File.ReadAllText(script).Contains("\nframe "))) Thread.Sleep(50);
+            WindowShell.WaitFor("the recording's first frames", () => WindowShell.Read(script).Contains("\nframe "));
             Sh("xdotool", $"windowfocus --sync {win}");
             Hold(win, "a", 1300);   // west and north into the carrot land
             Hold(win, "w", 1100);
@@ -40,7 +43,7 @@ public class RecordReplayWindowTests
             for (int i = 0; i < 3; i++) { Sh("xdotool", $"key --window {win} space"); Thread.Sleep(1800); }   // dig, sow, water
             Hold(win, "d", 500);    // and away again, so the end is a spot no script chose
             Hold(win, "s", 300);
-            Sh("xdotool", $"mousemove --window {win} 1192 632");   // the bag button of the 1280x720 HUD
+            Sh("xdotool", $"mousemove --window {win} {(int)bag.X} {(int)bag.Y}");
             Thread.Sleep(300);
             Sh("xdotool", "mousedown 1");
             Thread.Sleep(100);

@@ -10,9 +10,10 @@ namespace Greenhollow.Tests.Fishing;
 [Collection(GameCollection.Name)]
 public class RodCastTests
 {
-    sealed class Rig
+    sealed class Rig : IDisposable
     {
-        public readonly Engine Engine = TestPaths.NewEngine();
+        readonly TestGame game = new();
+        public Engine Engine => game.Engine;
         public readonly Rod Rod = new();
         public readonly FishHook Hook = new();
         public readonly Image Bar = new();
@@ -47,6 +48,7 @@ public class RodCastTests
         }
 
         public void Frames(int n) { for (int k = 0; k < n; k++) Engine.Tick(1f / 60f); }
+        public void Dispose() => game.Dispose();
     }
 
     [Theory]
@@ -57,7 +59,7 @@ public class RodCastTests
     [InlineData(90, 0.00f)]
     public void The_power_bar_runs_a_hundredth_a_frame_up_to_045_and_back(int frames, float power)
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Rod.CastingReelingFishing();
         r.Frames(10);
         r.Rod.CastingReelingFishing();
@@ -70,7 +72,7 @@ public class RodCastTests
     [Fact]
     public void Three_taps_aim_power_and_throw_and_the_reeled_hook_waits_to_be_re_armed()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Rod.CastingReelingFishing();
         Assert.True(r.Panel.activeSelf);
         r.Frames(20);
@@ -106,7 +108,8 @@ public class RodCastTests
     [Fact]
     public void A_bridge_swaps_the_following_camera_for_the_fishing_camera_while_the_character_is_on_it()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var follow = new SceneObject("Follow") { tag = "Vcam" };
         e.Add(follow);
         var fixedCam = new SceneObject("FishingCam");

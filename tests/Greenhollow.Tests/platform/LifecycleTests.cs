@@ -117,7 +117,8 @@ public class LifecycleTests
     [MemberData(nameof(Cases))]
     public void Lifecycle_calls_come_in_order(string _, Action<Engine> play, string expected)
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         Recorder.Calls.Clear();
         play(e);
         Assert.Equal(expected, string.Join(' ', Recorder.Calls));
@@ -126,7 +127,8 @@ public class LifecycleTests
     [Fact]
     public void Delayed_destroy_happens_after_its_delay_in_game_time()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var a = Make(e, "A");
         e.Add(a);
         SceneObject.Destroy(a, 1f);
@@ -143,7 +145,8 @@ public class LifecycleTests
     [Fact]
     public void Instantiate_copies_a_tree_and_repoints_inner_references()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var t = e.Scenes!.Content.GetTemplate("SandboxPair");
         var copy = SceneObject.Instantiate(t, new System.Numerics.Vector3(5, 5, 0));
         var link = copy.GetComponent<Greenhollow.Fixtures.Link>()!;

@@ -36,7 +36,8 @@ public class SceneDataTests
     [Fact]
     public void References_bind_to_objects_components_and_template_copies()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var scene = e.Scenes!.LoadScene("Sandbox");
         Assert.Equal(99, scene.buildIndex);
         var glider = e.FindByIdOrName("glider")!.GetComponent<Greenhollow.Fixtures.Glider>()!;

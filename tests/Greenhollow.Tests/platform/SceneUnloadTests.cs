@@ -15,7 +15,8 @@ public class SceneUnloadTests
     [InlineData("Start", 1)]
     public void HundredLoadsOfTheFarmLeaveNoOldObjectAlive(string first, int framesBetween)
     {
-        var engine = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var engine = testGame.Engine;
         try
         {
             engine.Scenes!.LoadScene(first);
@@ -69,7 +70,8 @@ public class SceneUnloadTests
     [InlineData("tween")]
     public void ALoadFromInsideTheLoopDropsTheOldScenesTimersCoroutinesAndTweens(string how)
     {
-        var engine = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var engine = testGame.Engine;
         try
         {
             Loader.Fired = 0;

@@ -21,21 +21,23 @@ public class TimingTests
         IEnumerator Real() { while (true) { yield return Wait.Realtime(1f); realtimeSteps++; } }
     }
 
-    static (Engine, Clockwork, SceneObject) Setup()
+    static (TestGame, Engine, Clockwork, SceneObject) Setup()
     {
-        var e = TestPaths.NewEngine();
+        var g = new TestGame();
+        var e = g.Engine;
         var o = new SceneObject("C");
         var c = new Clockwork();
         o.AddComponentSilently(c);
         e.Add(o);
         e.Tick(1 / 60f);
-        return (e, c, o);
+        return (g, e, c, o);
     }
 
     [Fact]
     public void Time_scale_zero_holds_timers_and_game_waits_but_not_realtime_waits()
     {
-        var (e, c, _) = Setup();
+        var (g, e, c, _) = Setup();
+        using var __ = g;
         e.Time.timeScale = 0f;
         e.Run(3.2f);
         Assert.Equal((0, 0, 0), (c.invoked, c.repeated, c.coroutineSteps));
@@ -50,7 +52,8 @@ public class TimingTests
     [InlineData("deactivate")]
     public void Timers_die_with_their_object_and_coroutines_stop_when_it_is_deactivated(string how)
     {
-        var (e, c, o) = Setup();
+        var (g, e, c, o) = Setup();
+        using var __ = g;
         if (how == "destroy") SceneObject.Destroy(o); else o.SetActive(false);
         e.Run(2f);
         Assert.Equal(0, c.coroutineSteps);
@@ -66,7 +69,8 @@ public class TimingTests
     [InlineData(Ease.InOutQuad, 0.25f, 1.25f)]
     public void Move_tweens_follow_their_ease(Ease ease, float fraction, float x)
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var o = e.Add(new SceneObject("T"));
         Tween.Move(o.transform, new Vector3(10, 0, 0), 2f, ease);
         // Tweens start on their first frame; 60 frames of 1/60 s per second after that.
@@ -77,7 +81,8 @@ public class TimingTests
     [Fact]
     public void A_coroutine_awaits_a_tween_and_the_tween_dies_with_its_target()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var o = e.Add(new SceneObject("T"));
         var tw = Tween.Jump(o.transform, new Vector3(4, 0, 0), 1f, 2, 1f);
         e.Run(0.25f);
@@ -109,7 +114,8 @@ public class TimingTests
     [Fact]
     public void Repeating_timers_fire_without_allocating()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var o = new SceneObject("Beat");
         var b = new Beat();
         o.AddComponentSilently(b);

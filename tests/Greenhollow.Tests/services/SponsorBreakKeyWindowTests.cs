@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Greenhollow.Tests.Desktop;
 
 namespace Greenhollow.Tests.Services;
@@ -11,34 +12,31 @@ public class SponsorBreakKeyWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
 
-    static string Saved(string data)
-    {
-        try { return File.ReadAllText(Path.Combine(data, "data", "SaveFile.save")); }
-        catch (IOException) { return ""; }
-    }
+    /// How long a rewarded break runs before it pays, as the game's services data sets it.
+    static double BreakSeconds =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "data", "services.json")))!["ads"]!["rewardedSeconds"]!.GetValue<double>();
 
-    [DisplayFact]
+    [WindowFact]
     public void Enter_on_the_break_in_the_window_collects_its_reward()
     {
-        if (string.IsNullOrEmpty(Sh("sh", "-c \"command -v xdotool\""))) return;   // no xdotool: nothing to press with
         var data = TestPaths.NewTempDir();
+        var log = Path.Combine(data, "game.log");
+        string Saved() => WindowShell.Read(Path.Combine(data, "data", "SaveFile.save"));
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, "--scene", "Zone_01", "--data-dir", data, "--dev", "--ads", "always" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { exe, "--scene", "Zone_01", "--data-dir", data, "--dev", "--ads", "always", "--log", log }) psi.ArgumentList.Add(a);
         var game = Process.Start(psi)!;
         try
         {
-            string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];
-            var until = DateTime.Now.AddSeconds(10);
-            while (!File.Exists(Path.Combine(data, "data", "dev-status.json")) && DateTime.Now < until) Thread.Sleep(100);
+            string win = WindowShell.FindWindow();
+            WindowShell.WaitFor("the first rewarded ad to load", () => WindowShell.Read(log).Contains("Rewarded ad loaded"));
             Sh("xdotool", $"windowfocus --sync {win}");
-            Thread.Sleep(1500);   // the SDK starts and the first rewarded ad loads
             Sh("xdotool", $"key --window {win} F6");
-            Thread.Sleep(5800);   // the break runs its five seconds
+            WindowShell.WaitFor("the break to open", () => WindowShell.Read(log).Contains("Rewarded ad opened"), 5);
+            // Closed early a break pays nothing: Enter once it has run its own time.
+            Thread.Sleep(TimeSpan.FromSeconds(BreakSeconds + 0.5));
             Sh("xdotool", $"key --window {win} Return");
-            until = DateTime.Now.AddSeconds(5);
-            while (!Saved(data).Contains("\"Coins\":50") && DateTime.Now < until) Thread.Sleep(100);
-            Assert.Contains("\"Coins\":50", Saved(data));
+            WindowShell.WaitFor("the reward to be saved", () => Saved().Contains("\"Coins\":50"), 5);
         }
         finally
         {

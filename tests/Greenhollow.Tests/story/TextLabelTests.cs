@@ -7,7 +7,8 @@ namespace Greenhollow.Tests.Story;
 [Collection(GameCollection.Name)]
 public sealed class TextLabelTests : IDisposable
 {
-    readonly Engine engine = TestPaths.NewEngine();
+    readonly TestGame host = new();
+    Engine engine => host.Engine;
     readonly GameManager game;
     readonly PlayerManager players;
 
@@ -26,6 +27,7 @@ public sealed class TextLabelTests : IDisposable
     public void Dispose()
     {
         CSVParserer.Use(null);
+        host.Dispose();
     }
 
     bool isTyping => players.isTyping;

@@ -8,12 +8,12 @@ namespace Greenhollow.Tests.UI;
 public class AudioManagerTests
 {
     /// The shipped audio manager alone in a bare engine, started.
-    static (Engine e, AudioManager a) Rig()
+    static (TestGame g, Engine e, AudioManager a) Rig()
     {
-        var e = TestPaths.NewEngine();
+        var g = new TestGame();
         var o = SceneObject.Instantiate(ContentLibrary.Current!.GetTemplate("AudioManager"));
-        e.Tick(1 / 60f);
-        return (e, o.GetComponent<AudioManager>()!);
+        g.Engine.Tick(1 / 60f);
+        return (g, g.Engine, o.GetComponent<AudioManager>()!);
     }
 
     static int[] Playing(AudioSource[] list) => list.Select((s, i) => (s, i)).Where(x => x.s.isPlaying).Select(x => x.i).ToArray();
@@ -21,7 +21,8 @@ public class AudioManagerTests
     [Fact]
     public void Effects_restart_or_carry_on_by_operation_and_take_the_volume_only_when_started()
     {
-        var (e, a) = Rig();
+        var (g, e, a) = Rig();
+        using var _ = g;
         Assert.Equal(0.5f, a.MusicVolume);
         Assert.Equal(1f, a.SfxVolume);
         Assert.Empty(Playing(a.Music));               // no stored progress: no music from the start
@@ -60,7 +61,8 @@ public class AudioManagerTests
     [Fact]
     public void Music_adds_a_track_unless_the_caller_stops_the_others_first()
     {
-        var (e, a) = Rig();
+        var (g, e, a) = Rig();
+        using var _ = g;
         a.playMusic(0);
         a.playMusic(1);
         Assert.Equal(new[] { 0, 1 }, Playing(a.Music));
@@ -81,7 +83,8 @@ public class AudioManagerTests
     [InlineData(99)]
     public void A_wrong_index_is_logged_and_skipped(int i)
     {
-        var (e, a) = Rig();
+        var (g, e, a) = Rig();
+        using var _ = g;
         Log.Capture = true; Log.ClearCaptured();
         a.playSfx(i); a.playSfxWithoutStop(i); a.Play_Animal_Audio(i); a.StopWalkingSfx(i); a.StopSfx(i);
         a.playMusic(i < 0 ? i : 4);
@@ -95,7 +98,8 @@ public class AudioManagerTests
     [Fact]
     public void Timed_runs_stop_an_effect_after_its_clip_and_start_the_second_footstep_later()
     {
-        var (e, a) = Rig();
+        var (g, e, a) = Rig();
+        using var _ = g;
         a.sfx[6].loop = true;
         a.sfx[6].Play();
         a.StopSfx(6);                                 // the loop's clip is 0.5 s

@@ -1,0 +1,79 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.Tests.Platform;
+
+/// Every writable static of the engine, the game and the desktop host is either state of one run
+/// (marked `[RunState]`, so a new run clears it) or named here with the reason it outlives runs.
+[Collection(GameCollection.Name)]
+public class RunStateTests
+{
+    /// A field ("Type.field") or a whole type ("Type"), with why it is the same for every run.
+    static readonly Dictionary<string, string> OutlivesRuns = new()
+    {
+        ["Greenhollow.Platform.Engine.current"] = "which run is current",
+        ["Greenhollow.Platform.RunContext.current"] = "which run is current",
+        ["Greenhollow.Platform.SaveWriter"] = "process-wide: puts every run's commits in place",
+        ["Greenhollow.Platform.QuitRequest.reason"] = "a signal to the process, raised from any thread",
+        ["Greenhollow.Platform.FrameProbe"] = "the frame bench's probe",
+        ["Greenhollow.Platform.AtomicFile"] = "the crash tests' hooks",
+        ["Greenhollow.Platform.FaultInjection.seen"] = "the crash tests count the process's commits",
+        ["Greenhollow.Platform.SceneObject.nextId"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.Transform.clock"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.VirtualCamera.activations"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.Canvas.enableCounter"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.ReplayCommands.registered"] = "done once a process",
+        ["Greenhollow.Core.Warmup.started"] = "done once a process",
+        ["Greenhollow.Platform.AdSdk.Factory"] = "the host's hook, set before any run",
+        ["Greenhollow.Platform.Browser.Launcher"] = "the host's hook, set before any run",
+        ["Greenhollow.Platform.GameBackend.Factory"] = "the host's hook, set before any run",
+        ["Greenhollow.Platform.GameBackend.Embedded"] = "the host's hook, set before any run",
+        ["Greenhollow.Core.GameText.Lookup"] = "set as the library loads; the table it reads is the run's",
+        ["Greenhollow.Platform.UiRenderer.watching"] = "set only for the length of one draw",
+    };
+
+    static readonly Assembly[] Checked =
+        [typeof(Engine).Assembly, typeof(GameManager).Assembly, typeof(Greenhollow.Desktop.WindowHost).Assembly];
+
+    /// "Type.field" of every writable static, an auto-property's by the property's name.
+    static IEnumerable<(string type, string field, FieldInfo info)> WritableStatics(Assembly asm) =>
+        from t in asm.GetTypes()
+        where !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && !t.Name.StartsWith('<')
+        from f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        where !f.IsLiteral && !f.IsInitOnly
+        let name = f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name
+        select (t.FullName!.Replace('+', '.'), name, f);
+
+    [Fact]
+    public void Every_writable_static_is_cleared_by_a_new_run_or_named_with_why_it_outlives_runs()
+    {
+        var unmarked = new List<string>();
+        var used = new HashSet<string>();
+        foreach (var (type, field, f) in Checked.SelectMany(WritableStatics))
+        {
+            if (f.IsDefined(typeof(RunStateAttribute))) continue;
+            var key = OutlivesRuns.ContainsKey(type) ? type : type + "." + field;
+            if (OutlivesRuns.ContainsKey(key)) { used.Add(key); continue; }
+            unmarked.Add(key);
+        }
+        Assert.True(unmarked.Count == 0,
+            "Writable statics that a new run does not clear: mark each [RunState] if it belongs to a run, or name it in OutlivesRuns with why not:\n"
+            + string.Join("\n", unmarked));
+        Assert.Empty(OutlivesRuns.Keys.Except(used));   // a name left over from a field that is gone
+    }
+
+    [Fact]
+    public void After_a_restart_the_coin_effect_is_not_the_hud_of_the_run_before()
+    {
+        using var game = new TestGame(scene: "Zone_01");
+        var first = CoinEffect.Current;
+        Assert.NotNull(first);
+        game.Restart();
+        Assert.Null(CoinEffect.Current);
+        game.Script("scene Zone_01");
+        Assert.NotNull(CoinEffect.Current);
+        Assert.NotSame(first, CoinEffect.Current);
+    }
+}
