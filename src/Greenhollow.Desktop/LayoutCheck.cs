@@ -128,7 +128,7 @@ public static class LayoutCheck
         if (panel == null) return true;
         if (f.subject != null && IsUnder(f.subject, panel)) return true;
         if (f.cover == null || !IsUnder(f.cover, panel)) return false;
-        return f.kind != "covered" || panel.GetComponent<FullScreenPanel>() == null;
+        return f.kind != "covered" || panel.GetComponentInParent<FullScreenPanel>() == null;
     }
 
     static bool IsUnder(SceneObject o, SceneObject ancestor)
