@@ -1,6 +1,7 @@
 using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Greenhollow.Tests.Desktop;
+using System.Text.Json.Nodes;
 using Raylib_cs;
 
 namespace Greenhollow.Tests.UI;
@@ -28,5 +29,47 @@ public class LayoutCheckTests
             }
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    [Fact]
+    public void The_shipped_content_passes_the_layout_check_in_every_scene_size_language_and_with_the_banner()
+    {
+        var output = new StringWriter();
+        int exit = LayoutCheck.Run(TestPaths.Content, null, output, output);
+        Assert.True(exit == 0, output.ToString());
+        Assert.Contains("Layout OK: 10 scene(s)", output.ToString());
+    }
+
+    /// A button moved under the banner's strip and a title given its panel's own colour: both
+    /// are told, with the scene, the panel, the sizes, the element and what is wrong.
+    [Fact]
+    public void A_button_under_the_banner_and_a_text_in_its_panels_colour_fail_the_check()
+    {
+        var overlay = TestPaths.NewTempDir("gh-layout-planted");
+        Directory.CreateDirectory(Path.Combine(overlay, "scenes"));
+        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "scenes", "Battle.json")))!;
+        Find(scene, "member-0-strike")!["components"]![0]!["anchoredPosition"] = new JsonArray(0, -20);
+        Find(scene, "battle-won-title")!["components"]![1]!["color"] = "#f6e7c1";
+        File.WriteAllText(Path.Combine(overlay, "scenes", "Battle.json"), scene.ToJsonString());
+
+        var output = new StringWriter();
+        int exit = LayoutCheck.Run(TestPaths.Content, overlay, output, output, new[] { "Battle" });
+        var text = output.ToString();
+        Assert.Equal(1, exit);
+        Assert.Contains("Battle · HUD · member-0-strike: under the banner", text);
+        Assert.Contains("Battle · HUD · member-0-strike: outside the window", text);
+        Assert.Matches(@"Battle · battle-won · battle-won-title: low contrast: text #f6e7c1 on #f\w{5} is 1\.\d:1, needs 3:1 \[1280×720, 1920×1080, 800×600; 100 %, 125 %, 150 %; Deutsch, English, Español; no banner, with banner\]", text);
+    }
+
+    static JsonNode? Find(JsonNode? node, string id)
+    {
+        if (node is JsonObject o)
+        {
+            if ((string?)o["id"] == id) return o;
+            foreach (var (_, v) in o) if (Find(v, id) is { } f) return f;
+        }
+        else if (node is JsonArray a)
+            foreach (var v in a) if (Find(v, id) is { } f) return f;
+        return null;
     }
 }
