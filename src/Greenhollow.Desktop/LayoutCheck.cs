@@ -144,9 +144,10 @@ public static class LayoutCheck
         foreach (var t in engine.FindObjectsOfType<ILanguageAware>(true)) t.ChangeLanguage(index);
     }
 
-    /// What the scene holds hidden that a player can be shown: full-screen panels and hidden
-    /// boxes on a screen canvas with text or buttons in them, big enough to be a panel (a
-    /// button's pressed face or a tick is not).
+    /// What the scene holds hidden that a player can be shown: full-screen panels, hidden boxes
+    /// on a screen canvas with text or buttons in them big enough to be a panel (a button's
+    /// pressed face or a tick is not), and buttons that come up on a shown screen (the action
+    /// button by something to work on).
     public static List<SceneObject> Panels(Engine engine)
     {
         var list = new List<SceneObject>();
@@ -157,7 +158,8 @@ public static class LayoutCheck
             var o = rt.gameObject;
             // The developer's own overlays (the ad log) are not the player's.
             if (o.activeSelf || !OnScreenCanvas(o) || o.name.StartsWith("Debug", StringComparison.Ordinal)) continue;
-            bool panel = o.GetComponent<FullScreenPanel>() != null;
+            bool panel = o.GetComponent<FullScreenPanel>() != null
+                || (o.GetComponent<Selectable>() != null && o.transform.parent?.gameObject.activeInHierarchy == true);
             if (!panel)
             {
                 var r = rt.screenRect;

@@ -40,7 +40,7 @@ public class RecordReplayWindowTests
             for (int i = 0; i < 3; i++) { Sh("xdotool", $"key --window {win} space"); Thread.Sleep(1800); }   // dig, sow, water
             Hold(win, "d", 500);    // and away again, so the end is a spot no script chose
             Hold(win, "s", 300);
-            Sh("xdotool", $"mousemove --window {win} 1192 632");   // the bag button of the 1280x720 HUD
+            Sh("xdotool", $"mousemove --window {win} 1226 594");   // the bag button of the 1280x720 HUD, above the banner's strip
             Thread.Sleep(300);
             Sh("xdotool", "mousedown 1");
             Thread.Sleep(100);
