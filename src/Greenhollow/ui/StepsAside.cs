@@ -5,7 +5,8 @@ using Greenhollow.Platform;
 namespace Greenhollow.UI;
 
 /// A HUD piece (or the gift over the world) that makes way: hidden and not clickable while a
-/// full-screen panel of another screen is up (the map, a teleport map, the fishing offer), and
+/// full-screen panel of another screen is up where the piece would sit on it (the map, a
+/// teleport map, the fishing offer; a lesson card only where it reaches), and
 /// see-through while the character, or what it stands at, is under it, so a corner of the zone
 /// the view cannot scroll past is never hidden behind the HUD.
 public sealed class StepsAside : Behaviour
@@ -35,19 +36,24 @@ public sealed class StepsAside : Behaviour
     public override void LateUpdate()
     {
         if (group == null) return;
-        var top = Engine.Current.GetSystem<PanelRegistry>()?.Top;
-        bool hide = top != null && screen != null && !top.transform.IsChildOf(screen);
+        bool hide = UnderPanel();
         group.interactable = group.blocksRaycasts = !hide;
         float target = Target();
         float step = fadeTime <= 0f ? 1f : Time.unscaledDeltaTime / fadeTime;
         group.alpha = hide ? 0f : MathF.Abs(group.alpha - target) <= step ? target : group.alpha + MathF.Sign(target - group.alpha) * step;
     }
 
-    float Target()
+    float Target() => UnderPanel() ? 0f : OverCharacter() ? seeThroughAlpha : 1f;
+
+    /// A full-screen panel of another screen is up where this piece is.
+    bool UnderPanel()
     {
         var top = Engine.Current.GetSystem<PanelRegistry>()?.Top;
-        if (top != null && screen != null && !top.transform.IsChildOf(screen)) return 0f;
-        return OverCharacter() ? seeThroughAlpha : 1f;
+        if (top == null || screen == null || rect == null || top.transform.IsChildOf(screen)) return false;
+        var panel = top.GetComponent<RectTransform>()?.screenRect ?? default;
+        // A panel laid out as a bare holder (its boxes inside it) is taken as the whole screen.
+        if (panel.w < 1f || panel.h < 1f) return true;
+        return panel.Intersect(rect.screenRect) is { w: > 0, h: > 0 };
     }
 
     /// The character's spot on screen reaches under this piece.
