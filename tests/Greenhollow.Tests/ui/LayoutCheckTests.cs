@@ -73,3 +73,36 @@ public class LayoutCheckTests
         return null;
     }
 }
+
+/// Screens that only a game's state puts together, looked at by the same inspector as the
+/// check: fishing at the pond with its buttons, bait counter, timer, offer and hint all up.
+[Collection(GameCollection.Name)]
+public class StateLayoutTests
+{
+    [Fact]
+    public void The_fishing_screen_has_nothing_covered_cut_or_faint_at_any_size()
+    {
+        using var g = new TestGame();
+        g.Script("scene Start\nwait 0.5\nclick NewGameButton\nhold NameField 0\ntype Ada\nskip-story\nclick StartGameButton\nwait 3\nwalk-to -11 -7\nwait 0.2\nkey E\nwait 0.5\nexpect fishing fishing == true");
+        // Every piece of the fishing screen a cast can bring up, at once.
+        foreach (var id in new[] { "fishing-place.bait", "fishing-place.bait-time", "fishing-place.bait-ad-button", "fishing-place.hint" })
+            g.Obj(id).SetActive(true);
+        g.Frames(2);
+        var metrics = new FontMetrics(TestPaths.Content);
+        using var pixels = new SpritePixels(TestPaths.Content);
+        var inspector = new LayoutInspector(metrics.Measure, pixels.At);
+        var faults = new List<string>();
+        foreach (var (w, h) in LayoutCheck.Windows)
+            foreach (var size in LayoutCheck.Sizes)
+                foreach (var strip in new[] { 0f, LayoutCheck.BannerStrip })
+                {
+                    Screen.width = w; Screen.height = h;
+                    Canvas.uiScale = size;
+                    SafeFrame.bannerStrip = strip;
+                    g.Frame();
+                    faults.AddRange(inspector.Inspect(g.Engine).Select(f => $"{w}×{h} {size * 100:0} % {(strip > 0 ? "banner" : "")}: {f}"));
+                }
+        Canvas.uiScale = 1f;
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
+    }
+}
