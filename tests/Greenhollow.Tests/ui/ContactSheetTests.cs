@@ -20,9 +20,9 @@ public class ContactSheetTests
             using var g = new TestGame();
             Screen.width = w; Screen.height = h;
             g.Engine.Scenes!.LoadScene(scene);
-            if (Greenhollow.Core.SaveManager.instance?.playerData is { } r) { r.isCutSceneCompleted = true; r.isTutorialCompleted = true; }
+            if (scene != "Start" && Greenhollow.Core.SaveManager.instance?.playerData is { } r) { r.isCutSceneCompleted = true; r.isTutorialCompleted = true; }
             SettingsStore.SetInt("HintCardSeen", 1);
-            g.Run(1.5f);
+            g.Run(scene == "Start" ? 4f : 1.5f);   // the title fades in from black
             SafeFrame.bannerStrip = 72f;
             var banner = Behaviour.Instantiate(g.Content.GetTemplate("SponsorBanner"));
             then?.Invoke(g);
