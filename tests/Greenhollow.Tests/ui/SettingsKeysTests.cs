@@ -14,7 +14,8 @@ public class SettingsKeysTests
     [InlineData("Act", Key.Space, "reserved")]  // Space always acts
     [InlineData("Up", Key.Up, "reserved")]      // the arrows always move
     [InlineData("Bag", Key.B, "reserved")]      // B always opens the bag
-    [InlineData("Menu", Key.M, null)]
+    [InlineData("Menu", Key.K, null)]
+    [InlineData("Menu", Key.M, "Map")]          // the minimap has M
     [InlineData("Menu", Key.Escape, null)]      // the menu's own default
     public void A_key_another_action_has_or_one_with_a_fixed_meaning_is_refused(string action, Key key, string? holder)
     {
