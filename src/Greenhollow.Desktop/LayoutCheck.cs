@@ -122,13 +122,16 @@ public static class LayoutCheck
     }
 
     /// With a panel open, what it shows and what it does to the rest: faults of the screen behind
-    /// it are the HUD's, told once there. A full-screen panel covering the HUD is what it is for.
+    /// it are the HUD's, told once there. A full-screen panel over the HUD is what it is for; a
+    /// page of that panel over another of its own pages is not.
     static bool Belongs(LayoutFault f, SceneObject? panel)
     {
         if (panel == null) return true;
         if (f.subject != null && IsUnder(f.subject, panel)) return true;
         if (f.cover == null || !IsUnder(f.cover, panel)) return false;
-        return f.kind != "covered" || panel.GetComponent<FullScreenPanel>() == null;
+        if (f.kind != "covered") return true;
+        var modal = panel.GetComponentInParent<FullScreenPanel>();
+        return modal == null || (f.subject != null && IsUnder(f.subject, modal.gameObject));
     }
 
     static bool IsUnder(SceneObject o, SceneObject ancestor)
@@ -144,9 +147,10 @@ public static class LayoutCheck
         foreach (var t in engine.FindObjectsOfType<ILanguageAware>(true)) t.ChangeLanguage(index);
     }
 
-    /// What the scene holds hidden that a player can be shown: full-screen panels and hidden
-    /// boxes on a screen canvas with text or buttons in them, big enough to be a panel (a
-    /// button's pressed face or a tick is not).
+    /// What the scene holds hidden that a player can be shown: full-screen panels, hidden boxes
+    /// on a screen canvas with text or buttons in them big enough to be a panel (a button's
+    /// pressed face or a tick is not), and buttons that come up on a shown screen (the action
+    /// button by something to work on).
     public static List<SceneObject> Panels(Engine engine)
     {
         var list = new List<SceneObject>();
@@ -157,7 +161,8 @@ public static class LayoutCheck
             var o = rt.gameObject;
             // The developer's own overlays (the ad log) are not the player's.
             if (o.activeSelf || !OnScreenCanvas(o) || o.name.StartsWith("Debug", StringComparison.Ordinal)) continue;
-            bool panel = o.GetComponent<FullScreenPanel>() != null;
+            bool panel = o.GetComponent<FullScreenPanel>() != null
+                || (o.GetComponent<Selectable>() != null && o.transform.parent?.gameObject.activeInHierarchy == true);
             if (!panel)
             {
                 var r = rt.screenRect;
@@ -177,31 +182,45 @@ public static class LayoutCheck
         return root != null && root.renderMode == CanvasRenderMode.ScreenSpace && root.area != CanvasArea.BannerStrip;
     }
 
-    sealed record Opened(List<SceneObject> shown, RectTransform? moved, System.Numerics.Vector2 from);
+    sealed record Opened(List<SceneObject> shown, List<SceneObject> hidden, RectTransform? moved, System.Numerics.Vector2 from);
 
     /// Shows `panel` and every hidden object above it, as its slide ends: a panel kept off screen
-    /// while closed is brought to the middle, where its opening tween takes it.
+    /// while closed is brought to the middle, where its opening tween takes it. A page laid out
+    /// in the very place of a shown sibling takes its turn: the sibling goes while it is up.
     static Opened Open(SceneObject? panel)
     {
         var shown = new List<SceneObject>();
+        var hidden = new List<SceneObject>();
         for (var t = panel?.transform; t != null; t = t.parent)
             if (!t.gameObject.activeSelf) shown.Add(t.gameObject);
         for (int i = shown.Count - 1; i >= 0; i--) shown[i].SetActive(true);
         var rt = panel?.GetComponent<RectTransform>();
-        if (rt == null) return new Opened(shown, null, default);
+        if (rt == null) return new Opened(shown, hidden, null, default);
+        var parent = panel!.transform.parent;
+        for (int i = 0; parent != null && i < parent.childCount; i++)
+        {
+            var other = parent.GetChild(i).gameObject;
+            if (other == panel || !other.activeSelf || other.GetComponent<RectTransform>() is not { } o) continue;
+            if (o.anchorMin == rt.anchorMin && o.anchorMax == rt.anchorMax && o.anchoredPosition == rt.anchoredPosition && o.sizeDelta == rt.sizeDelta && o.pivot == rt.pivot)
+            {
+                other.SetActive(false);
+                hidden.Add(other);
+            }
+        }
         var r = rt.screenRect;
         var frame = SafeFrame.frame;
-        if (r.Intersect(frame).w > 0 && r.Intersect(frame).h > 0) return new Opened(shown, null, default);
+        if (r.Intersect(frame).w > 0 && r.Intersect(frame).h > 0) return new Opened(shown, hidden, null, default);
         var from = rt.anchoredPosition;
         var k = rt.pixelScale;
         if (k.X > 0 && k.Y > 0)
             rt.anchoredPosition += new System.Numerics.Vector2((frame.center.X - r.center.X) / k.X, -(frame.center.Y - r.center.Y) / k.Y);
-        return new Opened(shown, rt, from);
+        return new Opened(shown, hidden, rt, from);
     }
 
     static void Close(Opened o)
     {
         if (o.moved != null && SceneObject.IsAlive(o.moved.gameObject)) o.moved.anchoredPosition = o.from;
         foreach (var s in o.shown) if (SceneObject.IsAlive(s)) s.SetActive(false);
+        foreach (var s in o.hidden) if (SceneObject.IsAlive(s)) s.SetActive(true);
     }
 }

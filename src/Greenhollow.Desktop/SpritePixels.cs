@@ -12,17 +12,30 @@ public sealed class SpritePixels : IDisposable
 
     public SpritePixels(string contentRoot) { artDir = Path.Combine(contentRoot, "art"); }
 
-    /// The colour at `uv` (from the sprite's top-left, 0..1); opaque white when the picture cannot be read.
+    Raylib_cs.Image? ImageOf(string atlas)
+    {
+        if (byAtlas.TryGetValue(atlas, out var img)) return img;
+        var path = Path.Combine(artDir, atlas + ".png");
+        img = File.Exists(path) ? Raylib.LoadImage(path) : null;
+        byAtlas[atlas] = img;
+        return img;
+    }
+
+    /// The one pixel at `uv` (from the sprite's top-left, 0..1); null when the picture cannot be read.
+    public GColor? Pixel(Greenhollow.Platform.Sprite sprite, System.Numerics.Vector2 uv)
+    {
+        if (ImageOf(sprite.atlas) is not { } i || i.Width <= 0) return null;
+        int x = Math.Clamp(sprite.x + (int)(Math.Clamp(uv.X, 0f, 1f) * (sprite.w - 1)), 0, i.Width - 1);
+        int y = Math.Clamp(sprite.y + (int)(Math.Clamp(uv.Y, 0f, 1f) * (sprite.h - 1)), 0, i.Height - 1);
+        var c = Raylib.GetImageColor(i, x, y);
+        return new GColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+    }
+
+    /// The colour at `uv` (from the sprite's top-left, 0..1), a few pixels round it averaged;
+    /// opaque white when the picture cannot be read.
     public GColor At(Greenhollow.Platform.Sprite sprite, System.Numerics.Vector2 uv)
     {
-        if (!byAtlas.TryGetValue(sprite.atlas, out var img))
-        {
-            var path = Path.Combine(artDir, sprite.atlas + ".png");
-            img = File.Exists(path) ? Raylib.LoadImage(path) : null;
-            if (img is { } loaded) { var copy = loaded; Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8); img = copy; }
-            byAtlas[sprite.atlas] = img;
-        }
-        if (img is not { } i || i.Width <= 0 || sprite.w <= 0 || sprite.h <= 0) return GColor.white;
+        if (ImageOf(sprite.atlas) is not { } i || i.Width <= 0 || sprite.w <= 0 || sprite.h <= 0) return GColor.white;
         int cx = sprite.x + (int)(Math.Clamp(uv.X, 0f, 1f) * (sprite.w - 1));
         int cy = sprite.y + (int)(Math.Clamp(uv.Y, 0f, 1f) * (sprite.h - 1));
         float r = 0, g = 0, b = 0, a = 0;

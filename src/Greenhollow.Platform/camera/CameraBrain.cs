@@ -42,7 +42,7 @@ public class CameraBrain : Behaviour
         else blendElapsed += dt;
 
         var target = live.UpdateState(cam.aspect);
-        float size = live.lensSize;
+        float size = live.FittedSize(cam.aspect);
         if (blendElapsed < blendDuration)
         {
             float t = blendElapsed / blendDuration;

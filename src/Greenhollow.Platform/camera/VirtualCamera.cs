@@ -62,7 +62,7 @@ public class VirtualCamera : Behaviour
             trackedTarget = follow;
             p = tracked;
         }
-        if (useConfiner) p = Confine(p, lensSize, aspect);
+        if (useConfiner) p = Confine(p, FittedSize(aspect), aspect);
         transform.position = new Vector3(p, transform.position.Z);
         return p;
     }
@@ -71,6 +71,17 @@ public class VirtualCamera : Behaviour
     {
         var d = Rigidbody2D.DrawnPosition(t);
         return new Vector2(d.X, d.Y);
+    }
+
+    /// Half the view height the shot shows for a view of this aspect: its lens, narrowed where the
+    /// confiner is smaller than the view, so nothing beyond the confiner (the dark past a zone's
+    /// edge) ever shows.
+    public float FittedSize(float aspect)
+    {
+        if (!useConfiner) return lensSize;
+        float w = confinerMax.X - confinerMin.X, h = confinerMax.Y - confinerMin.Y;
+        if (w <= 0f || h <= 0f || aspect <= 0f) return lensSize;
+        return MathF.Min(lensSize, MathF.Min(h * 0.5f, w * 0.5f / aspect));
     }
 
     /// Clamps the view centre so the view stays in the confiner; a view wider than it is centred on it.

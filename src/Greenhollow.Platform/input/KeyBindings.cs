@@ -1,18 +1,18 @@
 namespace Greenhollow.Platform;
 
-/// The player's keys for moving, acting, fighting, the bag and the menu, kept in the settings store
+/// The player's keys for moving, acting, fighting, the bag, the menu and the minimap, kept in the settings store
 /// ("Key_Up", "Key_Act"...). The arrows, Space, B, Enter, Tab and Esc always keep their own
 /// meaning beside them, so no binding can take one of those.
 public sealed class KeyBindings
 {
     public const string Up = "Up", Down = "Down", Left = "Left", Right = "Right", Act = "Act", Bag = "Bag", Menu = "Menu",
-        Attack = "Attack", Ability = "Ability";
-    public static readonly string[] Actions = { Up, Down, Left, Right, Act, Bag, Menu, Attack, Ability };
+        Attack = "Attack", Ability = "Ability", Map = "Map";
+    public static readonly string[] Actions = { Up, Down, Left, Right, Act, Bag, Menu, Attack, Ability, Map };
 
     static readonly Dictionary<string, Key> defaults = new()
     {
         [Up] = Key.W, [Down] = Key.S, [Left] = Key.A, [Right] = Key.D, [Act] = Key.E, [Bag] = Key.I, [Menu] = Key.Escape,
-        [Attack] = Key.F, [Ability] = Key.Q,
+        [Attack] = Key.F, [Ability] = Key.Q, [Map] = Key.M,
     };
 
     /// Raised after any binding changed, so every label showing a key can follow.

@@ -149,7 +149,7 @@ public class Label : Graphic
         {
             string word = run.text.Substring(start, len);
             float ww = Measure(word, size, run.bold);
-            if (x > 0 && x + ww > max + 0.01f && !GlueToPrevious(start)) NewLine(size);
+            if (x > 0 && After(run, size, word, ww) > max + 0.01f && !GlueToPrevious(start)) NewLine(size);
             if (ww > max && x == 0)
             {
                 // Longer than a whole line: break between letters.
@@ -174,9 +174,17 @@ public class Label : Graphic
             Put(run, size, " ", Measure(" ", size, run.bold), at);
         }
 
+        bool Continues(TextRun run, float size) => open && cur.bold == run.bold && cur.italic == run.italic && cur.color == run.color && cur.size == size && cur.line == line;
+
+        // Where the line ends once `s` is put on it: a segment is drawn as one string, whose
+        // letter spacing also falls between its pieces, so it is measured whole.
+        float After(TextRun run, float size, string s, float width) =>
+            Continues(run, size) ? cur.x + Measure(sb.ToString() + s, size, run.bold) : x + width;
+
         void Put(TextRun run, float size, string s, float width, int at)
         {
-            bool same = open && cur.bold == run.bold && cur.italic == run.italic && cur.color == run.color && cur.size == size && cur.line == line;
+            bool same = Continues(run, size);
+            float end = After(run, size, s, width);
             if (!same)
             {
                 Close();
@@ -184,7 +192,7 @@ public class Label : Graphic
                 open = true;
             }
             sb.Append(s);
-            x += width;
+            x = end;
             lineHeight = MathF.Max(lineHeight, size * l.lineSpacing);
         }
 

@@ -29,7 +29,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         public int order;
         public Canvas? root;
         public bool shows;
-        public float opacity;
+        public float opacity, groupAlpha;
     }
 
     readonly record struct Fill(RectF rect, RectF shown, Sprite? sprite, Color colour, int order, bool sliced);
@@ -62,7 +62,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
 
     public void Drawing(Graphic graphic, RectF rect, float alpha)
     {
-        current = new Drawn { graphic = graphic, rect = rect, seen = rect.Intersect(Clip), order = order++, root = RootOf(graphic.gameObject) };
+        current = new Drawn { graphic = graphic, rect = rect, seen = rect.Intersect(Clip), order = order++, root = RootOf(graphic.gameObject), groupAlpha = alpha };
         drawn.Add(current);
     }
 
@@ -232,7 +232,8 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         var seen = new HashSet<Drawn>();
         foreach (var t in texts)
         {
-            if (seen.Contains(t.owner)) continue;
+            // A screen fading in or out is judged once it has settled.
+            if (seen.Contains(t.owner) || t.owner.groupAlpha < 0.95f) continue;
             float scale = t.owner.graphic.rectTransform.pixelScale.Y;
             float refSize = scale > 0 ? t.size / scale : t.size;
             bool large = refSize >= 24f || (t.bold && refSize >= 18.6f);

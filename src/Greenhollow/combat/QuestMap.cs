@@ -16,6 +16,8 @@ public sealed class QuestMap : Behaviour
     public List<Button> LevelButtons = new();
     /// Each level needs the one before it cleared.
     public bool lockUncleared = true;
+    /// Shown on a locked level's button under its name ("Clear {0} first", {0} the level before).
+    [TextId] public string LockedReason = "UI_LEVEL_LOCKED";
     /// The map's place in the zone: a tap there opens the list.
     public PlayerNear? Near;
     /// Where the player comes back to from a level entered here; none for the home farm's map,
@@ -52,6 +54,30 @@ public sealed class QuestMap : Behaviour
         for (int i = 0; i < LevelButtons.Count; i++)
             LevelButtons[i].interactable = !lockUncleared || i == 0 || (cleared != null && cleared.Contains(LevelOf(i) - 1));
         MapPanel.SetActive(true);
+        locksDue = true;
+    }
+
+    // Put on the buttons once the panel is up, after its labels took their names.
+    bool locksDue;
+
+    public override void LateUpdate()
+    {
+        if (!locksDue || MapPanel == null || !MapPanel.activeInHierarchy) return;
+        locksDue = false;
+        for (int i = 0; i < LevelButtons.Count; i++) ShowLock(i, LevelButtons[i].interactable);
+    }
+
+    // A locked level says so: its lock shows and, under its name, what opens it.
+    void ShowLock(int i, bool open)
+    {
+        var button = LevelButtons[i];
+        var lockIcon = button.transform.Find("Lock")?.gameObject;
+        lockIcon?.SetActive(!open);
+        if (button.GetComponentInChildren<Label>() is not { } label || label.GetComponent<Localization>() is not { } name) return;
+        string own = CSVParserer.GetTextFromId(name.key, SettingsStore.GetInt("Language", 0));
+        if (open || i == 0 || LevelButtons[i - 1].GetComponentInChildren<Localization>() is not { } before) { label.text = own; return; }
+        string previous = CSVParserer.GetTextFromId(before.key, SettingsStore.GetInt("Language", 0));
+        label.text = own + "\n<size=16>" + GameText.Get(LockedReason, "Clear {0} first").Replace("{0}", previous) + "</size>";
     }
 
     public void Close() => MapPanel?.SetActive(false);

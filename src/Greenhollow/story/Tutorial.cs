@@ -116,6 +116,13 @@ public sealed class Tutorial : Behaviour
             if (shownAt != Time.frameCount && StoryInput.Pressed()) ActivateText();
             return;
         }
+        // The panel's button keeps the keyboard's focus, whatever a click elsewhere took it to,
+        // so Enter and the pad's A always go on (a panel opened over it, the pause menu, has it
+        // while it is up).
+        if (panelsOpen && ShownPanel is var shown and >= 0 && TutorialPanels[shown]!.GetComponentInChildren<Button>() is { } next
+            && Engine.Current.GetSystem<Greenhollow.Core.PanelRegistry>()?.Top?.gameObject == TutorialPanels[shown]
+            && EventSystem.current.selected is var focus && (focus == null || !focus.transform.IsChildOf(TutorialPanels[shown]!.transform)))
+            EventSystem.current.Select(next);
         // Space on a panel does what its button does (Enter and the pad's A press it already).
         if (panelsOpen && Input.GetKeyDown(Key.Space) && !EventSystem.current.isTyping && Time.timeScale > 0f
             && ShownPanel is var i and >= 0 && TutorialPanels[i]!.GetComponentInChildren<Button>() is { } b && b.IsInteractable())

@@ -19,7 +19,8 @@ public sealed class HintCard : Behaviour
     }
 
     // Shown once, but not while the story's cut scene or tutorial holds the farm, nor over an
-    // open panel (it would sit on the panel's buttons): it waits.
+    // open panel or while the character is held at something (fishing): it would sit on their
+    // buttons. It waits.
     bool pending;
 
     public override void Update()
@@ -30,7 +31,8 @@ public sealed class HintCard : Behaviour
     void Sync()
     {
         if (SettingsStore.GetInt(SeenKey, 0) != 0) { pending = false; return; }
-        bool show = !Core.StoryGate.TutorialRunning && !Core.PanelRegistry.AnyOpen;
+        bool held = Core.PlayerManager.Instance?.CurrentActivePlayer?.GetComponent<Core.IPlayerMovement>() is { canMove: false };
+        bool show = !Core.StoryGate.TutorialRunning && !Core.PanelRegistry.AnyOpen && !held;
         if (Card != null && Card.activeSelf != show) Card.SetActive(show);
     }
 

@@ -41,10 +41,9 @@ public class DungeonFightWindowTests
         return (red, yellow);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void Walking_into_the_lair_the_fight_shows_the_spike_warning_and_damage_numbers()
     {
-        Assert.True(WindowShell.HasXdotool, "the window tests need xdotool to press keys");
         var data = TestPaths.NewTempDir("gh-lair-window");
         using var game = Launch(data);
         try

@@ -9,10 +9,9 @@ public class QuickKeysWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
 
-    [DisplayFact]
+    [WindowFact]
     public void Five_backspaces_12_ms_apart_delete_five_characters_of_the_name()
     {
-        Assert.True(WindowShell.HasXdotool, "the window tests need xdotool to press keys");
         var data = TestPaths.NewTempDir("gh-quick-keys");
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -158,7 +158,8 @@ public class LifecycleTests
     [Fact]
     public void Instantiate_copies_a_two_dimensional_array_and_shares_read_only_content_data()
     {
-        var e = TestPaths.NewEngine();
+        using var testGame = new TestGame();
+        var e = testGame.Engine;
         var t = Make(e, "Grove");
         var g = t.AddComponent<Grove>();
         g.ground = new TileMap { width = 3, height = 2 };

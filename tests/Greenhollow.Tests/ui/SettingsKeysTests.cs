@@ -13,7 +13,8 @@ public class SettingsKeysTests
     [InlineData("Act", Key.Space, "reserved")]  // Space always acts
     [InlineData("Up", Key.Up, "reserved")]      // the arrows always move
     [InlineData("Bag", Key.B, "reserved")]      // B always opens the bag
-    [InlineData("Menu", Key.M, null)]
+    [InlineData("Menu", Key.K, null)]
+    [InlineData("Menu", Key.M, "Map")]          // the minimap has M
     [InlineData("Act", Key.F, "Attack")]        // the dungeon's attack
     [InlineData("Attack", Key.Q, "Ability")]
     [InlineData("Menu", Key.Escape, null)]      // the menu's own default

@@ -172,7 +172,9 @@ public class SettingsPanelTests
             UiRenderer.Draw(z.engine, p);
             // The panel's own texts (a wrapped one draws in pieces), not the HUD's beneath.
             var own = z.Obj("hud.settings").GetComponentsInChildren<Label>().Where(l => l.gameObject.activeInHierarchy && l.text.Length > 0).Select(l => l.text).ToList();
-            var texts = p.calls.Where(c => c.kind == "text" && own.Any(o => o.Contains(c.what!))).ToList();
+            // A text the HUD shows too (its coin count) is the HUD's.
+            var others = z.engine.FindObjectsOfType<Label>(includeInactive: false).Where(l => !l.transform.IsChildOf(z.Obj("hud.settings").transform)).Select(l => l.text).ToHashSet();
+            var texts = p.calls.Where(c => c.kind == "text" && own.Any(o => o.Contains(c.what!)) && !others.Contains(c.what!)).ToList();
             Assert.NotEmpty(texts);
             foreach (var t in texts)
                 Assert.True(t.rect.x >= panel.x && t.rect.xMax <= panel.xMax, $"{page}: '{t.what}' at {t.rect} outside {panel}");

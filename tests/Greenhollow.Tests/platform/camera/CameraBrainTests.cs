@@ -100,7 +100,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void Follow_is_kept_inside_the_confiner_and_a_small_confiner_centres_the_view()
+    public void Follow_is_kept_inside_the_confiner_and_a_confiner_smaller_than_the_view_narrows_it()
     {
         var r = new Rig();
         var target = new SceneObject("Player");
@@ -115,9 +115,11 @@ public class CameraBrainTests
         float halfW = 2f * r.cam.aspect;
         Assert.Equal(new Vector2(10 - halfW, -3), r.cam.center);
 
-        v.lensSize = 20f;   // view bigger than the area on both axes
+        v.lensSize = 20f;   // view bigger than the area on both axes: it narrows to fit, never past it
         r.Step(0.016f);
-        Assert.Equal(Vector2.Zero, r.cam.center);
+        var (min, max) = r.cam.ViewBounds();
+        Assert.True(min.X >= -10.001f && max.X <= 10.001f && min.Y >= -5.001f && max.Y <= 5.001f, $"{min}..{max}");
+        Assert.True(max.X - min.X >= 19.99f || max.Y - min.Y >= 9.99f, "the view fills the area along one side");
     }
 
     [Fact]

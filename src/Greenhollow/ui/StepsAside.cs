@@ -1,0 +1,72 @@
+using System.Numerics;
+using Greenhollow.Core;
+using Greenhollow.Platform;
+
+namespace Greenhollow.UI;
+
+/// A HUD piece (or the gift over the world) that makes way: hidden and not clickable while a
+/// full-screen panel of another screen is up where the piece would sit on it (the map, a
+/// teleport map, the fishing offer; a lesson card only where it reaches), and
+/// see-through while the character, or what it stands at, is under it, so a corner of the zone
+/// the view cannot scroll past is never hidden behind the HUD.
+public sealed class StepsAside : Behaviour
+{
+    /// How much of the piece shows while the character is under it.
+    public float seeThroughAlpha = 0.3f;
+    /// Seconds to fade either way.
+    public float fadeTime = 0.15f;
+    /// World units round the character's feet that must stay in view (the character and the
+    /// place it works on).
+    public Vector2 reach = new(1.2f, 1.6f);
+
+    CanvasGroup? group;
+    RectTransform? rect;
+    Transform? screen;
+
+    public override void Awake()
+    {
+        group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        rect = GetComponent<RectTransform>();
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() != null) screen = t;
+    }
+
+    public override void OnEnable() { if (group != null) group.alpha = Target(); }
+
+    public override void LateUpdate()
+    {
+        if (group == null) return;
+        bool hide = UnderPanel();
+        group.interactable = group.blocksRaycasts = !hide;
+        float target = Target();
+        float step = fadeTime <= 0f ? 1f : Time.unscaledDeltaTime / fadeTime;
+        group.alpha = hide ? 0f : MathF.Abs(group.alpha - target) <= step ? target : group.alpha + MathF.Sign(target - group.alpha) * step;
+    }
+
+    float Target() => UnderPanel() ? 0f : OverCharacter() ? seeThroughAlpha : 1f;
+
+    /// A full-screen panel of another screen is up where this piece is.
+    bool UnderPanel()
+    {
+        var top = Engine.Current.GetSystem<PanelRegistry>()?.Top;
+        if (top == null || screen == null || rect == null || top.transform.IsChildOf(screen)) return false;
+        var panel = top.GetComponent<RectTransform>()?.screenRect ?? default;
+        // A panel laid out as a bare holder (its boxes inside it) is taken as the whole screen.
+        if (panel.w < 1f || panel.h < 1f) return true;
+        return panel.Intersect(rect.screenRect) is { w: > 0, h: > 0 };
+    }
+
+    /// The character's spot on screen reaches under this piece.
+    public bool OverCharacter()
+    {
+        var who = PlayerManager.Instance?.CurrentActivePlayer;
+        var cam = Camera.main;
+        if (who == null || cam == null || rect == null || !who.activeInHierarchy) return false;
+        var p = who.transform.position;
+        var a = cam.WorldToScreenPoint(new Vector3(p.X - reach.X, p.Y + reach.Y, 0f));
+        var b = cam.WorldToScreenPoint(new Vector3(p.X + reach.X, p.Y - 0.5f, 0f));
+        var spot = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var r = rect.screenRect;
+        return r.Intersect(spot) is { w: > 0, h: > 0 };
+    }
+}
