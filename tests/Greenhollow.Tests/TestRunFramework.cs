@@ -1,3 +1,4 @@
+using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -5,13 +6,30 @@ using Xunit.Sdk;
 
 namespace Greenhollow.Tests;
 
-/// xunit's own framework, which also removes the run's temporary root when the run is over.
-public sealed class TestRunFramework : XunitTestFramework
+/// xunit's own framework, which also removes the run's temporary root once the last test is done
+/// (before the run is reported finished: the runner may stop the test host straight after).
+public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
-    public TestRunFramework(IMessageSink sink) : base(sink) => DisposalTracker.Add(new RootRemover());
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
-    sealed class RootRemover : IDisposable
+    sealed class Executor(AssemblyName name, ISourceInformationProvider source, IMessageSink diagnostics)
+        : XunitTestFrameworkExecutor(name, source, diagnostics)
     {
-        public void Dispose() => TestRunRoot.End();
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new Runner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            await runner.RunAsync();
+        }
+    }
+
+    sealed class Runner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
+        : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
+    {
+        protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
+        {
+            try { return await base.RunTestCollectionsAsync(messageBus, cancellationTokenSource); }
+            finally { TestRunRoot.End(); }
+        }
     }
 }

@@ -37,11 +37,12 @@ static class TestRunRoot
     static void Remove(string dir)
     {
         // A game process that was just killed, or the save writer, may still be letting go of a file.
-        for (int attempt = 0; attempt < 3 && Directory.Exists(dir); attempt++)
+        Exception? last = null;
+        for (int attempt = 0; attempt < 5 && Directory.Exists(dir); attempt++)
         {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { Thread.Sleep(100); }
-            catch (UnauthorizedAccessException) { Thread.Sleep(100); }
+            try { Directory.Delete(dir, true); last = null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { last = e; Thread.Sleep(200); }
         }
+        if (last != null) Console.Error.WriteLine($"Could not remove the test run's temporary folder {dir}: {last.Message}");
     }
 }
