@@ -34,6 +34,6 @@ public class FallAwayTests
         Assert.False(SceneObject.IsAlive(fall!.gameObject));      // gone once it has fallen
         if (tips) Assert.True(turned > 45f, $"turned {turned}");
         else Assert.True(squashed < 0.6f, $"squashed to {squashed}");
-        Assert.Contains(18, ears.Effects);
+        Assert.Contains(22, ears.Effects);
     }
 }

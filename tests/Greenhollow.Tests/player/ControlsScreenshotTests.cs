@@ -24,7 +24,7 @@ public class ControlsScreenshotTests
                 window.Capture(z.engine, name);
             }
             z.Run("wait 0.3\nclick hud.hint.hint-ok");
-            Shot("walk-to 16 -7.8 40\nwait 0.3", "prompt-stone", "Travel");
+            Shot("walk-to 12.5 10.2 40\nwait 0.3", "prompt-stone", "Travel");
             Shot("walk-to -14 7.6 40\nwait 0.3", "prompt-house", "Build");
             Shot("walk-to -11 -7 40\nwait 0.3", "prompt-pond", "Fish");
             Shot("walk-to 2.5 7.5 40\nwait 0.3", "prompt-quest-map", "Quest map");

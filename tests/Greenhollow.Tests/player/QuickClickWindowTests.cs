@@ -16,13 +16,15 @@ public class QuickClickWindowTests
     [WindowFact]
     public void An_instant_click_and_a_held_click_each_press_the_bag_button_once()
     {
+        // Where the bag button stands in a 1280×720 window: the same layout, worked out headless.
+        System.Numerics.Vector2 bag;
+        using (var z = new ZoneRun()) { z.Run("wait 0.2"); bag = z.ScreenOf("hud.inventory-button"); }
         var data = TestPaths.NewTempDir();
         var game = WindowShell.StartTestZone(data);
         try
         {
             string win = WindowShell.PlayingWindow(data);
-            // The bag button's centre, bottom right, in the window's own pixels.
-            WindowShell.Sh("xdotool", $"mousemove --window {win} 1192 632");
+            WindowShell.Sh("xdotool", $"mousemove --window {win} {(int)bag.X} {(int)bag.Y}");
             foreach (var (how, press) in new (string, Action)[]
                      {
                          ("instant", () => WindowShell.Sh("xdotool", "click 1")),

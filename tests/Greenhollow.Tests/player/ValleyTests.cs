@@ -125,7 +125,7 @@ public class ValleyTests
         AdMediation.Instance.retryAttempt = 5;        // five loads failed earlier in the run: the next wait is 64 s
         g.Script("""
             expect ads interstitialLoaded == true
-            walk-to 16 -7.8 40
+            walk-to 12.5 10.2 40
             key E
             wait 0.8
             expect object tp-map-up.tp-ad-warning active == true
