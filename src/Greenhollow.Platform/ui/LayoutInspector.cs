@@ -32,7 +32,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         public float opacity, groupAlpha;
     }
 
-    readonly record struct Fill(RectF rect, RectF shown, Sprite? sprite, Color colour, int order, bool sliced);
+    readonly record struct Fill(RectF rect, RectF shown, Sprite? sprite, Color colour, int order, bool sliced, Canvas? root);
     readonly record struct Text(RectF box, float size, Color colour, bool bold, int order, Drawn owner);
 
     readonly List<Drawn> drawn = new();
@@ -71,7 +71,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         if (current == null || colour.a <= 0.01f) return;
         var shown = rect.Intersect(Clip);
         if (shown.w <= 0 || shown.h <= 0) return;
-        fills.Add(new Fill(rect, shown, sprite, colour, order++, sliced));
+        fills.Add(new Fill(rect, shown, sprite, colour, order++, sliced, current.root));
         current.shows = true;
         current.opacity = MathF.Max(current.opacity, colour.a);
     }
@@ -243,7 +243,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
             for (int k = 1; k <= 3; k++)
             {
                 var p = new Vector2(t.box.x + t.box.w * k / 4f, t.box.y + t.box.h * 0.5f);
-                if (Behind(p, t.order) is not { } bg) continue;
+                if (Behind(p, t.order, t.owner.root) is not { } bg) continue;
                 var fg = Over(bg, t.colour);
                 float ratio = Ratio(fg, bg);
                 if (ratio < worst) { worst = ratio; worstFg = fg; worstBg = bg; }
@@ -257,15 +257,18 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
 
     static string Hex(Color c) => c.ToHex()[..7];
 
-    /// The colour drawn under `p` before `before`, or null where the world shows through.
-    Color? Behind(Vector2 p, int before)
+    /// The colour drawn under `p` before `before`, or null where the world shows through. A text
+    /// in the world (a damage number, a sign) moves over whatever is there: only its own canvas's
+    /// fills are its ground.
+    Color? Behind(Vector2 p, int before, Canvas? root)
     {
         Color bg = Color.black;
         float known = 0f;
+        bool inWorld = root != null && root.renderMode != CanvasRenderMode.ScreenSpace;
         foreach (var f in fills)
         {
             if (f.order >= before) break;
-            if (!f.shown.Contains(p)) continue;
+            if (!f.shown.Contains(p) || (inWorld && f.root != root)) continue;
             var c = f.colour;
             if (f.sprite != null)
             {

@@ -15,7 +15,10 @@ public class KillTests(ITestOutputHelper output)
 
     static Process Launch(string dir, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A test run started in the background inherits Ctrl+C ignored, and the game keeps what it
+        // inherits (as a player's nohup would want); the game here gets the default back first.
+        var psi = new ProcessStartInfo("perl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die $!", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(Exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
