@@ -5,8 +5,9 @@ using Greenhollow.Platform;
 namespace Greenhollow.UI;
 
 /// A HUD piece (or the gift over the world) that makes way: hidden and not clickable while a
-/// full-screen panel or a button of another screen is up where the piece would sit on it (the
-/// map, a teleport map, the fishing offer and rod; a lesson card only where it reaches), and
+/// full-screen panel, or a button of another screen or the card holding it, is up where the
+/// piece would sit on it (the map, a teleport map, the fishing offer and rod, the how-to card; a
+/// lesson card only where it reaches), and
 /// see-through while the character, or what it stands at, is under it, so a corner of the zone
 /// the view cannot scroll past is never hidden behind the HUD.
 public sealed class StepsAside : Behaviour
@@ -31,7 +32,22 @@ public sealed class StepsAside : Behaviour
             if (t.gameObject.GetComponent<Canvas>() != null) screen = t;
     }
 
-    public override void OnEnable() { if (group != null) group.alpha = Target(); }
+    public override void OnEnable()
+    {
+        live++;
+        if (group != null) group.alpha = Target();
+    }
+
+    // The frame's button list holds the screens it saw; it is let go with the last piece.
+    [RunState] static int live;
+
+    public override void OnDisable()
+    {
+        if (--live > 0) return;
+        live = 0;
+        buttons.Clear();
+        buttonsOf = null;
+    }
 
     public override void LateUpdate()
     {
@@ -85,6 +101,10 @@ public sealed class StepsAside : Behaviour
                 if (t.gameObject.GetComponent<Canvas>() is { } c) { root = t; canvas = c; }
             if (root == null || canvas!.renderMode != CanvasRenderMode.ScreenSpace) continue;
             buttons.Add((root, s.rectTransform.screenRect));
+            // The card that holds it (the how-to card round its button) counts too.
+            var holder = s.transform.parent;
+            if (holder != null && holder != root && holder.gameObject.GetComponent<Graphic>() is { isActiveAndEnabled: true } g)
+                buttons.Add((root, g.rectTransform.screenRect));
         }
         return buttons;
     }
