@@ -15,6 +15,8 @@ public static class LayoutCheck
     public static readonly float[] Sizes = { 1f, 1.25f, 1.5f };
     /// The banner's strip when it shows, as the ad services lay it out.
     public const float BannerStrip = 72f;
+    /// What an empty label shows while it is looked at: short, as a count or a small reward.
+    const string StandIn = "+88";
 
     /// One fault with every combination it was seen in.
     sealed class Seen
@@ -87,6 +89,10 @@ public static class LayoutCheck
                     run.UiScale = 1f;
                     var opened = Open(panel);
                     session.RunFrames(2);
+                    // A label the game fills as it plays (a count, a reward) is judged with a stand-in.
+                    var filled = new List<Label>();
+                    foreach (var label in engine.FindObjectsOfType<Label>(includeInactive: false))
+                        if (label.text.Length == 0 && label.GetComponent<InputField>() == null && label.transform.parent?.gameObject.GetComponent<InputField>() == null) { label.text = StandIn; filled.Add(label); }
                     foreach (var (w, h) in Windows)
                         foreach (var size in Sizes)
                             foreach (bool withBanner in new[] { false, true })
@@ -109,6 +115,7 @@ public static class LayoutCheck
                             }
                     banner.SetActive(false);
                     SafeFrame.bannerStrip = 0f;
+                    foreach (var label in filled) if (SceneObject.IsAlive(label.gameObject) && label.text == StandIn) label.text = "";
                     Close(opened);
                     session.RunFrames(1);
                 }
@@ -155,7 +162,7 @@ public static class LayoutCheck
     {
         var list = new List<SceneObject>();
         var frame = SafeFrame.frame;
-        float min = 0.04f * frame.w * frame.h;
+        float min = 0.02f * frame.w * frame.h;
         foreach (var rt in engine.FindObjectsOfType<RectTransform>(includeInactive: true))
         {
             var o = rt.gameObject;

@@ -67,6 +67,9 @@ public sealed class EventSystem : IEngineSystem
         return h == null || !h.passThrough;
     }
 
+    /// Every enabled selectable, in the order they came up.
+    public IReadOnlyList<Selectable> Selectables => selectables;
+
     internal void Register(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
 
     internal void Unregister(Selectable s)

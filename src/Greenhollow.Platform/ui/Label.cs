@@ -15,6 +15,8 @@ public class Label : Graphic
     public bool richText = true;
     public bool wordWrap = true;
     public float lineSpacing = 1.2f;
+    /// A shadow or outline drawn under another text: it is read with that text, never alone.
+    public bool shadow;
 
     /// Where an input field draws its caret (a character index), or -1.
     [NonSerialized] public int caretIndex = -1;

@@ -52,6 +52,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         Outside(faults);
         Overflow(faults);
         Covered(faults);
+        Across(faults);
         Contrast(faults);
         return faults;
     }
@@ -227,6 +228,38 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         }
     }
 
+    /// A text laid half over a box it does not belong to (an empty slot, a button of another
+    /// row) reads as part of neither.
+    void Across(List<LayoutFault> faults)
+    {
+        var seen = new HashSet<Drawn>();
+        var byObject = new Dictionary<SceneObject, Drawn>();
+        foreach (var d in drawn) if (d.shows && d.opacity >= 0.5f) byObject.TryAdd(d.graphic.gameObject, d);
+        foreach (var t in texts)
+        {
+            if (seen.Contains(t.owner)) continue;
+            float area = Area(t.box);
+            if (area < 4f) continue;
+            // The box the text is written on: boxes laid on that same box are its neighbours.
+            SceneObject? board = null;
+            for (var p = t.owner.graphic.transform.parent; p != null && board == null; p = p.parent)
+                if (byObject.ContainsKey(p.gameObject)) board = p.gameObject;
+            if (board == null) continue;
+            foreach (var e in drawn)
+            {
+                if (e.order >= t.owner.order || !e.shows || e.opacity < 0.5f || e.graphic is Label) continue;
+                var o = e.graphic.gameObject;
+                if (o == board || !IsUnder(o, board) || IsUnder(t.owner.graphic.gameObject, o) || IsUnder(o, t.owner.graphic.gameObject)) continue;
+                float over = Area(t.box.Intersect(e.seen));
+                if (over < 0.15f * area || over > 0.85f * area) continue;
+                seen.Add(t.owner);
+                faults.Add(new LayoutFault(NameOf(t.owner.graphic.gameObject), "text across a box",
+                    $"{Px(100f * over / area)} % of the text lies on {NameOf(o)}", t.owner.graphic.gameObject, o));
+                break;
+            }
+        }
+    }
+
     void Contrast(List<LayoutFault> faults)
     {
         var seen = new HashSet<Drawn>();
@@ -234,6 +267,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         {
             // A screen fading in or out is judged once it has settled.
             if (seen.Contains(t.owner) || t.owner.groupAlpha < 0.95f) continue;
+            if (t.owner.graphic is Label { shadow: true }) continue;
             float scale = t.owner.graphic.rectTransform.pixelScale.Y;
             float refSize = scale > 0 ? t.size / scale : t.size;
             bool large = refSize >= 24f || (t.bold && refSize >= 18.6f);

@@ -10,6 +10,8 @@ public sealed class AbilityCooldown : Behaviour
     /// A radial-filled image over the button.
     public Image? Shade;
     public Label? SecondsText;
+    /// The dark plate the seconds stand on, shown only while the ability rests.
+    public SceneObject? SecondsPlate;
 
     int shownSeconds = -1;
 
@@ -28,6 +30,7 @@ public sealed class AbilityCooldown : Behaviour
         {
             shownSeconds = seconds;
             SecondsText.text = seconds > 0 ? seconds.ToString() : "";
+            if (SecondsPlate != null && SecondsPlate.activeSelf != seconds > 0) SecondsPlate.SetActive(seconds > 0);
         }
     }
 }

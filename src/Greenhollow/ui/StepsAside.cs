@@ -5,8 +5,9 @@ using Greenhollow.Platform;
 namespace Greenhollow.UI;
 
 /// A HUD piece (or the gift over the world) that makes way: hidden and not clickable while a
-/// full-screen panel of another screen is up where the piece would sit on it (the map, a
-/// teleport map, the fishing offer; a lesson card only where it reaches), and
+/// full-screen panel, or a button of another screen or the card holding it, is up where the
+/// piece would sit on it (the map, a teleport map, the fishing offer and rod, the how-to card; a
+/// lesson card only where it reaches), and
 /// see-through while the character, or what it stands at, is under it, so a corner of the zone
 /// the view cannot scroll past is never hidden behind the HUD.
 public sealed class StepsAside : Behaviour
@@ -31,7 +32,22 @@ public sealed class StepsAside : Behaviour
             if (t.gameObject.GetComponent<Canvas>() != null) screen = t;
     }
 
-    public override void OnEnable() { if (group != null) group.alpha = Target(); }
+    public override void OnEnable()
+    {
+        live++;
+        if (group != null) group.alpha = Target();
+    }
+
+    // The frame's button list holds the screens it saw; it is let go with the last piece.
+    [RunState] static int live;
+
+    public override void OnDisable()
+    {
+        if (--live > 0) return;
+        live = 0;
+        buttons.Clear();
+        buttonsOf = null;
+    }
 
     public override void LateUpdate()
     {
@@ -45,15 +61,52 @@ public sealed class StepsAside : Behaviour
 
     float Target() => UnderPanel() ? 0f : OverCharacter() ? seeThroughAlpha : 1f;
 
-    /// A full-screen panel of another screen is up where this piece is.
+    /// A full-screen panel or a button of another screen is up where this piece is.
     bool UnderPanel()
     {
+        if (screen == null || rect == null) return false;
+        var mine = rect.screenRect;
         var top = Engine.Current.GetSystem<PanelRegistry>()?.Top;
-        if (top == null || screen == null || rect == null || top.transform.IsChildOf(screen)) return false;
-        var panel = top.GetComponent<RectTransform>()?.screenRect ?? default;
-        // A panel laid out as a bare holder (its boxes inside it) is taken as the whole screen.
-        if (panel.w < 1f || panel.h < 1f) return true;
-        return panel.Intersect(rect.screenRect) is { w: > 0, h: > 0 };
+        if (top != null && !top.transform.IsChildOf(screen))
+        {
+            var panel = top.GetComponent<RectTransform>()?.screenRect ?? default;
+            // A panel laid out as a bare holder (its boxes inside it) is taken as the whole screen.
+            if (panel.w < 1f || panel.h < 1f || panel.Intersect(mine) is { w: > 0, h: > 0 }) return true;
+        }
+        foreach (var (owner, r) in OtherButtons())
+            if (owner != screen && r.Intersect(mine) is { w: > 0, h: > 0 }) return true;
+        return false;
+    }
+
+    // The shown buttons of every screen canvas and the screen each belongs to, once a frame.
+    [RunState] static Engine? buttonsOf;
+    [RunState] static int buttonsFrame = -1;
+    static readonly List<(Transform screen, RectF rect)> buttons = new();
+
+    static List<(Transform screen, RectF rect)> OtherButtons()
+    {
+        var engine = Engine.Current;
+        if (buttonsOf == engine && buttonsFrame == Time.frameCount) return buttons;
+        buttonsOf = engine;
+        buttonsFrame = Time.frameCount;
+        buttons.Clear();
+        var all = EventSystem.Of(engine).Selectables;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (!s.isActiveAndEnabled || !s.interactable) continue;
+            Transform? root = null;
+            Canvas? canvas = null;
+            for (var t = s.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } c) { root = t; canvas = c; }
+            if (root == null || canvas!.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            buttons.Add((root, s.rectTransform.screenRect));
+            // The card that holds it (the how-to card round its button) counts too.
+            var holder = s.transform.parent;
+            if (holder != null && holder != root && holder.gameObject.GetComponent<Graphic>() is { isActiveAndEnabled: true } g)
+                buttons.Add((root, g.rectTransform.screenRect));
+        }
+        return buttons;
     }
 
     /// The character's spot on screen reaches under this piece.
