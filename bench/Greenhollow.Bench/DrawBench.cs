@@ -281,6 +281,8 @@ public class DrawBench
                 case UiRecorder.Kind.Quad: Raylib.DrawTexturePro(op.tex, op.src, op.dst, op.origin, op.rotation, op.tint); break;
                 case UiRecorder.Kind.NPatch: Raylib.DrawTextureNPatch(op.tex, op.patch, op.dst, Vector2.Zero, 0f, op.tint); break;
                 case UiRecorder.Kind.Rect: Raylib.DrawRectangleRec(op.dst, op.tint); break;
+                // The minimap: the picture this loop drew this frame, as the game shows the one it just drew.
+                case UiRecorder.Kind.Texture when hasMini: Raylib.DrawTexturePro(mini.Texture, new Rectangle(0, 0, mini.Texture.Width, -mini.Texture.Height), op.dst, Vector2.Zero, 0f, op.tint); break;
                 case UiRecorder.Kind.Text: fonts.Draw(op.text, op.origin, op.size, op.tint, op.bold); break;
                 case UiRecorder.Kind.Clip: Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height)); break;
                 case UiRecorder.Kind.Unclip:
@@ -334,6 +336,66 @@ public class DrawBench
         rounds.Sort();
         Console.WriteLine($"{scene}: ours / raw over {frames} pairs a round: min {rounds[0]:F3} median {rounds[1]:F3} max {rounds[2]:F3}");
         b.Cleanup();
+    }
+
+    /// Each part of the two loops timed on its own, the batch drawn out at the end of each so its
+    /// cost lands in its part: where ours spends more than the raw loop. `--draw-parts SCENE FRAMES`.
+    public static void Parts(string scene, int frames)
+    {
+        var b = new DrawBench { Scene = scene };
+        b.Setup();
+        var sums = new double[6];
+        long T() => System.Diagnostics.Stopwatch.GetTimestamp();
+        double Ms(long a, long c) => (c - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        for (int i = 0; i < frames + 60; i++)
+        {
+            Raylib.BeginDrawing();
+            long t0 = T(); b.world.DrawTextureCameras(b.engine); Rlgl.DrawRenderBatchActive();
+            long t1 = T(); b.world.DrawMain(b.engine); Rlgl.DrawRenderBatchActive();
+            long t2 = T(); UiRenderer.Draw(b.engine, b.painter); Rlgl.DrawRenderBatchActive();
+            long t3 = T();
+            Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            long r0 = T();
+            if (b.hasMini) { Raylib.BeginTextureMode(b.mini); Raylib.ClearBackground(b.miniBackground); Raylib.DrawTexturePro(b.miniTiles.Texture, b.miniSrc, b.miniDst, Vector2.Zero, 0f, RColor.White); Draw(b.miniSprites); Raylib.EndTextureMode(); }
+            Rlgl.DrawRenderBatchActive();
+            long r1 = T(); Raylib.ClearBackground(b.background); Draw(b.tiles); Draw(b.litSprites); Rlgl.DrawRenderBatchActive();
+            long r2 = T(); b.DrawUiOnly(); Rlgl.DrawRenderBatchActive();
+            long r3 = T();
+            Raylib.EndDrawing();
+            if (i < 60) continue;
+            sums[0] += Ms(t0, t1); sums[1] += Ms(t1, t2); sums[2] += Ms(t2, t3);
+            sums[3] += Ms(r0, r1); sums[4] += Ms(r1, r2); sums[5] += Ms(r2, r3);
+        }
+        var none = new NullPainter();
+        long w0 = T();
+        for (int i = 0; i < frames; i++) UiRenderer.Draw(b.engine, none);
+        double walk = Ms(w0, T()) / frames;
+        Console.WriteLine($"ours: cameras {sums[0] / frames:F3} main {sums[1] / frames:F3} ui {sums[2] / frames:F3}; raw: mini {sums[3] / frames:F3} world {sums[4] / frames:F3} ui {sums[5] / frames:F3}; the interface's walk drawing nothing {walk:F3}");
+        b.Cleanup();
+    }
+
+    void DrawUiOnly()
+    {
+        for (int i = 0; i < ui.Length; i++)
+        {
+            ref readonly var op = ref ui[i];
+            switch (op.kind)
+            {
+                case UiRecorder.Kind.Quad: Raylib.DrawTexturePro(op.tex, op.src, op.dst, op.origin, op.rotation, op.tint); break;
+                case UiRecorder.Kind.NPatch: Raylib.DrawTextureNPatch(op.tex, op.patch, op.dst, Vector2.Zero, 0f, op.tint); break;
+                case UiRecorder.Kind.Rect: Raylib.DrawRectangleRec(op.dst, op.tint); break;
+                // The minimap: the picture this loop drew this frame, as the game shows the one it just drew.
+                case UiRecorder.Kind.Texture when hasMini: Raylib.DrawTexturePro(mini.Texture, new Rectangle(0, 0, mini.Texture.Width, -mini.Texture.Height), op.dst, Vector2.Zero, 0f, op.tint); break;
+                case UiRecorder.Kind.Text: fonts.Draw(op.text, op.origin, op.size, op.tint, op.bold); break;
+                case UiRecorder.Kind.Clip: Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height)); break;
+                case UiRecorder.Kind.Unclip:
+                    Raylib.EndScissorMode();
+                    if (op.size > 0) Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height));
+                    break;
+                default: op.other(painter); break;
+            }
+        }
     }
 
     /// Bytes each part of a drawn frame allocates, over many frames of the scene at rest: what the

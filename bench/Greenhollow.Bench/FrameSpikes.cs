@@ -15,6 +15,7 @@ public static class FrameSpikes
 
     public static void Run(int runs)
     {
+        bool verbose = Environment.GetEnvironmentVariable("GH_SPIKES_VERBOSE") == "1";
         var dir = Path.Combine(ContentLibrary.Locate(), "..", "docs", "playthroughs");
         var scripts = Directory.GetFiles(dir, "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         var totals = new List<(int frames, int over, double worst, Dictionary<string, (int n, double worst)> causes)>();
@@ -31,6 +32,7 @@ public static class FrameSpikes
                 over++;
                 worst = Math.Max(worst, s.Ms);
                 var cause = Cause(s);
+                if (verbose) Console.WriteLine($"  {s.Ms,7:F2} ms {cause,-10} in {Engine.Current.activeScene.name,-12} frame {frames,6} [{string.Join(" ", s.Sections.Select(x => x.ToString("F1")))}] jit {s.JitMs:F1} gc {s.Collections}");
                 causes.TryGetValue(cause, out var c);
                 causes[cause] = (c.n + 1, Math.Max(c.worst, s.Ms));
             };

@@ -21,12 +21,16 @@ public static class StartCosts
     public static void ColdLoad(string scene)
     {
         var (engine, clock) = Open();
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(true);
+        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(true);
         var sw = Stopwatch.StartNew();
         engine.Scenes!.LoadScene(scene);
         clock.Advance(1 / 60.0);
         engine.Tick(1f / 60f);
         sw.Stop();
-        Console.WriteLine($"cold load of {scene} to its first frame: {sw.Elapsed.TotalMilliseconds:F2} ms");
+        var jit = (System.Runtime.JitInfo.GetCompilationTime(true) - jit0).TotalMilliseconds;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(true) - methods0;
+        Console.WriteLine($"cold load of {scene} to its first frame: {sw.Elapsed.TotalMilliseconds:F2} ms ({jit:F2} ms compiling {methods} methods)");
         engine.Quit();
     }
 

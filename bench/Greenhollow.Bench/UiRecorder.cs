@@ -10,7 +10,7 @@ namespace Greenhollow.Bench;
 /// draw the same quads from an array. Measuring goes to the real painter, so layout is the game's.
 sealed class UiRecorder : IUiPainter, ITexturePainter
 {
-    public enum Kind { Quad, NPatch, Rect, Text, Clip, Unclip, Other }
+    public enum Kind { Quad, NPatch, Rect, Text, Clip, Unclip, Texture, Other }
 
     public struct Op
     {
@@ -86,7 +86,7 @@ sealed class UiRecorder : IUiPainter, ITexturePainter
     public Vector2 MeasureText(string text, float size, bool bold) => painter.MeasureText(text, size, bold);
 
     public void DrawTexture(Greenhollow.Platform.RenderTexture texture, RectF rect, GColor tint)
-        => ops.Add(new Op { kind = Kind.Other, other = p => p.DrawTexture(texture, rect, tint) });
+        => ops.Add(new Op { kind = Kind.Texture, dst = R(rect), tint = RaylibColor.Of(tint), other = p => p.DrawTexture(texture, rect, tint) });
 
     readonly Stack<RectF> clips = new();
 

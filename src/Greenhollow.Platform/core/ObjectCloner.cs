@@ -34,7 +34,12 @@ internal static class ObjectCloner
         foreach (var c in src.Components)
         {
             if (c.destroyed) continue;
-            var cc = (Behaviour)RuntimeHelpers.GetUninitializedObject(c.GetType());
+            // A shallow copy carries every value and text field over as it is; only the references
+            // are gone through (CopyFields), and the engine's bookkeeping starts fresh.
+            var cc = (Behaviour)memberwise.Invoke(c, null)!;
+            cc.awoken = cc.started = cc.destroyed = cc.enabledInWorld = false;
+            cc.updateSlot = -1;
+            cc.gameObject = null!;
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AddComponentSilently(cc);
@@ -54,33 +59,24 @@ internal static class ObjectCloner
         }
     }
 
+    /// The fields of a type that may hold a reference to map: a shallow copy already has the
+    /// rest (values and text) right. The engine's own fields on Behaviour are set by the cloner.
     static FieldInfo[] Fields(Type t)
     {
         lock (fieldCache)
         {
             if (fieldCache.TryGetValue(t, out var f)) return f;
             var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(object); k = k.BaseType)
-                list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            for (var k = t; k != null && k != typeof(object) && k != typeof(Behaviour); k = k.BaseType)
+                foreach (var field in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!field.FieldType.IsValueType && field.FieldType != typeof(string)) list.Add(field);
             return fieldCache[t] = list.ToArray();
         }
     }
 
     static void CopyFields(Behaviour from, Behaviour to, Dictionary<object, object> map)
     {
-        var go = to.gameObject;
-        foreach (var f in Fields(from.GetType()))
-        {
-            if (f.DeclaringType == typeof(Behaviour))
-            {
-                // Engine bookkeeping starts fresh; the enabled flag carries over.
-                if (f.Name == "enabledSelf") f.SetValue(to, f.GetValue(from));
-                continue;
-            }
-            f.SetValue(to, Map(f.GetValue(from), f.FieldType, map));
-        }
-        to.gameObject = go;
-        to.updateSlot = -1;
+        foreach (var f in Fields(from.GetType())) f.SetValue(to, Map(f.GetValue(from), f.FieldType, map));
     }
 
     static object? Map(object? value, Type declared, Dictionary<object, object> map)
@@ -96,6 +92,8 @@ internal static class ObjectCloner
         if (value is Array arr)
         {
             var el = t.GetElementType()!;
+            // Values and text need no mapping: the same shape, copied whole.
+            if (el.IsValueType || el == typeof(string)) return arr.Clone();
             if (arr.Rank == 1)
             {
                 var copy = Array.CreateInstance(el, arr.Length);
@@ -116,6 +114,8 @@ internal static class ObjectCloner
         }
         if (value is IList list && t.IsGenericType)
         {
+            if (t.GetGenericTypeDefinition() == typeof(List<>) && t.GetGenericArguments()[0] is { } kind && (kind.IsValueType || kind == typeof(string)))
+                return Activator.CreateInstance(t, value)!;
             var copy = (IList)Activator.CreateInstance(t)!;
             var el = t.GetGenericArguments()[0];
             foreach (var item in list) copy.Add(Map(item, el, map));

@@ -11,6 +11,7 @@ public sealed class SceneLoad : IWait
     internal List<SceneObject>? built;
     internal IEnumerator<bool>? building;
     internal Task? buildTask;
+    internal int framesOnWorker;
     internal Action<Scene>? completed;
 
     public string sceneName => entry.name;

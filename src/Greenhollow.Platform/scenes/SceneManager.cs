@@ -1,9 +1,9 @@
 namespace Greenhollow.Platform;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
-/// A background load runs over frames: read, build (a slice a frame, within `buildBudgetMs`),
-/// then swap at the end of a frame: the old scene's OnDisable/OnDestroy run before the new
-/// scene's Awake/OnEnable.
+/// A background load runs over frames: read, build (on a worker for `buildFrames` frames, or a
+/// slice a frame within `buildBudgetMs`), then swap at the end of a frame: the old scene's
+/// OnDisable/OnDestroy run before the new scene's Awake/OnEnable.
 public sealed class SceneManager
 {
     readonly Engine engine;
@@ -20,9 +20,13 @@ public sealed class SceneManager
     /// Real time a background load's build may take of one frame; the rest waits for the next.
     public double buildBudgetMs = 1.0;
     /// A background load builds on a worker thread, a step at a time under the content's gate,
-    /// during the frame after its read, and is swapped in on the next; off, it builds in slices on
-    /// the game's thread within `buildBudgetMs`.
+    /// from the frame of its read for `buildFrames` frames, and is swapped in on the next; off, it
+    /// builds in slices on the game's thread within `buildBudgetMs`.
     public bool buildOnWorker = true;
+    /// Frames the worker is given before the game's thread waits for what is left: a fixed count,
+    /// so a load takes the same frames however fast the machine; enough for the largest zone's
+    /// first build of a run (about 45 ms) while the loading panel shows.
+    public int buildFrames = 4;
 
     /// A worker is building the next scene now (the frame after its read).
     public bool BuildInFlight => loads.Count > 0 && loads[0].buildTask is { IsCompleted: false };
@@ -94,6 +98,8 @@ public sealed class SceneManager
             case 0:
                 op.data = Content.ReadScene(op.entry);
                 op.stage = 1; op.progress = 0.3f;
+                // On the worker the build starts at once, in the frame of the read.
+                if (buildOnWorker && !double.IsPositiveInfinity(budgetMs)) goto case 1;
                 break;
             case 1:
                 if (op.building == null)
@@ -110,10 +116,11 @@ public sealed class SceneManager
                 }
                 else if (op.buildTask != null)
                 {
+                    if (++op.framesOnWorker < buildFrames) break;
                     long joinStarted = probeFrom;
-                    // The frame after it began: the worker has had a frame's time; whatever is left
-                    // is waited for here, so a load takes the same frames however fast the machine
-                    // (a headless run, whose frames take no real time, waits for all of it).
+                    // The worker has had its frames' time; whatever is left is waited for here, so a
+                    // load takes the same frames however fast the machine (a headless run, whose
+                    // frames take no real time, waits for all of it).
                     try { op.buildTask.Wait(); } catch (AggregateException) { }
                     var failed = op.buildTask.Exception;
                     op.buildTask = null;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Greenhollow.Core;
+using System.Text.Json.Serialization.Metadata;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
@@ -34,8 +35,8 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public override void Awake()
     {
         Instance = this;
-        pending.AddRange(ReadList<PendingGrant>(PendingFile).Where(g => !string.IsNullOrEmpty(g.requestId)));
-        purchases.AddRange(ReadList<PendingPurchase>(PendingPurchasesFile).Where(p => !string.IsNullOrEmpty(p.requestId) && !string.IsNullOrEmpty(p.item)));
+        pending.AddRange(ReadList(PendingFile, GemsJsonContext.Default.ListPendingGrant).Where(g => !string.IsNullOrEmpty(g.requestId)));
+        purchases.AddRange(ReadList(PendingPurchasesFile, GemsJsonContext.Default.ListPendingPurchase).Where(p => !string.IsNullOrEmpty(p.requestId) && !string.IsNullOrEmpty(p.item)));
     }
 
     public override void OnDestroy()
@@ -62,7 +63,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         purchaseDone = onPurchaseComplete;
         var p = new PendingPurchase(Guid.NewGuid().ToString("N"), item);
         purchases.Add(p);
-        Write(PendingPurchasesFile, purchases);
+        Write(PendingPurchasesFile, purchases, GemsJsonContext.Default.ListPendingPurchase);
         Backend.PurchaseItem(item, p.requestId,
             Answer.To<GemsCurrency, long>(this, (me, balance) => me.Purchased(p, balance)),
             Answer.To<GemsCurrency, BackendError>(this, (me, e) => me.PurchaseFailed(p, e)));
@@ -103,7 +104,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
 
     void Forget(PendingPurchase p)
     {
-        if (purchases.RemoveAll(x => x.requestId == p.requestId) > 0) Write(PendingPurchasesFile, purchases);
+        if (purchases.RemoveAll(x => x.requestId == p.requestId) > 0) Write(PendingPurchasesFile, purchases, GemsJsonContext.Default.ListPendingPurchase);
     }
 
     /// Asks again, under their own request ids, for every purchase whose answer never came
@@ -137,7 +138,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     {
         var grant = new PendingGrant(Guid.NewGuid().ToString("N"), reason);
         pending.Add(grant);
-        Write(PendingFile, pending);
+        Write(PendingFile, pending, GemsJsonContext.Default.ListPendingGrant);
         Send(grant);
     }
 
@@ -153,7 +154,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     {
         Log.Info("Currency granted!");
         pending.RemoveAll(p => p.requestId == grant.requestId);
-        Write(PendingFile, pending);
+        Write(PendingFile, pending, GemsJsonContext.Default.ListPendingGrant);
         if (balance > Gems) FloatingTexts.Currency("GEMS", (int)Math.Clamp(balance - Gems, int.MinValue, int.MaxValue));
         Gems = balance;
         ShowGems();
@@ -167,7 +168,7 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         {
             if (e.ErrorCode == BackendError.RateLimited) GemsShop.Instance?.Say("UI_GEMS_AD_LIMIT", "Ads pay no more gems this hour; try again later.");
             pending.RemoveAll(p => p.requestId == grant.requestId);
-            Write(PendingFile, pending);
+            Write(PendingFile, pending, GemsJsonContext.Default.ListPendingGrant);
             return;
         }
         Log.Info("A gem grant is kept; it is sent again after the next sign-in");
@@ -200,12 +201,12 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         GetVirtualCurrencies();
     }
 
-    static List<T> ReadList<T>(string file)
+    static List<T> ReadList<T>(string file, JsonTypeInfo<List<T>> info)
     {
         try
         {
             if (!DataFolder.Exists(file)) return new();
-            return JsonSerializer.Deserialize<List<T>>(DataFolder.ReadAllText(file))?.Where(x => x != null).ToList() ?? new();
+            return JsonSerializer.Deserialize(DataFolder.ReadAllText(file), info)?.Where(x => x != null).ToList() ?? new();
         }
         catch (Exception e) when (e is IOException or JsonException)
         {
@@ -214,12 +215,12 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
         }
     }
 
-    static void Write<T>(string file, List<T> list)
+    static void Write<T>(string file, List<T> list, JsonTypeInfo<List<T>> info)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.PathOf(file))!);
-            DataFolder.WriteAllText(file, JsonSerializer.Serialize(list));
+            DataFolder.WriteAllText(file, JsonSerializer.Serialize(list, info));
         }
         catch (IOException e) { Log.Warning($"{file} could not be written: {e.Message}"); }
     }
