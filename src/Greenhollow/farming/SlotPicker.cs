@@ -34,7 +34,9 @@ public sealed class SlotPicker : Behaviour
         Panel?.SetActive(true);
         if (Message != null) Message.text = "";
         Refresh();
-        EventSystem.current.Select(Pick1?.GetComponent<Button>());
+        // The farm played last has the focus, as Continue has on the title.
+        var played = Cards[SaveSlots.Active - 1]?.transform.parent?.gameObject.GetComponent<Button>();
+        EventSystem.current.Select(played ?? Pick1?.GetComponent<Button>());
     }
 
     public void Back()
