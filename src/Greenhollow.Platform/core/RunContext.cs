@@ -105,6 +105,8 @@ public sealed class RunContext
     /// Window mode, text size and the other desktop choices (read from the settings store when
     /// first asked for).
     public DisplaySettings? Display;
+    /// Less motion, the safe palette and the other accessibility choices (read when first asked for).
+    public AccessSettings? Access;
 
     public RunLog Log { get; private init; } = new();
 
