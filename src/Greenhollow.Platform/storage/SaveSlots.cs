@@ -57,8 +57,16 @@ public static class SaveSlots
     /// Returns the one line to tell when another game holds the farm, else null.
     public static string? Enter(string primary, int slot)
     {
-        var folder = FolderOf(primary, slot);
         var root = FolderOf(primary, 1);
+        var folder = FolderOf(primary, slot);
+        // A farm folder that cannot be one (a file or a dangling link in its place) is not
+        // played: farm 1 opens instead, and nothing of what stands there is touched.
+        if (slot != 1 && PathKinds.Of(folder) is PathKind.File or PathKind.Special or PathKind.DanglingLink)
+        {
+            Log.Warning($"Farm {slot}'s folder {folder} is not a folder; farm 1 opens instead");
+            slot = 1;
+            folder = root;
+        }
         lock (heldLocks)
         {
             if (!heldLocks.TryGetValue(root, out var held) || held != folder)

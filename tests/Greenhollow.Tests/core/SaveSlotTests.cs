@@ -61,7 +61,11 @@ public class SaveSlotTests
         Assert.StartsWith("Farm 3: Cy\nLevel 1 · 70 coins", Card(g, 3));
         Assert.Contains("\"Coins\":30,", File.ReadAllText(Path.Combine(data, "SaveFile.save")));
         foreach (var slot in new[] { 2, 3 })
+        {
             Assert.Contains(".save-sums", Directory.GetFiles(data + "-farm" + slot).Select(Path.GetFileName));
+            // The device's account and its gems are one for every farm, kept with farm 1.
+            Assert.False(Directory.Exists(Path.Combine(data + "-farm" + slot, DataFolder.SharedFolder)), $"farm {slot} has services of its own");
+        }
 
         // Continue goes on with the farm played last; the others stay as they were.
         g.Script("click FarmsBackButton\nclick ContinueButton\nwait 2\nexpect coins == 70");
@@ -76,5 +80,16 @@ public class SaveSlotTests
         var backup = Assert.Single(Directory.GetDirectories(data + "-farm2", SaveBackup.FolderPrefix + "*"));
         Assert.Contains("\"Bea\"", File.ReadAllText(Path.Combine(backup, "SaveFile.save")));
         Assert.DoesNotContain("SaveFile.save", Directory.GetFiles(data + "-farm2").Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_file_where_the_last_farms_folder_should_be_opens_farm_one_and_is_left_alone()
+    {
+        var dir = OldSave();
+        File.WriteAllText(Path.Combine(dir, "data-farm2"), "not a farm");
+        File.WriteAllText(Path.Combine(dir, "config", "settings.json"), $"{{\"{SaveSlots.LastPlayedKey}\": 2}}");
+        var r = HeadlessHost.RunScript("wait 0.5\nexpect scene == Start", dir, allowErrors: true);
+        Assert.True(r.Passed, r.Output);
+        Assert.Equal("not a farm", File.ReadAllText(Path.Combine(dir, "data-farm2")));
     }
 }
