@@ -1,6 +1,7 @@
 using Greenhollow.Fishing;
 using Greenhollow.Platform;
 using Greenhollow.Tests.Fishing;
+using Greenhollow.Tests.Player;
 
 namespace Greenhollow.Tests.UI;
 
@@ -72,5 +73,27 @@ public class AccessibilityTests
         float normal = Step();
         AccessSettings.Current.slowArrow = true;
         Assert.Equal(normal * p.simple.slowArrowFactor, Step(), 1);
+    }
+}
+
+[Collection(GameCollection.Name)]
+public class PressOnceTests
+{
+    static int Carrots(ZoneRun z) => z.Obj("Order1").GetComponent<Greenhollow.Trade.OrderSlot>()!.Order1int;
+
+    [Fact]
+    public void With_press_once_a_short_press_on_plus_keeps_adding_until_the_next_press()
+    {
+        using var z = new ZoneRun(0, "Zone_01", TestPaths.NewTempDir());
+        z.Run("add-item Carrot 40\nwait 2\nwalk-to OrderBoard\ntap\nwait 0.5\nexpect object OrderMenu active == true");
+        AccessSettings.Current.toggleHold = true;
+        z.Run("hold Order1_Plus1 0.05\nwait 0.8");
+        int running = Carrots(z);
+        Assert.True(running > 3, $"a short press added only {running}");
+        z.Run("hold Order1_Plus1 0.05");
+        int stopped = Carrots(z);
+        z.Run("wait 0.8");
+        Assert.Equal(stopped, Carrots(z));
+        Assert.True(stopped < 40, "it ran to the end");
     }
 }
