@@ -62,7 +62,7 @@ public sealed class SlotPicker : Behaviour
         string n = farm.Slot.ToString(CultureInfo.InvariantCulture);
         if (!farm.Exists) return Text("UI_FARM_EMPTY", language).Replace("{0}", n);
         var played = $"{farm.PlaySeconds / 3600}:{farm.PlaySeconds / 60 % 60:00}";
-        var last = farm.LastPlayed?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? "—";
+        var last = farm.LastPlayed?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? "-";
         return Text("UI_FARM_CARD", language).Replace("{0}", n).Replace("{1}", farm.Name) + "\n"
             + Text("UI_FARM_DETAILS", language).Replace("{0}", farm.Level.ToString(CultureInfo.InvariantCulture))
                 .Replace("{1}", farm.Coins.ToString(CultureInfo.InvariantCulture)).Replace("{2}", played).Replace("{3}", last);
