@@ -321,5 +321,44 @@ public sealed class BackendService : IDisposable
         return list;
     }
 
+    // ---- cloud copies of the farms ----
+
+    /// A farm's save set as the server keeps it: opaque bytes, their SHA-256 and when the game saved them.
+    public sealed record CloudSave(byte[] Data, string Sum, string SavedAt);
+
+    public const int CloudSlots = 3;
+    public const int MaxCloudSaveBytes = 8 * 1024 * 1024;
+
+    /// Keeps the signed-in player's copy of one farm, in place of the one before. The bytes are
+    /// never read, only checked against the checksum the game sent and held to the size limit.
+    public BackendReply<bool> PutCloudSave(string playerId, int slot, byte[] data, string sum, string savedAt)
+    {
+        if (slot is < 1 or > CloudSlots) return BackendReply<bool>.Fail(400, BackendError.InvalidArguments, "There is no such farm");
+        if (data.Length == 0 || data.Length > MaxCloudSaveBytes) return BackendReply<bool>.Fail(413, BackendError.InvalidArguments, $"A save set is 1 to {MaxCloudSaveBytes} bytes");
+        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(data)), sum, StringComparison.Ordinal))
+            return BackendReply<bool>.Fail(400, BackendError.InvalidArguments, "The save set does not match its checksum");
+        if (!DateTime.TryParse(savedAt, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out _))
+            return BackendReply<bool>.Fail(400, BackendError.InvalidArguments, "The save time is not a time");
+        return Write((c, t) =>
+        {
+            Exec(c, t, "DELETE FROM cloud_saves WHERE player_id=@p AND slot=@s", ("@p", playerId), ("@s", slot));
+            Exec(c, t, "INSERT INTO cloud_saves(player_id, slot, data, sum, saved_at) VALUES(@p,@s,@d,@h,@a)",
+                ("@p", playerId), ("@s", slot), ("@d", data), ("@h", sum), ("@a", savedAt));
+            return (BackendReply<bool>.Of(true), true);
+        });
+    }
+
+    /// The signed-in player's own copy of one farm; "NotFound" when they keep none there. No call
+    /// names another player: the player comes from the token alone.
+    public BackendReply<CloudSave> GetCloudSave(string playerId, int slot)
+    {
+        if (slot is < 1 or > CloudSlots) return BackendReply<CloudSave>.Fail(400, BackendError.InvalidArguments, "There is no such farm");
+        using var c = db.Open();
+        using var cmd = Cmd(c, null, "SELECT data, sum, saved_at FROM cloud_saves WHERE player_id=@p AND slot=@s", ("@p", playerId), ("@s", slot));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return BackendReply<CloudSave>.Fail(404, BackendError.NotFound, "No copy of this farm is kept");
+        return BackendReply<CloudSave>.Of(new CloudSave((byte[])r.GetValue(0), r.GetString(1), r.GetString(2)));
+    }
+
     public void Dispose() => db.Dispose();
 }

@@ -62,6 +62,7 @@ public sealed class PostgresDatabase : BackendDatabase
             CREATE TABLE IF NOT EXISTS requests(player_id TEXT NOT NULL, request_id TEXT NOT NULL, kind TEXT NOT NULL DEFAULT '', at_ms BIGINT NOT NULL DEFAULT 0, PRIMARY KEY(player_id, request_id));
             CREATE INDEX IF NOT EXISTS requests_kind ON requests(player_id, kind, at_ms);
             CREATE TABLE IF NOT EXISTS feedback(id BIGSERIAL PRIMARY KEY, player_id TEXT NOT NULL, form TEXT NOT NULL, fields TEXT NOT NULL, at TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS cloud_saves(player_id TEXT NOT NULL, slot INTEGER NOT NULL, data BYTEA NOT NULL, sum TEXT NOT NULL, saved_at TEXT NOT NULL, PRIMARY KEY(player_id, slot));
             """);
         }
         finally { Run(c, "SELECT pg_advisory_unlock(72017)"); }

@@ -44,6 +44,7 @@ public sealed class SqliteDatabase : BackendDatabase
                 CREATE TABLE IF NOT EXISTS inventory(player_id TEXT NOT NULL, item_id TEXT NOT NULL, annotation TEXT NOT NULL, granted TEXT NOT NULL);
                 CREATE TABLE IF NOT EXISTS requests(player_id TEXT NOT NULL, request_id TEXT NOT NULL, PRIMARY KEY(player_id, request_id));
                 CREATE TABLE IF NOT EXISTS feedback(id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, form TEXT NOT NULL, fields TEXT NOT NULL, at TEXT NOT NULL);
+                CREATE TABLE IF NOT EXISTS cloud_saves(player_id TEXT NOT NULL, slot INTEGER NOT NULL, data BLOB NOT NULL, sum TEXT NOT NULL, saved_at TEXT NOT NULL, PRIMARY KEY(player_id, slot));
                 """;
             cmd.ExecuteNonQuery();
         }

@@ -91,6 +91,8 @@ public sealed class RaylibInput : IInputSource
             // Raylib's stick y grows downwards; the game's up is positive.
             into.padStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
+        // --dev: F8 stands for a pad's shoulder button, a pad simulated for looking at the pad's wording.
+        if (GameOptions.Dev && Raylib.IsKeyDown(KeyboardKey.F8)) into.padHeld.Add(Greenhollow.Platform.GamepadButton.LeftShoulder);
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));

@@ -81,6 +81,7 @@ public static class WindowHost
         if (DataFolderLock.Take(paths.DataDir) is { } inUse) { stderr.WriteLine(inUse); return StartupChecks.StorageExitCode; }
         DataFolder.SetRoot(paths.DataDir);
         SettingsStore.Open(paths.ConfigDir);
+        if (SaveSlots.Enter(paths.DataDir, SaveSlots.LastPlayed()) is { } farmInUse) { stderr.WriteLine(farmInUse); return StartupChecks.StorageExitCode; }
         ContentLibrary content;
         try { content = new ContentLibrary(contentRoot, o.ContentOverlay); }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); return 2; }
@@ -151,6 +152,27 @@ public static class WindowHost
             if (first != null) engine.Scenes!.LoadScene(first);
             else stderr.WriteLine("No start scene (build 0) and no --scene given: showing an empty world.");
             exit = shot ? Screenshot(engine, world, painter, o, stdout, stderr) : Play(engine, world, painter, o, recorder);
+            // Another farm picked on the title: this run quits as closing does (saving), the next
+            // opens the picked farm in the same window.
+            while (!shot && exit == 0 && SaveSlots.TakeSwitch() && !QuitRequest.IsRequested && !Raylib.WindowShouldClose())
+            {
+                engine.MakeCurrent();
+                engine.Quit();
+                SettingsStore.TrySave();
+                RunContext.Current.Next();
+                GameOptions.Dev = o.Dev;
+                DataFolder.SetRoot(paths.DataDir);
+                SettingsStore.Open(paths.ConfigDir);
+                if (SaveSlots.Enter(paths.DataDir, SaveSlots.LastPlayed()) is { } inUseNow) { stderr.WriteLine(inUseNow); return StartupChecks.StorageExitCode; }
+                content = new ContentLibrary(contentRoot, o.ContentOverlay);
+                engine = Bootstrap.CreateEngine(content, new SystemClock(), seed);
+                engine.Input.Source = recorder ?? (IInputSource)new RaylibInput();
+                Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+                Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
+                UpdateScreenSize();
+                engine.Scenes!.LoadScene(first ?? "0");
+                exit = Play(engine, world, painter, o, recorder);
+            }
         }
         catch (ContentException e) { stderr.WriteLine("Content error: " + e.Message); exit = 2; }
         finally
@@ -231,7 +253,7 @@ public static class WindowHost
         // A SIGTERM, SIGINT or SIGHUP (a terminal's kill, a session ending) closes as the window's
         // close button does, saving.
         var manual = engine.Clock as ManualClock;
-        for (int frame = 0; !QuitRequest.IsRequested && !Raylib.WindowShouldClose() && !engine.IsQuitting && (o.Frames <= 0 || frame < o.Frames); frame++)
+        for (int frame = 0; !QuitRequest.IsRequested && !Raylib.WindowShouldClose() && !engine.IsQuitting && !SaveSlots.SwitchRequested && (o.Frames <= 0 || frame < o.Frames); frame++)
         {
             mode.Apply(DisplaySettings.Current.windowMode);
             bool f = Raylib.IsWindowFocused();

@@ -90,6 +90,32 @@ public static class ServerApi
             service.Authenticate(Bearer(ctx)) is not { } p ? Unauthorized()
             : Reply(service.Execute(p, name, args ?? new()), f => f));
 
+        app.MapPut(BackendWire.Cloud + "{slot:int}", async (HttpContext ctx, int slot) =>
+        {
+            if (service.Authenticate(Bearer(ctx)) is not { } p) return Unauthorized();
+            // Read no further than the limit: a bigger body is refused without being held.
+            var body = new MemoryStream();
+            var buffer = new byte[64 * 1024];
+            for (int n; (n = await ctx.Request.Body.ReadAsync(buffer)) > 0;)
+            {
+                body.Write(buffer, 0, n);
+                if (body.Length > BackendService.MaxCloudSaveBytes)
+                    return Results.Json(new BackendWire.ErrorResponse(BackendError.InvalidArguments, "The save set is too large"), BackendWire.Json, statusCode: 413);
+            }
+            return Reply(service.PutCloudSave(p, slot, body.ToArray(), ctx.Request.Headers[BackendWire.SumHeader].ToString(), ctx.Request.Headers[BackendWire.SavedAtHeader].ToString()),
+                _ => new BackendWire.BalanceResponse(0));
+        });
+
+        app.MapGet(BackendWire.Cloud + "{slot:int}", (HttpContext ctx, int slot) =>
+        {
+            if (service.Authenticate(Bearer(ctx)) is not { } p) return Unauthorized();
+            var r = service.GetCloudSave(p, slot);
+            if (r.Error != null) return Reply(r, _ => new BackendWire.BalanceResponse(0));
+            ctx.Response.Headers[BackendWire.SumHeader] = r.Value!.Sum;
+            ctx.Response.Headers[BackendWire.SavedAtHeader] = r.Value.SavedAt;
+            return Results.Bytes(r.Value.Data, "application/octet-stream");
+        });
+
         app.MapPost(BackendWire.Feedback, (HttpContext ctx, BackendWire.FeedbackRequest? req) =>
             service.Authenticate(Bearer(ctx)) is not { } p ? Unauthorized()
             : req?.Fields == null ? BadBody()

@@ -37,7 +37,7 @@ public class CameraBrain : Behaviour
             fromPos = cam.center;
             fromSize = cam.orthographicSize;
             blendElapsed = 0f;
-            blendDuration = first || defaultBlendStyle == BlendStyle.Cut ? 0f : MathF.Max(0f, defaultBlendTime);
+            blendDuration = first || defaultBlendStyle == BlendStyle.Cut || AccessSettings.Current.reduceMotion ? 0f : MathF.Max(0f, defaultBlendTime);
         }
         else blendElapsed += dt;
 

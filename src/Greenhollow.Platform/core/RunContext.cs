@@ -82,6 +82,11 @@ public sealed class RunContext
 
     public SettingsFile Settings { get; } = new();
     public string DataRoot = StoragePaths.Default().DataDir;
+    /// The farm this run plays and farm 1's folder, which the others stand beside (null: DataRoot).
+    public int Slot = 1;
+    public string? SlotsRoot;
+    /// Set when the player picked another farm: what to do once the next run is on it.
+    public string? SlotSwitch;
 
     // ---- sound, screen, log ----
 
@@ -100,6 +105,8 @@ public sealed class RunContext
     /// Window mode, text size and the other desktop choices (read from the settings store when
     /// first asked for).
     public DisplaySettings? Display;
+    /// Less motion, the safe palette and the other accessibility choices (read when first asked for).
+    public AccessSettings? Access;
 
     public RunLog Log { get; private init; } = new();
 

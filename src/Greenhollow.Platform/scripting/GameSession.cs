@@ -41,6 +41,8 @@ public sealed class GameSession : IDisposable
         Context.MakeCurrent();
         DataFolder.SetRoot(Paths.DataDir);
         SettingsStore.Open(Paths.ConfigDir);
+        // The farm played last: farm 1 is the data folder itself, the others stand beside it.
+        if (SaveSlots.Enter(Paths.DataDir, SaveSlots.LastPlayed()) is { } inUse) throw new DataFolderInUseException(inUse);
         Content = new ContentLibrary(ContentRoot, ContentOverlay);
         Engine = Bootstrap.CreateEngine(Content, Clock, Seed);
         Input = new ScriptedInput();
@@ -61,6 +63,8 @@ public sealed class GameSession : IDisposable
         Clock.Advance(dt);
         Engine.Tick(dt);
         SettingsStore.SaveIfDue(Engine.Time.unscaledTime);
+        // The player picked another farm on the title: this run saves and the next opens it.
+        if (SaveSlots.TakeSwitch()) Restart();
     }
 
     public void Run(float seconds)
@@ -100,6 +104,7 @@ public sealed class GameSession : IDisposable
         try { Stop(); }
         finally
         {
+            SaveSlots.Leave(Paths.DataDir);
             if (locked) DataFolderLock.Release(Paths.DataDir);
             locked = false;
         }

@@ -12,6 +12,7 @@ public sealed record BackendError(int HttpStatus, string ErrorCode, string Error
     public const string FunctionNotFound = "FunctionNotFound";
     public const string AlreadyOwned = "AlreadyOwned";
     public const string RateLimited = "RateLimited";
+    public const string NotFound = "NotFound";
 
     /// The call was sent and no answer came (it timed out, or the line broke).
     public const string NoAnswer = "NoAnswer";

@@ -29,6 +29,10 @@ public static class BackendWire
     public const string Purchase = "/purchase";
     public const string Function = "/function/";
     public const string Feedback = "/feedback";
+    /// A farm's cloud copy: PUT the save set (its SHA-256 in `SumHeader`, its save time in
+    /// `SavedAtHeader`), GET it back; "/cloud/2" is farm 2 of the signed-in player.
+    public const string Cloud = "/cloud/";
+    public const string SumHeader = "X-Save-Sum", SavedAtHeader = "X-Saved-At";
     public const string Health = "/healthz";
 
     public sealed record LoginRequest(string CustomId);

@@ -28,15 +28,22 @@ public static class DataFolder
     /// The journal of the save being committed; it exists only while a save's files are put in place.
     public static string JournalPath => Path.Combine(root, ".save-commit");
 
+    /// The folder of the device's services, shared by every farm.
+    public const string SharedFolder = "services";
+
     /// The full path of a file in the folder; throws for anything that escapes it.
     public static string PathOf(string name)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("A file name is needed", nameof(name));
-        var full = Path.GetFullPath(root + (name.StartsWith('/') ? name : "/" + name));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        // The device's services (its account, the gems still to be sent) belong to no one farm:
+        // they stay in farm 1's folder whichever farm is played.
+        var rel = name.TrimStart('/');
+        var home = (rel == SharedFolder || rel.StartsWith(SharedFolder + "/", StringComparison.Ordinal)) && RunContext.Current.SlotsRoot is { } first ? first : root;
+        var full = Path.GetFullPath(home + (name.StartsWith('/') ? name : "/" + name));
+        if (!full.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new UnauthorizedAccessException($"'{name}' is outside the data folder");
         // A linked folder inside would lead the game's writes elsewhere: never followed.
-        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > root.Length; dir = Path.GetDirectoryName(dir))
+        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > home.Length; dir = Path.GetDirectoryName(dir))
             if (new DirectoryInfo(dir).LinkTarget != null)
                 throw new UnauthorizedAccessException($"'{name}' goes through {dir}, a link out of the data folder");
         return full;

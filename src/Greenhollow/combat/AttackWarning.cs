@@ -1,4 +1,5 @@
 using System.Numerics;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.UI;
 
@@ -26,7 +27,11 @@ public sealed class AttackWarning : Behaviour
     {
         shownFor = 0f;
         Scale();
-        if (sound >= 0) AudioManager.Play(sound);
+        if (sound >= 0)
+        {
+            AudioManager.Play(sound);
+            FloatingTexts.Cue(transform.position, GameText.Get("UI_CUE_WARNING", "Watch out!"));
+        }
     }
 
     public override void Update()

@@ -66,7 +66,8 @@ public sealed class HitReaction : Behaviour
         float j = joltTime > 0f && since < joltTime ? MathF.Sin(MathF.PI * since / joltTime) : 0f;
         picture.effectFlash = flash * f;
         picture.effectTint = f > 0f ? Color.Lerp(Color.white, tint, f) : Color.white;
-        picture.effectOffset = away * (joltDistance * j);
+        // Less motion: the flash tells of the hit, the picture stays where it is.
+        picture.effectOffset = AccessSettings.Current.reduceMotion ? System.Numerics.Vector2.Zero : away * (joltDistance * j);
     }
 
     public override void OnDisable()

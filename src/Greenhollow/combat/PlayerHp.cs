@@ -57,6 +57,7 @@ public sealed class PlayerHp : Behaviour
         if (cause.Length > 0) lastCause = cause;
         reaction?.Play(damage, from);
         if (hurtSound >= 0) UI.AudioManager.Play(hurtSound);
+        if (AccessSettings.Current.soundCues) FloatingTexts.Cue(transform.position, HitCaption(from - transform.position));
         if (CurrentHealth > 0f) return;
         isDead = true;
         PlayerManager.Instance?.SetCanMove(false);
@@ -64,6 +65,15 @@ public sealed class PlayerHp : Behaviour
         anim?.SetBool("isDead", true);
         DungeonManager.Instance?.Defeat();
         gameObject.SetActive(false);
+    }
+
+    /// "Hit!" with an arrow toward where the blow came from (a hit from behind is seen too).
+    static string HitCaption(System.Numerics.Vector3 toward)
+    {
+        var hit = GameText.Get("UI_CUE_HIT", "Hit!");
+        if (toward.X * toward.X + toward.Y * toward.Y < 0.0001f) return hit;
+        if (MathF.Abs(toward.X) >= MathF.Abs(toward.Y)) return toward.X < 0f ? "◀ " + hit : hit + " ▶";
+        return toward.Y > 0f ? "▲ " + hit : "▼ " + hit;
     }
 
     void Recover()

@@ -38,6 +38,12 @@ public static class FloatingTexts
         t.Amount(AtCharacter(), (amount > 0 ? "+" : "-") + what, amount, GameText.Get("UI_FLOAT_" + what, "{0} " + what.ToLowerInvariant()), Character());
     }
 
+    /// A caption for a sound that tells the player something, when sound captions are on.
+    public static void Cue(Vector3 at, string text)
+    {
+        if (AccessSettings.Current.soundCues) Live?.Say(at, text, refusal: false);
+    }
+
     /// A short answer to a refused action, with the refusal sound.
     public static void Refuse(string text) => Live?.Say(AtCharacter(), text, refusal: true, Character());
 

@@ -10,9 +10,6 @@ public static class SaveBackup
 {
     public const string FolderPrefix = "Backup ";
 
-    /// Settings that belong to a save rather than to the player's choices.
-    static readonly string[] progressKeys = { SaveManager.LastLoginKey, "FishBait", "isFishBaitRecharging", "fishBaitRechargeTimeCounter", "fishBaitRechargeEndsAt" };
-
     /// Whether there is a save a new game would replace.
     public static bool HasSave() =>
         DataFolder.Exists(SaveManager.PlayerFile) || SaveManager.instance?.playerData is { isCutSceneCompleted: true };
@@ -23,29 +20,14 @@ public static class SaveBackup
     {
         var files = DataFolder.List();
         if (DataFolder.Exists(SaveSums.FileName)) files = files.Append(SaveSums.FileName).ToArray();
-        string folder;
-        try
-        {
-            folder = NewFolder();
-            foreach (var f in files) File.Copy(DataFolder.PathOf(f), Path.Combine(folder, f.TrimStart('/')));
-            SettingsStore.Save();
-            if (SettingsStore.FilePath is { } settings && File.Exists(settings))
-                File.Copy(settings, Path.Combine(folder, Path.GetFileName(settings)));
-            // The last good saves are the old game's: a zone of the new one must never come back from them.
-            var backups = DataFolder.SubfolderPath(SaveManager.BackupsFolder);
-            if (Directory.Exists(backups)) Directory.Move(backups, Path.Combine(folder, SaveManager.BackupsFolder));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The old save could not be backed up, so it was kept as it is: " + e.Message);
-            return null;
-        }
+        var folder = BackUp(DataFolder.persistentDataPath, files);
+        if (folder == null) return null;
         foreach (var f in files)
         {
             DataFolder.Delete(f);
             SettingsStore.DeleteKey(SaveManager.ZoneTimeKey(f));
         }
-        foreach (var k in progressKeys) SettingsStore.DeleteKey(k);
+        foreach (var k in FarmKeys.Progress) SettingsStore.DeleteKey(k);
         SettingsStore.Save();
         // The ad removals were bought with gems for the device's account, not for this farm.
         if (SaveManager.instance is { } save)
@@ -65,11 +47,70 @@ public static class SaveBackup
         return folder;
     }
 
-    static string NewFolder()
+    /// Deletes a farm that is not the one played, from the title: its files go into a dated
+    /// backup folder inside its own folder first, as a new game's do. Returns that folder, or
+    /// null when the farm could not be backed up (then nothing is deleted) or is in use.
+    public static string? DeleteFarm(int slot)
+    {
+        if (slot == SaveSlots.Active) return StartOver();
+        var root = SaveSlots.FolderOf(slot);
+        if (!Directory.Exists(root)) return root;
+        if (DataFolderLock.Take(root) is { } inUse) { Log.Warning(inUse); return null; }
+        try
+        {
+            // A save of that farm cut short by a kill is finished before its files are copied.
+            AtomicFile.FinishCommit(Path.Combine(root, ".save-commit"));
+            var files = Directory.GetFiles(root).Where(f => PathKinds.Of(f) == PathKind.File).Select(f => "/" + Path.GetFileName(f))
+                .Where(n => !n.StartsWith("/.", StringComparison.Ordinal) || n == SaveSums.FileName).ToArray();
+            var folder = BackUp(root, files);
+            if (folder == null) return null;
+            foreach (var f in files)
+            {
+                File.Delete(Path.Combine(root, f.TrimStart('/')));
+                SettingsStore.DeleteFarmKey(SaveManager.ZoneTimeKey(f), slot);
+            }
+            foreach (var k in FarmKeys.Progress) SettingsStore.DeleteFarmKey(k, slot);
+            SettingsStore.TrySave();
+            Log.Notice($"Farm {slot} was deleted; it was kept in {folder}");
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Farm {slot} could not be deleted whole: {e.Message}");
+            return null;
+        }
+        finally { DataFolderLock.Release(root); }
+    }
+
+    /// Copies `files` of the folder `root` and the settings into a new dated folder there, and
+    /// moves the last good saves in with them; null when the copy failed.
+    static string? BackUp(string root, string[] files)
+    {
+        try
+        {
+            var folder = NewFolder(root);
+            SettingsStore.Save();
+            foreach (var f in files) File.Copy(Path.Combine(root, f.TrimStart('/')), Path.Combine(folder, f.TrimStart('/')));
+            if (SettingsStore.FilePath is { } settings && File.Exists(settings))
+                File.Copy(settings, Path.Combine(folder, Path.GetFileName(settings)));
+            // The last good saves are the old game's: a zone of the new one must never come back from them.
+            var backups = Path.Combine(root, SaveManager.BackupsFolder.Trim('/'));
+            if (new DirectoryInfo(backups).LinkTarget != null) throw new UnauthorizedAccessException($"{backups} is a link out of the data folder");
+            if (Directory.Exists(backups)) Directory.Move(backups, Path.Combine(folder, SaveManager.BackupsFolder.Trim('/')));
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The old save could not be backed up, so it was kept as it is: " + e.Message);
+            return null;
+        }
+    }
+
+    static string NewFolder(string root)
     {
         var stamp = Time.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
-        var folder = Path.Combine(DataFolder.persistentDataPath, FolderPrefix + stamp);
-        for (int n = 2; Directory.Exists(folder); n++) folder = Path.Combine(DataFolder.persistentDataPath, $"{FolderPrefix}{stamp} ({n})");
+        var folder = Path.Combine(root, FolderPrefix + stamp);
+        for (int n = 2; Directory.Exists(folder); n++) folder = Path.Combine(root, $"{FolderPrefix}{stamp} ({n})");
         Directory.CreateDirectory(folder);
         return folder;
     }

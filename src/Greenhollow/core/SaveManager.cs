@@ -158,7 +158,11 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         InvokeRepeating(UpdateGameData, 1f, 0.5f);
     }
 
-    public override void Start() => sceneStarted = true;
+    public override void Start()
+    {
+        sceneStarted = true;
+        playedUpTo = Time.unscaledTime;
+    }
 
     public override void Update()
     {
@@ -359,7 +363,22 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
         // Timestamps are whole seconds: a save within the same second leaves the store as it is.
         if (SettingsStore.GetString(ZoneTimeKey(ZoneSaveFile)) != now) SettingsStore.SetString(ZoneTimeKey(ZoneSaveFile), now);
         if (SettingsStore.GetString(LastLoginKey) != now) SettingsStore.SetString(LastLoginKey, now);
+        CountPlayTime();
         TryWrite(batch, SettingsStore.TakeChanges());
+    }
+
+    // Play time is counted in a zone, from save to save (the title's time is not play).
+    float playedUpTo;
+
+    void CountPlayTime()
+    {
+        if (ZoneSaveFile.Length == 0 || !sceneStarted) return;
+        float now = Time.unscaledTime;
+        // Whole seconds, as the timestamps: a save within the same second leaves the store as it is.
+        int whole = (int)(now - playedUpTo);
+        if (whole < 1) return;
+        SettingsStore.SetInt(FarmKeys.PlayTimeKey, SettingsStore.GetInt(FarmKeys.PlayTimeKey) + whole);
+        playedUpTo += whole;
     }
 
     /// Why the last save failed ("disk-full", "read-only", or the error), null while saves work.

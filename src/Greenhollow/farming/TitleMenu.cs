@@ -52,15 +52,19 @@ public sealed class TitleMenu : Behaviour
 
     public override void Start()
     {
-        var record = SaveManager.instance?.playerData;
-        ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
-        LayOutMain();
+        RefreshContinue();
         CharacterPanel?.SetActive(false);
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(false);
         MainPanel?.SetActive(true);
         ShowChoice();
         Focus();
+        // A farm just opened from the farm cards goes on as the player asked there.
+        switch (SaveSlots.TakePendingAction())
+        {
+            case "continue": Continue(); break;
+            case "new": NewGame(); break;
+        }
     }
 
     public override void Update()
@@ -77,6 +81,14 @@ public sealed class TitleMenu : Behaviour
             fade.CancelLaunchJump();
             ShowMain();
         }
+    }
+
+    /// Continue is there while the played farm has a game to go on with.
+    public void RefreshContinue()
+    {
+        var record = SaveManager.instance?.playerData;
+        ContinueButton?.SetActive(record is { isCutSceneCompleted: true });
+        LayOutMain();
     }
 
     /// Stacks the main panel's shown buttons from its top, in their order, and sizes it to them;
@@ -133,16 +145,21 @@ public sealed class TitleMenu : Behaviour
     /// Places the shown buttons this far apart and returns the panel's height that holds them.
     float StackButtons(RectTransform panel, float spacing, float padding)
     {
-        var rows = new List<RectTransform>();
+        // A button placed right of the centre shares the row of the one before it (Farms | Settings).
+        var rows = new List<List<RectTransform>>();
         for (int i = 0; i < MainPanel!.transform.childCount; i++)
             if (MainPanel.transform.GetChild(i) is var child && child.gameObject.activeSelf && child.gameObject.GetComponent<Button>() != null && child.gameObject.GetComponent<RectTransform>() is { } r)
-                rows.Add(r);
+            {
+                if (r.anchoredPosition.X > 0f && rows.Count > 0 && rows[^1][^1].anchoredPosition.X < 0f) rows[^1].Add(r);
+                else rows.Add(new List<RectTransform> { r });
+            }
         if (rows.Count == 0) return panel.sizeDelta.Y;
         float span = (rows.Count - 1) * spacing;
-        float height = span + rows[0].sizeDelta.Y + 2f * padding;
+        float height = span + rows[0][0].sizeDelta.Y + 2f * padding;
         panel.sizeDelta = new System.Numerics.Vector2(panel.sizeDelta.X, height);
         for (int k = 0; k < rows.Count; k++)
-            rows[k].anchoredPosition = new System.Numerics.Vector2(rows[k].anchoredPosition.X, span / 2f - k * spacing);
+            foreach (var b in rows[k])
+                b.anchoredPosition = new System.Numerics.Vector2(b.anchoredPosition.X, span / 2f - k * spacing);
         return height;
     }
 

@@ -40,6 +40,8 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     public RectTransform? ArrowHook;
     public RectTransform? LeftPos, RightPos;
     public float speed = 420f;
+    /// The arrow's speed is this much of `speed` with the slower arrow chosen in the settings.
+    public float slowArrowFactor = 0.6f;
     public bool ShouldMoveToMin, ShouldMoveToMax = true;
     public bool isArrowHookMoving;
 
@@ -157,14 +159,15 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     {
         if (ArrowHook == null || LeftPos == null || RightPos == null) return;
         var p = ArrowHook.anchoredPosition;
+        float step = speed * (AccessSettings.Current.slowArrow ? slowArrowFactor : 1f) * dt;
         if (ShouldMoveToMin && !ShouldMoveToMax)
         {
-            ArrowHook.anchoredPosition = Toward(p, LeftPos.anchoredPosition, speed * dt);
+            ArrowHook.anchoredPosition = Toward(p, LeftPos.anchoredPosition, step);
             if (ArrowHook.anchoredPosition.X <= LeftPos.anchoredPosition.X) { ShouldMoveToMax = true; ShouldMoveToMin = false; }
         }
         else if (ShouldMoveToMax && !ShouldMoveToMin)
         {
-            ArrowHook.anchoredPosition = Toward(p, RightPos.anchoredPosition, speed * dt);
+            ArrowHook.anchoredPosition = Toward(p, RightPos.anchoredPosition, step);
             if (ArrowHook.anchoredPosition.X >= RightPos.anchoredPosition.X) { ShouldMoveToMax = false; ShouldMoveToMin = true; }
         }
     }
@@ -364,6 +367,7 @@ public sealed class FishingSimple : Behaviour, IFishingBaitAdTarget
     {
         ScreenShake.Pulse(biteShakeSeconds, biteShakeAmount);
         AudioManager.Play(BiteSlot);
+        FloatingTexts.Cue(FloatingTexts.AtCharacter(), GameText.Get("UI_CUE_BITE", "A bite!"));
         isArrowHookMoving = true;
         Show(FishingButton, true);
         SetBool("isReeling", true);

@@ -19,7 +19,7 @@ public sealed class ScreenShake : Behaviour
     public static void Pulse(float seconds, float amount)
     {
         var live = VirtualCamera.FindLive();
-        if (live == null || seconds <= 0f) return;
+        if (live == null || seconds <= 0f || AccessSettings.Current.reduceMotion) return;
         var s = live.GetComponent<ScreenShake>() ?? live.gameObject.AddComponent<ScreenShake>();
         s.Begin(live, seconds, amount);
     }

@@ -3,7 +3,8 @@ using Greenhollow.Platform;
 namespace Greenhollow.Story;
 
 /// A fixed label: filled once in the saved language when its scene loads. A "{key:Act}" in its
-/// text shows the key bound to that action and follows the player's rebinding.
+/// text shows the key bound to that action and follows the player's rebinding; a text with a
+/// pad wording beside it switches to it while the pad is the last device used.
 public sealed class Localization : Behaviour, Greenhollow.Core.ILanguageAware
 {
     [TextId] public string key = "";
@@ -39,7 +40,11 @@ public sealed class Localization : Behaviour, Greenhollow.Core.ILanguageAware
             Log.Warning($"'{name}' has a Localization but no Label");
             return;
         }
-        var text = CSVParserer.GetTextFromId(key, index);
+        // A text with a pad wording ("ID_PAD") says the pad's buttons while the pad is in use.
+        bool hasPad = CSVParserer.LanguageDictionary.ContainsKey(key + PadWording.Suffix);
+        if (hasPad && gameObject.GetComponent<PadWording>() == null) gameObject.AddComponent<PadWording>();
+        bool pad = hasPad && Engine.Current.Input.padInUse;
+        var text = CSVParserer.GetTextFromId(pad ? key + PadWording.Suffix : key, index);
         namesKeys = text.Contains("{key:", StringComparison.Ordinal);
         if (namesKeys) Follow();
         label.text = namesKeys ? KeyBindings.Current.Expand(text) : text;

@@ -56,11 +56,13 @@ public class CrashSafetyTests(ITestOutputHelper output)
         save
         """;
 
-    /// Plays the chest script in its own process, killed at `step` of the commit picked by `commit`.
-    static (string dir, int code, string err) KilledAt(string step, string commit)
+    /// Plays the chest script in its own process, killed at `step` of the commit picked by `commit`,
+    /// on farm `slot` (the other farms hold a save of their own, which must stay as it was).
+    static (string dir, int code, string err) KilledAt(string step, string commit, int slot = 1)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
         var dir = TestPaths.NewTempDir("gh-kill");
+        if (slot != 1) SeedFarms(dir, slot);
         File.WriteAllText(Path.Combine(dir, "chest.txt"), ChestScript);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { exe, "--headless", "--script", Path.Combine(dir, "chest.txt"), "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
@@ -75,26 +77,59 @@ public class CrashSafetyTests(ITestOutputHelper output)
     }
 
     /// The next start on the folder: whether chest-0 is open and the coins, with nothing recovered.
-    static (bool opened, float coins) Reopen(string dir, string step)
+    static (bool opened, float coins) Reopen(string dir, string step, int slot = 1)
     {
         SaveManager.LoadProblem = null;
         using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1);
+        Assert.Equal(slot, SaveSlots.Active);
         s.Engine.Scenes!.LoadScene("Zone_01"); s.Frame();
         bool opened = s.Engine.FindByIdOrName("chest-0")!.GetComponent<Greenhollow.Farming.TreasureChest>()!.isOpened;
         Assert.Null(SaveManager.LoadProblem);
-        Assert.DoesNotContain(Directory.GetFiles(Path.Combine(dir, "data")), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
+        Assert.DoesNotContain(Directory.GetFiles(SaveSlots.FolderOf(Path.Combine(dir, "data"), slot)), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
+        if (slot != 1) AssertFarmsUntouched(dir, slot, step);
         return (opened, LevelSystem.instance!.Coins);
     }
 
-    [Fact]
-    public async Task Killed_at_every_flush_and_rename_of_a_save_the_next_start_has_all_of_it_or_none()
+    // The farms not played hold a file each that names them; a kill on another farm leaves them so.
+    static void SeedFarms(string dir, int played)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "config"));
+        File.WriteAllText(Path.Combine(dir, "config", "settings.json"), $"{{\"{SaveSlots.LastPlayedKey}\": {played}}}");
+        for (int slot = 1; slot <= SaveSlots.Count; slot++)
+        {
+            if (slot == played) continue;
+            var folder = SaveSlots.FolderOf(Path.Combine(dir, "data"), slot);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "Zone1Save"), $"farm {slot}");
+        }
+    }
+
+    static void AssertFarmsUntouched(string dir, int played, string step)
+    {
+        for (int slot = 1; slot <= SaveSlots.Count; slot++)
+        {
+            if (slot == played) continue;
+            var folder = SaveSlots.FolderOf(Path.Combine(dir, "data"), slot);
+            var names = Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName);
+            Assert.True(names.SequenceEqual(new[] { "Zone1Save" }), $"{step}: farm {slot} holds {string.Join(", ", names)}");
+            Assert.Equal($"farm {slot}", File.ReadAllText(Path.Combine(folder, "Zone1Save")));
+        }
+    }
+
+    /// Each farm is killed on its own: the one played has all of the save or none, the others
+    /// keep theirs as they were.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Killed_at_every_flush_and_rename_of_a_save_the_next_start_has_all_of_it_or_none(int slot)
     {
         // The save that first holds the chest's coins (the one soon after it opens).
-        var runs = await Task.WhenAll(Steps.Select(step => Task.Run(() => (step, KilledAt(step, "SaveFile.save~\"Coins\":13,").dir))));
+        var runs = await Task.WhenAll(Steps.Select(step => Task.Run(() => (step, KilledAt(step, "SaveFile.save~\"Coins\":13,", slot).dir))));
         int doubled = 0, lost = 0;
         foreach (var (step, dir) in runs)
         {
-            var (opened, coins) = Reopen(dir, step);
+            var (opened, coins) = Reopen(dir, step, slot);
             output.WriteLine($"{step}: chest {(opened ? "opened" : "closed")}, coins {coins}");
             if (!opened && coins > 5) doubled++;     // the chest could be opened again with its coins kept
             if (coins < 5 || (opened && coins < 13)) lost++;

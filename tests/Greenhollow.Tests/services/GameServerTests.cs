@@ -223,6 +223,39 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await a.Http.GetAsync(BackendWire.Inventory)).StatusCode);
     }
 
+    static Task<HttpResponseMessage> PutFarm(Player p, int slot, byte[] data, string? sum = null)
+    {
+        var body = new ByteArrayContent(data);
+        var req = new HttpRequestMessage(HttpMethod.Put, BackendWire.Cloud + slot) { Content = body };
+        req.Headers.Add(BackendWire.SumHeader, sum ?? Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(data)));
+        req.Headers.Add(BackendWire.SavedAtHeader, "2027-01-03T12:00:00.0000000Z");
+        return p.Http.SendAsync(req);
+    }
+
+    [Fact]
+    public async Task A_farms_cloud_copy_is_kept_whole_for_its_own_account_only_checked_and_size_limited()
+    {
+        var server = Server("sqlite");
+        var a = await SignIn(server, "a");
+        var b = await SignIn(server, "b");
+        var farm = Encoding.UTF8.GetBytes("the save set of farm 2");
+        Assert.Equal(HttpStatusCode.OK, (await PutFarm(a, 2, farm)).StatusCode);
+        var back = await a.Http.GetAsync(BackendWire.Cloud + 2);
+        Assert.Equal(farm, await back.Content.ReadAsByteArrayAsync());
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(farm)), back.Headers.GetValues(BackendWire.SumHeader).Single());
+
+        // Another account never reaches it: its own farm 2 is empty, and no token is no farm.
+        Assert.Equal(HttpStatusCode.NotFound, (await b.Http.GetAsync(BackendWire.Cloud + 2)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.CreateClient().GetAsync(BackendWire.Cloud + 2)).StatusCode);
+
+        // A copy that does not match its sum, a farm that is not one, or one too large is refused
+        // and the kept copy stands.
+        Assert.Equal(HttpStatusCode.BadRequest, (await PutFarm(a, 2, Encoding.UTF8.GetBytes("torn"), sum: "00")).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await PutFarm(a, 4, farm)).StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await PutFarm(a, 2, new byte[BackendService.MaxCloudSaveBytes + 1])).StatusCode);
+        Assert.Equal(farm, await (await a.Http.GetAsync(BackendWire.Cloud + 2)).Content.ReadAsByteArrayAsync());
+    }
+
     [Fact]
     public async Task The_health_check_answers_when_the_database_does_and_the_request_log_holds_no_token()
     {
