@@ -105,6 +105,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady()) { stderr.WriteLine("The window could not be opened (no usable OpenGL 3.3)."); return 3; }
         // Below this the panels no longer fit; the UI scales to the window's smaller side above it.
         if (!shot) Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (!shot) FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc belongs to the game (close panels), not to quitting
         Raylib.SetTargetFPS(shot ? 0 : 60);
         SetIcon(contentRoot);
@@ -298,5 +299,17 @@ public static class WindowHost
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(img);
         Raylib.UnloadImage(img);
+    }
+
+    /// A window larger than a small monitor would hang its bottom and right edge (the banner,
+    /// the bag) off the screen: it opens at the monitor's size instead.
+    static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        Raylib.SetWindowSize(Math.Max(MinWidth, Math.Min(w, mw)), Math.Max(MinHeight, Math.Min(h, mh)));
+        Raylib.SetWindowPosition(0, 0);
     }
 }

@@ -96,6 +96,7 @@ public sealed class DungeonManager : Behaviour
         PlayerManager.Instance?.SetCanMove(false);
         if (VictoryText != null) VictoryText.text = Text(victoryTextId).Replace("{0}", Number(Math.Max(startCount, 1)));
         VictoryPanel?.SetActive(true);
+        if (VictoryPanel?.GetComponentInChildren<Button>() is { } back) EventSystem.current.Select(back);
         if (victorySound >= 0) UI.AudioManager.Play(victorySound);
         var record = SaveManager.instance?.playerData;
         if (record == null) return;
@@ -132,6 +133,8 @@ public sealed class DungeonManager : Behaviour
             DefeatText.text = why + "\n" + (left == 1 ? Text(defeatOneLeftTextId) : Text(defeatLeftTextId).Replace("{0}", Number(left)));
         }
         DefeatPanel?.SetActive(true);
+        // Its one button has the focus, so Enter or the pad's A takes the player back.
+        if (DefeatPanel?.GetComponentInChildren<Button>() is { } back) EventSystem.current.Select(back);
         if (defeatSound >= 0) UI.AudioManager.Play(defeatSound);
     }
 

@@ -10,9 +10,11 @@ public static class SaveBackup
 {
     public const string FolderPrefix = "Backup ";
 
-    /// Whether there is a save a new game would replace.
-    public static bool HasSave() =>
-        DataFolder.Exists(SaveManager.PlayerFile) || SaveManager.instance?.playerData is { isCutSceneCompleted: true };
+    /// Whether there is a save a new game would replace. A game closed on the title leaves a
+    /// player file with no name in it: no farm, nothing to back up.
+    public static bool HasSave() => SaveManager.instance?.playerData is { } p
+        ? p.isCutSceneCompleted || p.PlayerName.Length > 0
+        : DataFolder.Exists(SaveManager.PlayerFile);
 
     /// Copies the save into a new dated folder and clears it; returns the folder, or null when the
     /// copy failed (then nothing is cleared).

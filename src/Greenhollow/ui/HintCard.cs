@@ -26,6 +26,9 @@ public sealed class HintCard : Behaviour
     public override void Update()
     {
         if (pending) Sync();
+        // Enter answers the card's one button, so a player on the keyboard alone can close it;
+        // a focused button elsewhere keeps its Enter.
+        if (Card is { activeSelf: true } && EventSystem.current.selected == null && Input.GetKeyDown(Key.Enter)) Dismiss();
     }
 
     void Sync()

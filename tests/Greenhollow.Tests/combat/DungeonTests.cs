@@ -88,6 +88,17 @@ public class DungeonTests
     }
 
     [Fact]
+    public void Enter_on_the_defeat_panel_takes_a_keyboard_player_back_to_the_valley()
+    {
+        using var a = new CombatArena();
+        a.Spawn("Slime", 8, 5);
+        a.Hp.Hit(1000);
+        a.Run(0.6f);
+        Assert.True(a.Game.Obj("DefeatPanel").activeSelf);
+        a.Script("key Enter\nwait 4\nexpect scene == Zone_01");
+    }
+
+    [Fact]
     public void A_valley_entrance_leads_back_there_once_and_the_next_level_returns_as_usual()
     {
         using var a = new CombatArena();

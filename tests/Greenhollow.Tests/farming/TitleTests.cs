@@ -56,6 +56,18 @@ public class TitleTests
     }
 
     [Fact]
+    public void A_first_new_game_goes_straight_to_the_character_and_name_with_no_farm_to_back_up()
+    {
+        var dir = TestPaths.NewTempDir("gh-title-first");
+        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, new DateTime(2026, 6, 1, 10, 0, 0));
+        var r = new ScriptRunner(s);
+        // Started once and closed on the title: nothing was farmed, so nothing needs a backup.
+        Play(r, "wait 0.5\nrestart\nwait 0.3\nkey Escape\nwait 1.5\nclick NewGameButton");
+        Assert.False(Shown("ConfirmNewGamePanel"));
+        Assert.True(Shown("CharacterPanel"));
+    }
+
+    [Fact]
     public void A_new_game_over_a_save_asks_first_and_keeps_the_old_save_in_a_dated_backup_folder()
     {
         using var s = Returning(out var r, out var dir);

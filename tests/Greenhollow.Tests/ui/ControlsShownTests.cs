@@ -36,6 +36,16 @@ public class ControlsShownTests
     }
 
     [Fact]
+    public void The_hint_card_closes_with_Enter_for_a_player_on_the_keyboard_alone()
+    {
+        using var z = new ZoneRun(0, "Zone_01", TestPaths.NewTempDir());
+        z.Wait(0.3f);
+        Assert.True(z.Obj("hud.hint.hint-card").activeSelf);
+        z.Run("key Enter\nwait 0.2");
+        Assert.False(z.Obj("hud.hint.hint-card").activeSelf);
+    }
+
+    [Fact]
     public void Space_or_E_near_nothing_gives_a_short_cue_and_near_a_tree_works_it_instead()
     {
         using var z = new ZoneRun();

@@ -1,4 +1,5 @@
 using Greenhollow.Platform;
+using Greenhollow.Core;
 
 namespace Greenhollow.Tests.UI;
 
@@ -26,6 +27,22 @@ public class SettingsKeysTests
         Assert.Equal(holder, keys.Bind(action, key));
         Assert.Equal(holder == null ? key : before, keys[action]);
         Assert.Equal(holder == null ? key.ToString() : null, SettingsStore.HasKey("Key_" + action) ? SettingsStore.GetString("Key_" + action) : null);
+    }
+
+    [Fact]
+    public void Each_key_caption_on_the_controls_page_sits_on_its_own_key_row()
+    {
+        var dir = TestPaths.NewTempDir("gh-keys-rows");
+        using var s = new GameSession(TestPaths.Content, StoragePaths.Default(dir), 1, new DateTime(2026, 6, 1, 10, 0, 0));
+        var result = new ScriptRunner(s).Run("wait 0.5\nclick SettingsButton\nwait 0.3\nclick ControlsButton\nwait 0.3");
+        Assert.True(result.Passed, result.Output);
+        foreach (var action in new[] { "Up", "Down", "Left", "Right", "Act", "Attack", "Ability", "Bag", "Menu", "Map" })
+        {
+            var key = Engine.Current.FindByIdOrName("Key_" + action)!.GetComponent<RectTransform>()!.screenRect;
+            var caption = Engine.Current.FindByIdOrName("KeyCaption_" + action)!.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(Math.Abs(caption.center.Y - key.center.Y) < 2, $"{action}: the caption stands off its key's row");
+            Assert.True(caption.x + caption.w <= key.x && key.x - (caption.x + caption.w) < key.w, $"{action}: the caption is not just left of its key");
+        }
     }
 
     [Fact]
