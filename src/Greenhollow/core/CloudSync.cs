@@ -12,7 +12,7 @@ namespace Greenhollow.Core;
 public sealed class CloudSync
 {
     public const string SyncedKey = "CloudSynced";
-    public const string KeptLocal = "UI_CLOUD_KEPT_LOCAL", KeptServer = "UI_CLOUD_KEPT_SERVER";
+    public const string KeptLocal = "UI_CLOUD_KEPT_LOCAL", KeptServer = "UI_CLOUD_KEPT_SERVER", ServerAside = "UI_CLOUD_SERVER_ASIDE";
 
     sealed class Farm { public bool Dirty, Busy; public float Wait, Backoff; }
 
@@ -22,6 +22,9 @@ public sealed class CloudSync
     readonly Action<int, string> setSynced;
     readonly Action<string, string[]> tell;
     readonly float firstRetry, maxRetry;
+    /// The farm loaded in this run: its files are never swapped under it (its next save would
+    /// write the old farm over them), so a newer copy from the server is kept aside instead.
+    public Func<int, bool> InPlay { get; set; } = _ => false;
     readonly Farm[] farms;
     readonly ConcurrentQueue<Action> packed = new();
 
@@ -126,7 +129,13 @@ public sealed class CloudSync
             var folder = folderOf(slot);
             try
             {
-                if (serverNewer)
+                if (serverNewer && InPlay(slot))
+                {
+                    var backup = KeepAside(folder, remoteFiles, "server");
+                    Saved(slot);
+                    tell(ServerAside, [slot.ToString(CultureInfo.InvariantCulture), Path.GetFileName(backup)]);
+                }
+                else if (serverNewer)
                 {
                     var backup = KeepAside(folder, CloudSaveSet.Unpack(l.set)!, "this computer");
                     CloudSaveSet.Apply(folder, remoteFiles);
