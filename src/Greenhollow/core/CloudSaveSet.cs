@@ -109,22 +109,31 @@ public static class CloudSaveSet
         && name != "." && name != ".."
         && (!name.StartsWith('.') || name == SumsName);
 
-    /// Puts `files` (an unpacked set) into `folder` as one journaled commit; save files there
-    /// that the set does not hold are removed after, so the farm is the set and nothing else.
-    public static void Apply(string folder, List<(string name, byte[] bytes)> files)
+    /// What a farm's folder holds now, as a new game would back it up: its regular top-level
+    /// files but hidden ones, and the checksums (a pipe or a link is never read).
+    public static List<(string name, byte[] bytes)> FilesOf(string folder)
     {
         SaveWriter.Flush();
-        var root = Path.GetFullPath(folder);
+        if (!Directory.Exists(folder)) return new();
+        return Directory.GetFiles(folder).Where(f => PathKinds.Of(f) == PathKind.File).Select(Path.GetFileName).OfType<string>()
+            .Where(IsPlainName).Select(n => (n, DataFolder.ReadRegular(Path.Combine(folder, n), MaxBytes))).ToList();
+    }
+
+    /// Puts `files` (an unpacked set) into `folder` as one journaled commit; the farm's other
+    /// files there (kept in a backup by the caller first) are removed after, so the farm is the
+    /// set and nothing else.
+    public static void Apply(string folder, List<(string name, byte[] bytes)> files)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar);
         var writes = files.Select(f =>
         {
             var path = Path.GetFullPath(Path.Combine(root, f.name));
-            if (Path.GetDirectoryName(path) != root.TrimEnd(Path.DirectorySeparatorChar)) throw new UnauthorizedAccessException($"{f.name} is not in the farm's folder");
+            if (Path.GetDirectoryName(path) != root) throw new UnauthorizedAccessException($"{f.name} is not in the farm's folder");
             return (path, f.bytes);
         }).ToList();
+        var stale = FilesOf(root).Select(f => f.name).Where(n => files.All(f => f.name != n)).ToList();
         Directory.CreateDirectory(root);
-        var old = SaveSums.Parse(File.Exists(Path.Combine(root, SumsName)) ? File.ReadAllText(Path.Combine(root, SumsName)) : "") ?? new();
         AtomicFile.WriteAll(writes, Path.Combine(root, ".save-commit"));
-        foreach (var name in old.Keys.Where(n => IsPlainName(n) && files.All(f => f.name != n)))
-            File.Delete(Path.Combine(root, name));
+        foreach (var name in stale) File.Delete(Path.Combine(root, name));
     }
 }

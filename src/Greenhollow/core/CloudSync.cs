@@ -12,7 +12,7 @@ namespace Greenhollow.Core;
 public sealed class CloudSync
 {
     public const string SyncedKey = "CloudSynced";
-    public const string KeptLocal = "UI_CLOUD_KEPT_LOCAL", KeptServer = "UI_CLOUD_KEPT_SERVER", ServerAside = "UI_CLOUD_SERVER_ASIDE";
+    public const string KeptLocal = "UI_CLOUD_KEPT_LOCAL", KeptServer = "UI_CLOUD_KEPT_SERVER", ServerAside = "UI_CLOUD_SERVER_ASIDE", Restored = "UI_CLOUD_RESTORED";
 
     sealed class Farm { public bool Dirty, Busy; public float Wait, Backoff; }
 
@@ -137,7 +137,7 @@ public sealed class CloudSync
                 }
                 else if (serverNewer)
                 {
-                    var backup = KeepAside(folder, CloudSaveSet.Unpack(l.set)!, "this computer");
+                    var backup = KeepAside(folder, CloudSaveSet.FilesOf(folder), "this computer");
                     CloudSaveSet.Apply(folder, remoteFiles);
                     setSynced(slot, remote.Sum);
                     tell(KeptServer, [slot.ToString(CultureInfo.InvariantCulture), Path.GetFileName(backup)]);
@@ -154,6 +154,33 @@ public sealed class CloudSync
                 Log.Warning($"Farm {slot} and its copy on the game server both changed, and the other could not be kept aside ({e.Message}); both are left as they are");
             }
         }), e => { f.Busy = false; Log.Warning($"Farm {slot}'s copy on the game server could not be read ({e.ErrorCode})"); });
+    }
+
+    /// Puts the server's copy of `slot` in place of the farm on this computer (the title's
+    /// "Restore from the server"), keeping the farm's files in a dated backup first. `done` gets
+    /// the backup folder, or null when the server keeps no copy; never for the farm in play.
+    public void Restore(int slot, Action<string?> done, Action<BackendError> fail)
+    {
+        if (InPlay(slot)) { fail(new BackendError(0, BackendError.InvalidArguments, "The farm is being played")); return; }
+        cloud.GetCloudSave(slot, remote =>
+        {
+            if (remote == null) { done(null); return; }
+            if (CloudSaveSet.Unpack(remote.Set) is not { } files) { fail(new BackendError(0, "BadResponse", "The farm's copy is not a save set")); return; }
+            var folder = folderOf(slot);
+            try
+            {
+                // Whatever the folder holds now is kept, whole or not.
+                var backup = KeepAside(folder, CloudSaveSet.FilesOf(folder), "this computer");
+                CloudSaveSet.Apply(folder, files);
+                setSynced(slot, remote.Sum);
+                tell(Restored, [slot.ToString(CultureInfo.InvariantCulture), Path.GetFileName(backup)]);
+                done(backup);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fail(new BackendError(0, "WriteFailed", e.Message));
+            }
+        }, fail);
     }
 
     // The set that lost goes whole into a dated folder beside the farm's files.

@@ -177,6 +177,27 @@ public sealed class CloudSyncTests : IDisposable
         Assert.Equal(a.Synced[2], hers!.Sum);
     }
 
+    [Fact]
+    public void Restoring_on_another_machine_keeps_its_farm_as_a_backup_and_puts_the_copy_in_place()
+    {
+        var home = On("restorer", Path.Combine(dir, "home"));
+        Farm(home.Folder, "90", DateTime.UtcNow);
+        Upload(home, 3);
+        var other = On("restorer", Path.Combine(dir, "other"));
+        Farm(other.Folder, "1", DateTime.UtcNow.AddHours(-5));
+        File.WriteAllText(Path.Combine(other.Folder, "Zone9.save"), "{}");
+        string? backup = null;
+        other.Sync.Restore(3, b => backup = b, e => throw new InvalidOperationException(e.ToString()));
+        Until(other, () => backup != null);
+        Assert.Contains("90", Coins(other.Folder));
+        Assert.Contains("1", BackupCoins(other.Folder));
+        // The restored farm is the set and nothing else; the stray zone went to the backup only.
+        Assert.False(File.Exists(Path.Combine(other.Folder, "Zone9.save")));
+        Assert.True(File.Exists(Path.Combine(backup!, "Zone9.save")));
+        Assert.Equal(CloudSync.Restored, Assert.Single(other.Told).id);
+        Assert.Equal(CloudSaveSet.Pack(home.Folder)!.Value.sum, CloudSaveSet.Pack(other.Folder)!.Value.sum);
+    }
+
     static byte[] Blob(params (string name, string text)[] files)
     {
         var ms = new MemoryStream();
