@@ -156,6 +156,13 @@ public sealed class CloudSync
         }), e => { f.Busy = false; Log.Warning($"Farm {slot}'s copy on the game server could not be read ({e.ErrorCode})"); });
     }
 
+    /// Whether the server keeps a copy of `slot` (false when it cannot be asked).
+    public void HasCopy(int slot, Action<bool> answer)
+    {
+        if (!cloud.IsSignedIn) { answer(false); return; }
+        cloud.GetCloudSave(slot, c => answer(c != null), _ => answer(false));
+    }
+
     /// Puts the server's copy of `slot` in place of the farm on this computer (the title's
     /// "Restore from the server"), keeping the farm's files in a dated backup first. `done` gets
     /// the backup folder, or null when the server keeps no copy; never for the farm in play.
