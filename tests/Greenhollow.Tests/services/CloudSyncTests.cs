@@ -7,6 +7,7 @@ namespace Greenhollow.Tests.Services;
 
 /// The cloud copy of a farm through the real game server in-process: what is sent after a save,
 /// what happens when the server is down, and the rule when both sides changed since the last sync.
+[Collection(GameCollection.Name)]
 public sealed class CloudSyncTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-cloud");
@@ -22,6 +23,7 @@ public sealed class CloudSyncTests : IDisposable
 
     public void Dispose()
     {
+        GameBackend.Factory = null;
         foreach (var d in owned) d.Dispose();
         server.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -196,6 +198,25 @@ public sealed class CloudSyncTests : IDisposable
         Assert.True(File.Exists(Path.Combine(backup!, "Zone9.save")));
         Assert.Equal(CloudSync.Restored, Assert.Single(other.Told).id);
         Assert.Equal(CloudSaveSet.Pack(home.Folder)!.Value.sum, CloudSaveSet.Pack(other.Folder)!.Value.sum);
+    }
+
+    [Fact]
+    public void A_game_on_the_server_sends_its_farm_after_a_save_and_the_server_holds_exactly_that_set()
+    {
+        GameBackend.Factory = () => new HttpBackend(server.Server.BaseAddress.ToString(), new BackendSettings { timeout = 2 }, proxy);
+        using var run = new AdRun(configure: r => { r.Record.isCutSceneCompleted = true; r.Record.isTutorialCompleted = true; });
+        for (int i = 0; i < 40 && Greenhollow.Services.ReferralCodeDemo.Instance is not { isLoginSuccess: true }; i++) run.Script("wait 0.1\nwait-backend");
+        Assert.True(GameBackend.Current.IsSignedIn);
+        run.Record.isTutorialCompleted = true;
+        SaveManager.instance!.Save();
+        var sync = CloudSyncLoop.Of(run.Engine)!;
+        for (int i = 0; i < 100 && sync.Pending(1); i++) run.Script("wait 0.1\nwait-backend");
+        Assert.False(sync.Pending(1));
+        CloudCopy? copy = null;
+        ((ICloudSaves)GameBackend.Current).GetCloudSave(1, c => copy = c, e => throw new InvalidOperationException(e.ToString()));
+        for (int i = 0; i < 40 && copy == null; i++) run.Script("wait 0.1\nwait-backend");
+        Assert.Equal(CloudSaveSet.Pack(SaveSlots.FolderOf(1))!.Value.sum, copy!.Sum);
+        Assert.Equal(copy.Sum, SettingsStore.GetString(CloudSync.SyncedKey + 1));
     }
 
     static byte[] Blob(params (string name, string text)[] files)
