@@ -42,4 +42,7 @@ public sealed class BackendSettings
     public float latency = 0.1f;
     /// Seconds an HTTP call may take before it fails.
     public float timeout = 10f;
+    /// Seconds before a farm's copy that could not be sent is tried again; doubled each time, up to the cap.
+    public float cloudRetry = 5f;
+    public float cloudRetryCap = 300f;
 }

@@ -5,7 +5,7 @@ namespace Greenhollow.Platform;
 
 /// The game server client (`--backend URL`): each call is one HTTP request, answered on the
 /// main loop when it completes. The token goes in the Authorization header and nowhere else.
-public sealed class HttpBackend : GameBackendBase, IDisposable
+public sealed class HttpBackend : GameBackendBase, ICloudSaves, IDisposable
 {
     readonly HttpClient http;
 
@@ -88,6 +88,58 @@ public sealed class HttpBackend : GameBackendBase, IDisposable
     public override void PostFeedback(string form, IReadOnlyList<KeyValuePair<string, string>> fields, Action onSuccess, Action<BackendError> onError) =>
         Send<BackendWire.BalanceResponse>(HttpMethod.Post, BackendWire.Feedback,
             new BackendWire.FeedbackRequest(form, fields.Select(f => new BackendWire.FeedbackField(f.Key, f.Value)).ToList()), _ => onSuccess(), onError);
+
+    public void PutCloudSave(int slot, byte[] set, string savedAt, Action onSuccess, Action<BackendError> onError)
+    {
+        var m = Request(HttpMethod.Put, BackendWire.Cloud + slot, null);
+        m.Content = new ByteArrayContent(set);
+        m.Headers.Add(BackendWire.SumHeader, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(set)));
+        m.Headers.Add(BackendWire.SavedAtHeader, savedAt);
+        SendRaw(m, _ => Task.FromResult(onSuccess), onError);
+    }
+
+    public void GetCloudSave(int slot, Action<CloudCopy?> onSuccess, Action<BackendError> onError) =>
+        SendRaw(Request(HttpMethod.Get, BackendWire.Cloud + slot, null), async r =>
+        {
+            var bytes = await r.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var sum = r.Headers.TryGetValues(BackendWire.SumHeader, out var s) ? s.FirstOrDefault() ?? "" : "";
+            var at = r.Headers.TryGetValues(BackendWire.SavedAtHeader, out var a) ? a.FirstOrDefault() ?? "" : "";
+            // What came back is checked as the server checked what went: a damaged copy is never restored.
+            if (bytes.Length == 0 || Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)) != sum)
+                return () => onError(new BackendError((int)r.StatusCode, "BadResponse", "The farm's copy does not match its checksum"));
+            var copy = new CloudCopy(bytes, sum, at);
+            return () => onSuccess(copy);
+        }, onError, notFound: () => onSuccess(null));
+
+    // A call whose body is not JSON (a save set); `read` turns a success into the answer to post.
+    void SendRaw(HttpRequestMessage message, Func<HttpResponseMessage, Task<Action>> read, Action<BackendError> fail, Action? notFound = null)
+    {
+        if (Refusal() is { } e) { message.Dispose(); Post(() => fail(e), Latency); return; }
+        Sent();
+        _ = SendRawAsync(message, read, fail, notFound);
+    }
+
+    async Task SendRawAsync(HttpRequestMessage message, Func<HttpResponseMessage, Task<Action>> read, Action<BackendError> fail, Action? notFound)
+    {
+        try
+        {
+            using var response = await http.SendAsync(message).ConfigureAwait(false);
+            if (response.StatusCode == System.Net.HttpStatusCode.NotFound && notFound != null) { Post(notFound, Latency); return; }
+            if (!response.IsSuccessStatusCode)
+            {
+                var err = new BackendError((int)response.StatusCode, "HttpError", response.ReasonPhrase ?? "");
+                Post(() => fail(err), Latency);
+                return;
+            }
+            Post(await read(response).ConfigureAwait(false), Latency);
+        }
+        catch (Exception x) when (x is HttpRequestException or TaskCanceledException or IOException)
+        {
+            var err = new BackendError(0, BackendError.NoAnswer, "The game server did not answer in time", x.Message);
+            Post(() => fail(err), Latency);
+        }
+        finally { message.Dispose(); Arrived(); }
+    }
 
     public void Dispose() => http.Dispose();
 }

@@ -397,6 +397,7 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     {
         if (e == null)
         {
+            CloudSyncLoop.IfServer(Engine.Current)?.Saved(SaveSlots.Active);
             if (SaveFailure == null) return;
             SaveFailure = null;
             SaveNotice.Lift();

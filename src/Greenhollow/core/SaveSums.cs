@@ -30,20 +30,25 @@ public static class SaveSums
             Log.Warning($"The save checksums in {path} could not be read ({e.Message}); the save files are taken as they are");
             return sums;
         }
+        return Parse(text) ?? Damaged(path);
+    }
+
+    static Dictionary<string, string> Damaged(string path)
+    {
+        Log.Warning($"The save checksums in {path} are damaged; the save files are taken as they are");
+        return new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    /// The checksums a sums file's text holds; null when it is not one the game wrote.
+    public static Dictionary<string, string>? Parse(string text)
+    {
+        var sums = new Dictionary<string, string>(StringComparer.Ordinal);
         var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header || lines[^1] != "")
-        {
-            Log.Warning($"The save checksums in {path} are damaged; the save files are taken as they are");
-            return sums;
-        }
+        if (lines.Length < 2 || lines[0] != Header || lines[^1] != "") return null;
         foreach (var line in lines[1..^1])
         {
             int sep = line.IndexOf("  ", StringComparison.Ordinal);
-            if (sep != 64 || line.Length <= 66 || !line[..64].All(char.IsAsciiHexDigitLower))
-            {
-                Log.Warning($"The save checksums in {path} are damaged; the save files are taken as they are");
-                return new Dictionary<string, string>(StringComparer.Ordinal);
-            }
+            if (sep != 64 || line.Length <= 66 || !line[..64].All(char.IsAsciiHexDigitLower)) return null;
             sums[line[66..]] = line[..64];
         }
         return sums;

@@ -14,12 +14,15 @@ public sealed class SlotPicker : Behaviour
     public SceneObject? MainPanel, Panel, ConfirmPanel;
     public Label? Card1, Card2, Card3, ConfirmText, Message;
     public SceneObject? Delete1, Delete2, Delete3, Pick1;
+    /// "Restore from the server": shown on a farm's card when the game server keeps a copy of it.
+    public SceneObject? Restore1, Restore2, Restore3;
 
     /// The farm the confirm panel asks about (0: none).
     public int deleting;
 
     Label?[] Cards => new[] { Card1, Card2, Card3 };
     SceneObject?[] Deletes => new[] { Delete1, Delete2, Delete3 };
+    SceneObject?[] Restores => new[] { Restore1, Restore2, Restore3 };
 
     public override void Start()
     {
@@ -53,7 +56,30 @@ public sealed class SlotPicker : Behaviour
             var farm = FarmSummary.Read(slot);
             if (Cards[slot - 1] is { } card) card.text = CardText(farm, Language);
             Deletes[slot - 1]?.SetActive(farm.Exists);
+            Restores[slot - 1]?.SetActive(false);
         }
+        AskCopies();
+    }
+
+    // The farm in play is never swapped under the game, so it offers no restore.
+    void AskCopies()
+    {
+        if (CloudSyncLoop.IfServer(Engine.Current) is not { } sync) return;
+        for (int slot = 1; slot <= SaveSlots.Count; slot++)
+        {
+            if (slot == SaveSlots.Active) continue;
+            int s = slot;
+            sync.HasCopy(s, has => Restores[s - 1]?.SetActive(has));
+        }
+    }
+
+    public void Restore(int slot)
+    {
+        if (CloudSyncLoop.IfServer(Engine.Current) is not { } sync || slot == SaveSlots.Active) return;
+        sync.Restore(slot, _ => Open(), e =>
+        {
+            if (Message != null) Message.text = Text("UI_CLOUD_RESTORE_FAILED", Language).Replace("{0}", slot.ToString(CultureInfo.InvariantCulture)).Replace("{1}", e.ErrorMessage);
+        });
     }
 
     /// Two lines: the farm and its farmer, then level, coins, play time and the day last played.

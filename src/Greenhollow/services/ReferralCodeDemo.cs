@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Greenhollow.Core;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Services;
@@ -71,6 +72,7 @@ public sealed class ReferralCodeDemo : Behaviour
         Log.Info($"Login Successful. Welcome Player:{r.PlayerId}!");
         Log.Info($"Your friend referral code is: {r.PlayerId}");
         isLoginSuccess = true;
+        CloudSyncLoop.Of(Engine.Current)?.SignedIn();
         if (myReferralCode != null) myReferralCode.text = r.PlayerId;
         if (statusText != null) statusText.text = "";
         if (GemsCurrency.Instance is { } wallet)

@@ -16,6 +16,7 @@ public class RunStateTests
         ["Greenhollow.Platform.Engine.current"] = "which run is current",
         ["Greenhollow.Platform.RunContext.current"] = "which run is current",
         ["Greenhollow.Platform.SaveWriter"] = "process-wide: puts every run's commits in place",
+        ["Greenhollow.Platform.SaveSlots.pendingAction"] = "carried across the restart onto the picked farm, taken once by the new run",
         ["Greenhollow.Platform.QuitRequest.reason"] = "a signal to the process, raised from any thread",
         ["Greenhollow.Platform.FrameProbe"] = "the frame bench's probe",
         ["Greenhollow.Platform.AtomicFile"] = "the crash tests' hooks",
