@@ -33,7 +33,6 @@ public class RunStateTests
         ["Greenhollow.Platform.GameBackend.Embedded"] = "the host's hook, set before any run",
         ["Greenhollow.Core.GameText.Lookup"] = "set as the library loads; the table it reads is the run's",
         ["Greenhollow.Platform.UiRenderer.watching"] = "set only for the length of one draw",
-        ["Greenhollow.Platform.SaveSlots.pendingAction"] = "carries the title's choice into the run on the picked farm, taken once",
         ["Greenhollow.Desktop.Program.stuckWatch"] = "the quit signal's watch, started once a process",
     };
 
