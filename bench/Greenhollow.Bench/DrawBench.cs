@@ -273,25 +273,7 @@ public class DrawBench
             Raylib.EndBlendMode();
             Draw(unlitSprites);
         }
-        for (int i = 0; i < ui.Length; i++)
-        {
-            ref readonly var op = ref ui[i];
-            switch (op.kind)
-            {
-                case UiRecorder.Kind.Quad: Raylib.DrawTexturePro(op.tex, op.src, op.dst, op.origin, op.rotation, op.tint); break;
-                case UiRecorder.Kind.NPatch: Raylib.DrawTextureNPatch(op.tex, op.patch, op.dst, Vector2.Zero, 0f, op.tint); break;
-                case UiRecorder.Kind.Rect: Raylib.DrawRectangleRec(op.dst, op.tint); break;
-                // The minimap: the picture this loop drew this frame, as the game shows the one it just drew.
-                case UiRecorder.Kind.Texture when hasMini: Raylib.DrawTexturePro(mini.Texture, new Rectangle(0, 0, mini.Texture.Width, -mini.Texture.Height), op.dst, Vector2.Zero, 0f, op.tint); break;
-                case UiRecorder.Kind.Text: fonts.Draw(op.text, op.origin, op.size, op.tint, op.bold); break;
-                case UiRecorder.Kind.Clip: Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height)); break;
-                case UiRecorder.Kind.Unclip:
-                    Raylib.EndScissorMode();
-                    if (op.size > 0) Raylib.BeginScissorMode((int)MathF.Floor(op.dst.X), (int)MathF.Floor(op.dst.Y), (int)MathF.Ceiling(op.dst.Width), (int)MathF.Ceiling(op.dst.Height));
-                    break;
-                default: op.other(painter); break;
-            }
-        }
+        DrawUiOnly();
     }
 
     [Benchmark]

@@ -11,27 +11,8 @@ namespace Greenhollow.Tests.UI;
 [Collection(GameCollection.Name)]
 public class FloatingTextTests
 {
-    const string PrepareCarrots = """
-        walk-to -5 4.8
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        tap
-        wait 1.6
-        """;
+    // Nine taps at the carrot land: three plots dug, sown and watered.
+    static readonly string PrepareCarrots = "walk-to -5 4.8\n" + string.Concat(Enumerable.Repeat("tap\nwait 1.6\n", 9));
 
     public static TheoryData<string, int, string[]> Cases => new()
     {
