@@ -39,8 +39,11 @@ trap 'tools/test-postgres.sh stop "$pgdir"' EXIT
 
 log=$(mktemp)
 cmd=(dotnet test tests/Greenhollow.Tests -c Release --no-build -nologo --logger "console;verbosity=normal")
+# GH_XVFB_SERVER picks the display number, for several suites running side by side.
+xvfb=(-a)
+[ -n "${GH_XVFB_SERVER:-}" ] && xvfb=(-n "$GH_XVFB_SERVER")
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}" 2>&1 | tee "$log"
+  xvfb-run "${xvfb[@]}" -s "-screen 0 1280x720x24" "${cmd[@]}" 2>&1 | tee "$log"
 else
   echo "No xvfb-run: window tests will be skipped."
   "${cmd[@]}" 2>&1 | tee "$log"
