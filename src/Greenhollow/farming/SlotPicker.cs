@@ -2,6 +2,7 @@ using System.Globalization;
 using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.Story;
+using Greenhollow.UI;
 
 namespace Greenhollow.Farming;
 

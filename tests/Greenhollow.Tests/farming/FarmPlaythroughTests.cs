@@ -1,5 +1,6 @@
 using Greenhollow.Farming;
 using Greenhollow.Platform;
+using Greenhollow.UI;
 
 namespace Greenhollow.Tests.Farming;
 

@@ -98,7 +98,7 @@ public class WindowSizeTests
         try
         {
             z.Wait(0.2f);
-            var menu = z.engine.FindObjectsOfType<Greenhollow.Farming.TitleMenu>(includeInactive: false).Single();
+            var menu = z.engine.FindObjectsOfType<Greenhollow.UI.TitleMenu>(includeInactive: false).Single();
             if (saved)
             {
                 // A returning player's title, as it starts over their save.

@@ -2,7 +2,7 @@ using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.Story;
 
-namespace Greenhollow.Farming;
+namespace Greenhollow.UI;
 
 /// The title screen until the story's intro takes New game over: New game asks for the
 /// character and a name, then opens the first zone; Continue resumes where the player left.
@@ -47,7 +47,7 @@ public sealed class TitleMenu : Behaviour
         // Enter in the name field starts the game, as the Start button does.
         NameField?.onSubmit.AddListener(_ => StartNewGame());
         // The settings page's close goes back to the title's buttons.
-        SettingsPanel?.GetComponent<UI.Settings>()?.onCloseAsked.AddListener(CloseSettings);
+        SettingsPanel?.GetComponent<Settings>()?.onCloseAsked.AddListener(CloseSettings);
     }
 
     public override void Start()
