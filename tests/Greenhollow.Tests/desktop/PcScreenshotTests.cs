@@ -29,7 +29,7 @@ public class PcScreenshotTests
         Shot("wait 0.5", "hint-card");
         Shot("click hud.hint.hint-ok\nkey Escape\nwait 0.1", "pause-menu");
         Shot("key Down\nkey Down", "focus-outline");
-        Shot("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu-settings\nwait 0.4", "settings-from-menu");
+        Shot("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu.menu-settings\nwait 0.4", "settings-from-menu");
         z.Run("key Escape\nwait 0.3\nkey Escape\nwait 0.3\nwalk-to 3 1.2\ntap\nwait 0.5");
         z.session.Input.State.pointerPosition = z.ScreenOf("BinTile_Wheat") + new Vector2(6, 6);
         Shot("wait 0.6", "bin-tooltip");

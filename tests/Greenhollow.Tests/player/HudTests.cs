@@ -24,7 +24,7 @@ public class HudTests
         z.Run("key E\ntap 1000 400\nhold-axis 1 0 0.5\nwait 1");
         Assert.Equal(0, z.tree.hits);
         Assert.Equal(0, z.tree.hits);
-        z.Run("click hud.inventory-close");
+        z.Run("click hud.inventory.inventory-close");
         Assert.False(inv.activeSelf);
         Assert.False(GameManager.Instance.isUiOpen);
         Assert.False(z.player.isFrozen);
@@ -43,14 +43,14 @@ public class HudTests
         hud.OpenInventoryMenu();
         typeof(HUDManager).GetMethod(method)!.Invoke(hud, null);
         foreach (var p in new[] { "page-crops", "page-minerals", "page-fishes", "page-artifacts" })
-            Assert.Equal(p == page, z.Obj("hud." + p).activeSelf);
+            Assert.Equal(p == page, z.Obj("hud.inventory." + p).activeSelf);
         var tabs = new[] { hud.CropsAndFruitsButton!, hud.MineralsButton!, hud.FishesButton!, hud.ArtifactsButton! };
         for (int k = 0; k < 4; k++) Assert.Equal(k == tab ? Grey : Color.white, tabs[k].color);
         z.Wait(0.3f);
         hud.OpenInventoryMenu();
         z.Wait(0.3f);
         hud.OpenInventoryMenu();
-        Assert.True(z.Obj("hud.page-crops").activeSelf);
+        Assert.True(z.Obj("hud.inventory.page-crops").activeSelf);
         Assert.Equal(Grey, hud.CropsAndFruitsButton!.color);
         Assert.Equal(Color.white, hud.ArtifactsButton!.color);
     }
@@ -65,7 +65,7 @@ public class HudTests
         Assert.True(z.Obj("hud.menu").activeSelf);
         z.Wait(1f);
         Assert.Equal(0, z.tree.hits);
-        z.Run("click hud.menu-close");
+        z.Run("click hud.menu.menu-close");
         // The guard of a button press holds 0.2 s: an interact key in that time does nothing.
         z.hud.UiButtonClicked();
         z.Run("key E\nwait 1");
@@ -115,7 +115,7 @@ public class HudTests
         Assert.True(z.Obj("hud.select-pet").activeSelf && z.Obj("hud.player-info").activeSelf && GameManager.Instance.isUiOpen);
 
         hud.OpenFeedBackPanel();
-        Assert.True(z.Obj("hud.feedback").activeSelf && z.Obj("hud.feedback-survey").activeSelf);
+        Assert.True(z.Obj("hud.feedback").activeSelf && z.Obj("hud.feedback.feedback-survey").activeSelf);
         Assert.True(z.player.isFrozen);
         hud.THankyouPanel();
         hud.OpenFeedBackPanel();
@@ -208,11 +208,11 @@ public class HudTests
         using var z = new ZoneRun(language);
         z.hud.OpenInventoryMenu();
         z.Wait(0.1f);
-        Assert.Equal(inventory, Text(z, "hud.inventory-title"));
-        Assert.Equal(crops, Text(z, "hud.tab-crops-text"));
+        Assert.Equal(inventory, Text(z, "hud.inventory.inventory-title"));
+        Assert.Equal(crops, Text(z, "hud.inventory.tab-crops-text"));
         z.hud.OpenMenu();
         z.Wait(0.1f);
-        Assert.Equal(menu, Text(z, "hud.menu-title"));
+        Assert.Equal(menu, Text(z, "hud.menu.menu-title"));
         Assert.Equal(level, Text(z, "hud.level-text"));
     }
 
@@ -224,14 +224,14 @@ public class HudTests
             Assert.True(z.Obj(id).activeInHierarchy, id);
         z.Run("click InventoryButton\nwait 0.3");
         Assert.True(z.Obj("hud.inventory").activeSelf);
-        Assert.True(z.Obj("hud.page-crops-empty").activeSelf);
+        Assert.True(z.Obj("hud.inventory.page-crops-empty").activeSelf);
         Greenhollow.Trade.InventoryItems.instance!.UpdateItems("Carrot", 4);
         z.Wait(0.1f);
-        Assert.Equal("4", z.Obj("hud.slot-carrot").transform.GetChild(1).gameObject.GetComponent<Label>()!.text);
-        Assert.False(z.Obj("hud.page-crops-empty").activeSelf);
+        Assert.Equal("4", z.Obj("hud.inventory.slot-carrot").transform.GetChild(1).gameObject.GetComponent<Label>()!.text);
+        Assert.False(z.Obj("hud.inventory.page-crops-empty").activeSelf);
         z.Run("click TabMinerals\nwait 0.1");
-        Assert.True(z.Obj("hud.page-minerals").activeSelf && !z.Obj("hud.page-crops").activeSelf);
-        Assert.True(z.Obj("hud.page-minerals-empty").activeSelf);
+        Assert.True(z.Obj("hud.inventory.page-minerals").activeSelf && !z.Obj("hud.inventory.page-crops").activeSelf);
+        Assert.True(z.Obj("hud.inventory.page-minerals-empty").activeSelf);
         z.Run("click InventoryCloseButton");
         Assert.False(z.Obj("hud.inventory").activeSelf);
         Assert.False(z.player.isFrozen);

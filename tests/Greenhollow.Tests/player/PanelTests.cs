@@ -29,7 +29,7 @@ public class PanelTests
         using var z = new ZoneRun();
         z.Run("click hud.menu-button\nwait 0.3");
         Assert.Same(P(z, "hud.menu"), DrawnOnTopAtCentre(z));
-        z.Run($"click hud.{button}\nwait 0.3");
+        z.Run($"click hud.menu.{button}\nwait 0.3");
         Assert.True(z.Obj("hud.menu").activeSelf, "the menu stays beneath");
         Assert.Same(P(z, page), Panels(z).Top);
         Assert.Same(P(z, page), DrawnOnTopAtCentre(z));
@@ -105,7 +105,7 @@ public class PanelTests
         var from = z.Pos;
         z.Run("hold-axis 1 0 1");
         Assert.Equal(from, z.Pos);
-        z.Run("click hud.inventory-close\nhold-axis 1 0 0.5");
+        z.Run("click hud.inventory.inventory-close\nhold-axis 1 0 0.5");
         Assert.True(z.Pos.X > from.X + 1f);
     }
 

@@ -71,7 +71,7 @@ public class ControlsShownTests
         Assert.False(z.Obj("hud.inventory").activeSelf);
         Assert.False(z.Obj("hud.background").activeSelf, "the inventory's backdrop went with it");
         Assert.Equal(new[] { "player-info" }, PanelRegistry.Of(z.engine).Open.Select(p => p.gameObject.sceneId!.Split('.').Last()));
-        z.Run("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu-settings\nwait 0.3");
+        z.Run("key Escape\nwait 0.3\nclick hud.menu-button\nclick hud.menu.menu-settings\nwait 0.3");
         Assert.Equal(new[] { "menu", "settings" }, PanelRegistry.Of(z.engine).Open.Select(p => p.gameObject.sceneId!.Split('.').Last()));
     }
 }

@@ -53,8 +53,8 @@ public class FocusAndHoverTests
         var r = z.Obj("hud.menu-button").GetComponent<RectTransform>()!.screenRect;
         Assert.True(Framed(Draw(z.engine), r, UiOverlay.hoverColor));
         z.Run("key I\nwait 0.3");
-        PointAt(z, z.ScreenOf("hud.tab-minerals"));
-        Assert.True(Framed(Draw(z.engine), z.Obj("hud.tab-minerals").GetComponent<RectTransform>()!.screenRect, UiOverlay.hoverColor));
+        PointAt(z, z.ScreenOf("hud.inventory.tab-minerals"));
+        Assert.True(Framed(Draw(z.engine), z.Obj("hud.inventory.tab-minerals").GetComponent<RectTransform>()!.screenRect, UiOverlay.hoverColor));
         PointAt(z, new Vector2(5, Screen.height / 2f));
         Assert.DoesNotContain(Draw(z.engine), k => k.color == UiOverlay.hoverColor);
     }
@@ -64,10 +64,10 @@ public class FocusAndHoverTests
     {
         using var z = new ZoneRun(language: 1);
         z.Run("key I\nwait 0.3");
-        PointAt(z, z.ScreenOf("hud.slot-carrot"));
+        PointAt(z, z.ScreenOf("hud.inventory.slot-carrot"));
         Assert.Contains(Draw(z.engine), k => k.kind == "text" && k.what == "Zanahoria");
         // Before the pause of a third of a second there is no tooltip yet.
-        z.session.Input.State.pointerPosition = z.ScreenOf("hud.slot-wood");
+        z.session.Input.State.pointerPosition = z.ScreenOf("hud.inventory.slot-wood");
         z.Wait(0.1f);
         Assert.DoesNotContain(Draw(z.engine), k => k.kind == "text" && k.what == "Madera");
         z.Wait(0.4f);

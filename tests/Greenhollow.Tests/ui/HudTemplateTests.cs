@@ -19,8 +19,15 @@ public class HudTemplateTests
         var want = Read().Split('\n');
         var got = dump.Split('\n');
         for (int i = 0; i < Math.Min(want.Length, got.Length); i++)
-            Assert.True(want[i] == got[i], $"line {i + 1} of the HUD's tree differs:\n  was: {want[i]}\n  now: {got[i]}");
+            Assert.True(want[i] == got[i], $"line {i + 1} of the HUD's tree differs, under {Owner(want, i)}:\n  was: {want[i]}\n  now: {got[i]}");
         Assert.Equal(want.Length, got.Length);
+    }
+
+    /// The object or component a line of the dump belongs to.
+    static string Owner(string[] lines, int i)
+    {
+        while (i > 0 && lines[i].StartsWith("    ", StringComparison.Ordinal)) i--;
+        return lines[i].Trim();
     }
 
     static string Read()

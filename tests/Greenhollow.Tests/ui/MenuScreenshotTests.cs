@@ -29,7 +29,7 @@ public class MenuScreenshotTests
             + "walk-to OrderBoard\ntap\nwait 0.3\nclick Order1_Plus1\nclick Order1_Plus1\nclick Order1_Plus1\nclick Order1_Plus2\nclick Order3_Plus1", "order-board");
         Step("click OrderCloseButton\nwait 0.3\nwalk-to CookingStation\ntap\nwait 0.3\nclick CookButton\nclick CookPlus\nwait 2", "cooking");
         Step("click CookingCloseButton\nwait 0.3\nadd-artifact AncientCoin 4\nadd-artifact StarShard 1\nclick menuButton\nclick AscensionButton\nwait 0.3\nclick AscendButton\nwait 0.1", "ascension");
-        Step("key Escape\nwait 0.2\nclick hud.menu-settings\nwait 0.6", "settings");
+        Step("key Escape\nwait 0.2\nclick hud.menu.menu-settings\nwait 0.6", "settings");
         Step("click hud.settings.display-open\nclick hud.settings.aa-toggle", "settings-display");
         Step("click hud.settings.display-back\nclick hud.settings.credits-open", "settings-credits");
         Step("click hud.settings.credits-back\nclick hud.settings.lang-2\nclick hud.settings.settings-save\nwait 0.6", "settings-german");

@@ -15,7 +15,7 @@ public class PanelManners
     public void The_display_page_shows_the_window_mode_f11_and_alt_enter_chose_at_once()
     {
         using var z = new ZoneRun();
-        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nclick hud.settings.display-open");
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu.menu-settings\nwait 0.6\nclick hud.settings.display-open");
         Assert.True(z.Obj("hud.settings.window-0-mark").activeSelf);
         z.Run("key F11");
         Assert.Equal(WindowMode.Borderless, DisplaySettings.Current.windowMode);
@@ -69,7 +69,7 @@ public class PanelManners
         z.Run("wait 0.5");
         // What a wood pickup tells the mission tracker.
         Greenhollow.Story.PlayerStats.InvokeGotItem("Wood", 3);
-        z.Run("click menuButton\nwait 0.6\nclick hud.menu-quests\nwait 0.6");
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu.menu-quests\nwait 0.6");
         var page = z.Obj("hud.quest-menu");
         Assert.True(page.activeInHierarchy);
         var texts = page.GetComponentsInChildren<Label>().Where(l => l.gameObject.activeInHierarchy).Select(l => l.text).ToList();

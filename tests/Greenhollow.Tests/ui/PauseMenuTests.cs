@@ -113,7 +113,7 @@ public class PauseMenuTests
     public void Settings_store_the_volumes_and_the_language_as_they_change_and_the_texts_follow_at_once()
     {
         using var z = new ZoneRun();
-        z.Run("click hud.menu-button\nclick hud.menu-settings\nwait 0.3");
+        z.Run("click hud.menu-button\nclick hud.menu.menu-settings\nwait 0.3");
         var settings = z.Obj("hud.settings").GetComponent<Settings>()!;
         settings.BgmSlider!.value = 0.2f;
         settings.sfxSlider!.value = 0.7f;
@@ -124,7 +124,7 @@ public class PauseMenuTests
         z.Run("click hud.settings.lang-2");
         Assert.Equal(2, SettingsStore.GetInt("Language", 0));
         Assert.Equal("Einstellungen", z.Obj("hud.settings.settings-title").GetComponent<Label>()!.text);
-        Assert.Equal("Menü", z.Obj("hud.menu-title").GetComponent<Label>()!.text);
+        Assert.Equal("Menü", z.Obj("hud.menu.menu-title").GetComponent<Label>()!.text);
         Assert.True(z.Obj("hud.settings.lang-2-mark").activeSelf);
         Assert.False(z.Obj("hud.settings.lang-0-mark").activeSelf);
         // Its close button goes the HUD's way: the backdrop goes too, the menu stays.

@@ -12,8 +12,8 @@ public class SettingsPanelTests
 {
     [Theory]
     // how the page is opened, the panel beneath it, the page; at 100 % and 150 %
-    [InlineData("click menuButton\nwait 0.6\nclick hud.menu-settings", "hud.menu", "hud.settings", 1f)]
-    [InlineData("click menuButton\nwait 0.6\nclick hud.menu-settings", "hud.menu", "hud.settings", 1.5f)]
+    [InlineData("click menuButton\nwait 0.6\nclick hud.menu.menu-settings", "hud.menu", "hud.settings", 1f)]
+    [InlineData("click menuButton\nwait 0.6\nclick hud.menu.menu-settings", "hud.menu", "hud.settings", 1.5f)]
     [InlineData("click menuButton\nwait 0.6\nclick AscensionButton", "hud.menu", "hud.ascension", 1.5f)]
     [InlineData("key Escape\nclick hud.pause.pause-settings", "hud.pause.pause", "hud.pause.pause-settings-page", 1.5f)]
     [InlineData("key Escape\nclick hud.pause.pause-controls", "hud.pause.pause", "hud.pause.controls", 1f)]
@@ -46,7 +46,7 @@ public class SettingsPanelTests
     public void The_joystick_takes_its_opacity_and_visibility_at_once_and_keeps_them_in_the_next_scene()
     {
         using var z = new ZoneRun();
-        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nslide hud.settings.joystick-slider 0.25");
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu.menu-settings\nwait 0.6\nslide hud.settings.joystick-slider 0.25");
         Assert.Equal(0.25f, Greenhollow.Player.JoyStickHandle.Instance!.JoyStickSlider, 3);
         Assert.Equal(0f, Greenhollow.Player.JoyStickHandle.Instance!.canvasGroup!.alpha);
         z.Run("click hud.settings.joystick-switch\nwait 0.1");
@@ -149,7 +149,7 @@ public class SettingsPanelTests
     public void The_privacy_button_opens_the_privacy_page_in_the_browser()
     {
         using var z = new ZoneRun();
-        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6\nclick hud.settings.privacy-open");
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu.menu-settings\nwait 0.6\nclick hud.settings.privacy-open");
         var url = z.Obj("hud.settings").GetComponent<Greenhollow.UI.Settings>()!.PrivacyPolicyUrl;
         Assert.StartsWith("https://", url);
         Assert.Equal(new[] { url }, Browser.Opened);
@@ -163,7 +163,7 @@ public class SettingsPanelTests
     {
         using var z = new ZoneRun(language);
         Canvas.uiScale = 1.5f;
-        z.Run("click menuButton\nwait 0.6\nclick hud.menu-settings\nwait 0.6");
+        z.Run("click menuButton\nwait 0.6\nclick hud.menu.menu-settings\nwait 0.6");
         var panel = z.Obj("hud.settings").GetComponent<RectTransform>()!.screenRect;
         foreach (var page in new[] { "", "display-open", "controls-open", "credits-open" })
         {

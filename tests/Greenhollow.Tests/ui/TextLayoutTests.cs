@@ -36,7 +36,7 @@ public class TextLayoutTests
         z.Run("key I\nwait 0.4");
         var p = new HeadlessPainter { record = true };
         UiRenderer.Draw(z.engine, p);
-        var slot = z.Obj("hud.slot-wood").GetComponent<RectTransform>()!.screenRect;
+        var slot = z.Obj("hud.inventory.slot-wood").GetComponent<RectTransform>()!.screenRect;
         var count = p.calls.Single(c => c.kind == "text" && c.what == "1234");
         // Inside the slot's frame (its border is a few pixels wide).
         Assert.True(count.rect.xMax <= slot.xMax - 4f && count.rect.yMax <= slot.yMax - 2f, $"count {count.rect} in slot {slot}");
