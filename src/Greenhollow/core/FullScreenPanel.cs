@@ -72,6 +72,14 @@ public sealed class FullScreenPanel : Behaviour
         return true;
     }
 
+    /// What Esc does: back one page of a panel with pages, else closes it.
+    public bool Back()
+    {
+        foreach (var paged in gameObject.GetComponents<IPagedPanel>())
+            if (paged.BackOnePage()) return true;
+        return Close();
+    }
+
     public bool IsAbove(FullScreenPanel other)
     {
         for (var p = parent; p != null; p = p.parent)

@@ -25,7 +25,7 @@ public sealed class PanelRegistry : IEngineSystem
         e.AddSystem(r);
         var registry = r;
         var ui = EventSystem.Of(e);
-        ui.onCancel.AddListener(() => { if (!registry.CloseTop() && !registry.TakeCancel()) registry.onNothingToClose.Invoke(); });
+        ui.onCancel.AddListener(() => { if (!registry.BackTop() && !registry.TakeCancel()) registry.onNothingToClose.Invoke(); });
         // The arrows walk the character in the world and move the selection on a panel, never both.
         ui.arrowsNavigate = () => registry.open.Count > 0;
         // With a panel open, Tab and the arrows stay on it, not on the HUD buttons around it.
@@ -47,6 +47,9 @@ public sealed class PanelRegistry : IEngineSystem
 
     /// Closes the panel on top; false when none is open or it cannot be closed.
     public bool CloseTop() => Top is { } top && top.Close();
+
+    /// Esc on the top panel: back one of its pages, or closes it; false when nothing gave way.
+    public bool BackTop() => Top is { } top && top.Back();
 
     internal void Opened(FullScreenPanel p)
     {

@@ -7,7 +7,7 @@ namespace Greenhollow.UI;
 /// The settings panel: music and effects volume, the music track, the language, the joystick's
 /// opacity and visibility, credits, the privacy page, the version and a save button. Every
 /// choice is stored as it is made, so a crash never loses it.
-public sealed class Settings : Behaviour
+public sealed class Settings : Behaviour, IPagedPanel
 {
     public Slider? BgmSlider, sfxSlider, JoyStickSlider;
     /// The language buttons' frames, in language order: the chosen one is shown.
@@ -15,6 +15,9 @@ public sealed class Settings : Behaviour
     /// The track buttons' frames, in track order.
     public SceneObject[] MusicMarks = Array.Empty<SceneObject>();
     public SceneObject? CreditsPanel;
+    /// The pages opened over the first one (display, accessibility, keys, credits), the one drawn
+    /// on top first: Esc goes back one of them at a time, and the panel opens on its first page.
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
     /// The two looks of the joystick's visibility switch.
     public SceneObject? JoystickOn, JoystickOff;
     public Label? versionNo;
@@ -62,6 +65,7 @@ public sealed class Settings : Behaviour
         ShowLanguage();
         ShowTrack();
         CreditsPanel?.SetActive(false);
+        foreach (var page in Pages) page?.SetActive(false);
         ProgressSaved?.SetActive(false);
         SaveFailedNote?.gameObject.SetActive(false);
         savedAt = -1f;
@@ -244,6 +248,18 @@ public sealed class Settings : Behaviour
             int plus = v.IndexOf('+');
             return plus >= 0 ? v[..plus] : v;
         }
+    }
+
+    public bool BackOnePage()
+    {
+        foreach (var page in Pages)
+            if (page is { activeSelf: true })
+            {
+                AudioManager.Play(7);
+                page.SetActive(false);
+                return true;
+            }
+        return false;
     }
 
     public void Close()

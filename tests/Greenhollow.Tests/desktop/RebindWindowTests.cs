@@ -91,6 +91,7 @@ public class RebindWindowTests
                 Click(win, at[action]);
                 Press(win, key);
             }
+            Press(win, "Escape");   // back from the keys page to the settings
             Press(win, "Escape");   // the settings close
             Press(win, "Escape");   // and the pause menu
             WindowShell.WaitFor("the menus to close", () => WindowShell.Status(data).Contains("\"panels\":[]"), 5);

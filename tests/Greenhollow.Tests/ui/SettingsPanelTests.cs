@@ -244,4 +244,44 @@ public class SettingsPanelTests
         Assert.False(z.Obj("hud.quick-catcher").activeSelf);
         Assert.NotNull(z.Obj("hud.pause.pause-save"));
     }
+    [Theory]
+    // the scene, how the settings are opened, the settings panel, what it opened over
+    [InlineData("Start", "click title-screen.title-settings", "title-screen.title-settings-panel", "title-screen.main-panel")]
+    [InlineData("TestZone_A", "key Escape\nclick hud.pause.pause-settings", "hud.pause.pause-settings-page", "hud.pause.pause")]
+    [InlineData("TestZone_A", "click menuButton\nwait 0.6\nclick hud.menu.menu-settings", "hud.settings", "hud.menu")]
+    public void Esc_on_a_settings_page_goes_back_one_page_and_on_the_first_page_closes_the_settings(string scene, string open, string settings, string beneath)
+    {
+        using var z = new ZoneRun(scene: scene);
+        z.Run(open + "\nwait 0.6");
+        bool Shown(string page) => z.Obj(settings + "." + page).activeInHierarchy;
+        z.Run($"click {settings}.display-open\nwait 0.1\nclick {settings}.access-open\nwait 0.1");
+        Assert.True(Shown("access-page") && Shown("display-page"));
+
+        z.Run("key Escape\nwait 0.2");
+        Assert.False(Shown("access-page"), "Esc closes the accessibility page");
+        Assert.True(Shown("display-page"), "and goes back to the display page it was opened from");
+        z.Run("key Escape\nwait 0.2");
+        Assert.False(Shown("display-page"));
+        Assert.True(z.Obj(settings).activeInHierarchy, "the first settings page stays");
+
+        // The pad's B is the same step back.
+        z.Run($"click {settings}.controls-open\nwait 0.1");
+        var pad = z.session.Input.State.padHeld;
+        pad.Add(GamepadButton.B);
+        z.Wait(1f / 60f);
+        pad.Remove(GamepadButton.B);
+        z.Wait(0.2f);
+        Assert.False(Shown("controls-page"));
+        z.Run($"click {settings}.credits-open\nwait 0.1\nkey Escape\nwait 0.2");
+        Assert.False(Shown("credits-page"));
+        Assert.True(z.Obj(settings).activeInHierarchy);
+
+        z.Run("key Escape\nwait 0.3");
+        Assert.False(z.Obj(settings).activeInHierarchy, "Esc on the first page closes the settings");
+        Assert.True(z.Obj(beneath).activeInHierarchy, "and goes back to where they were opened from");
+        // Opened again, the settings start on their first page.
+        z.Run(open.Split('\n')[^1] + "\nwait 0.3");
+        Assert.True(z.Obj(settings).activeInHierarchy);
+        Assert.False(Shown("display-page") || Shown("controls-page") || Shown("credits-page") || Shown("access-page"));
+    }
 }
