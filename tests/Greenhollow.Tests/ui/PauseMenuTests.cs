@@ -54,6 +54,42 @@ public class PauseMenuTests
         Assert.Equal(1f, z.engine.Time.timeScale);
     }
 
+    /// The menu's box ends as far under its last shown button (or the note after Save now) as it
+    /// stands beside them: no empty band, with or without Skip tutorial.
+    [Fact]
+    public void The_pause_box_fits_its_shown_buttons_and_note()
+    {
+        using var z = new ZoneRun();
+        RectF R(string id) => z.Obj(id).GetComponent<RectTransform>()!.screenRect;
+        void Fits(string last, string why)
+        {
+            var box = R("hud.pause.pause-box");
+            var bottom = R(last);
+            float side = R("hud.pause.pause-quit").x - box.x;
+            Assert.True(MathF.Abs(box.yMax - bottom.yMax - side) < 1f, $"{why}: {box.yMax - bottom.yMax:0.#} px under {last}, {side:0.#} px beside the buttons");
+            var boxObject = z.Obj("hud.pause.pause-box");
+            var below = boxObject.GetComponentsInChildren<RectTransform>(false).Where(r => r.gameObject != boxObject && r.screenRect.yMax > bottom.yMax + 0.5f);
+            Assert.Empty(below);
+        }
+        z.Run("key Escape\nwait 0.2");
+        Fits("hud.pause.pause-quit", "the six buttons");
+        z.Run("click hud.pause.pause-save\nwait 0.1");
+        var note = R("hud.pause.pause-saved");
+        Assert.True(note.y >= R("hud.pause.pause-quit").yMax, "the note stands under the buttons");
+        Fits("hud.pause.pause-saved", "with the saved note");
+        z.Run("wait 2");
+        Fits("hud.pause.pause-quit", "the note gone");
+        z.Run("key Escape\nwait 0.2");
+
+        StoryGate.SkipTutorial = () => { };
+        try
+        {
+            z.Run("key Escape\nwait 0.2");
+            Fits("hud.pause.pause-skip-tutorial", "with Skip tutorial");
+        }
+        finally { StoryGate.SkipTutorial = null; }
+    }
+
     [Fact]
     public void Esc_closes_an_open_panel_without_bringing_up_the_pause_menu()
     {
