@@ -53,6 +53,7 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
         Overflow(faults);
         Covered(faults);
         Across(faults);
+        UnderBox(faults);
         Contrast(faults);
         return faults;
     }
@@ -257,6 +258,39 @@ public sealed class LayoutInspector : IUiPainter, IUiDrawObserver
                     $"{Px(100f * over / area)} % of the text lies on {NameOf(o)}", t.owner.graphic.gameObject, o));
                 break;
             }
+        }
+    }
+
+    /// A text with part of it under a box drawn over it on the same screen (a page laid over the
+    /// heading beside it) is cut; one wholly under it is only hidden while the page is up. A
+    /// panel over another screen (the HUD behind a shop) covers what it is meant to.
+    void UnderBox(List<LayoutFault> faults)
+    {
+        var seen = new HashSet<Drawn>();
+        foreach (var t in texts)
+        {
+            if (seen.Contains(t.owner) || t.owner.root?.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            float area = Area(t.box);
+            if (area < 4f) continue;
+            var text = t.owner.graphic.gameObject;
+            var screen = text.transform.parent?.gameObject;
+            if (screen == null) continue;
+            Drawn? cut = null;
+            float cutOver = 0f;
+            bool hidden = false;
+            foreach (var e in drawn)
+            {
+                if (e.order <= t.owner.order || !e.shows || e.opacity < 0.5f || e.graphic is Label || e.root?.renderMode != CanvasRenderMode.ScreenSpace) continue;
+                var o = e.graphic.gameObject;
+                if (IsUnder(o, text) || IsUnder(text, o)) continue;
+                float over = Area(t.box.Intersect(e.seen));
+                if (over > 0.85f * area) { hidden = true; break; }
+                if (cut == null && over >= 0.15f * area && IsUnder(o, screen)) { cut = e; cutOver = over; }
+            }
+            if (hidden || cut == null) continue;
+            seen.Add(t.owner);
+            faults.Add(new LayoutFault(NameOf(text), "text under a box",
+                $"{Px(100f * cutOver / area)} % of the text is under {NameOf(cut.graphic.gameObject)}, drawn over it", text, cut.graphic.gameObject));
         }
     }
 

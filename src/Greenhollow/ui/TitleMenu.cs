@@ -39,8 +39,8 @@ public sealed class TitleMenu : Behaviour
     /// The heading, subtitle and panel as laid out in content, put back when there is room.
     struct Placed { public System.Numerics.Vector2 position, size; public float fontSize; }
     Placed heading, subtitle;
-    float panelY, laidHeight;
-    bool remembered;
+    float panelY, laidHeight, settingsY;
+    bool remembered, settingsPlaced;
 
     public override void Awake()
     {
@@ -127,19 +127,48 @@ public sealed class TitleMenu : Behaviour
     /// The character panel is the tallest: where the window (or a large interface size) leaves it
     /// no room under the heading and subtitle, they make way while it is open rather than show
     /// cut through by it.
+    /// The settings go under the subtitle (or under the heading alone) where the window leaves
+    /// them room, else the two make way for them too.
     void MakeWayForCharacterPanel()
     {
         bool open = CharacterPanel is { activeInHierarchy: true };
         var panel = open ? CharacterPanel!.GetComponent<RectTransform>()?.screenRect : null;
-        MakeWay(Heading, panel);
-        MakeWay(Subtitle, panel);
+        bool headingCut = Cuts(Heading, panel), subtitleCut = Cuts(Subtitle, panel);
+        if (SettingsPanel is { activeInHierarchy: true } && SettingsPanel.GetComponent<RectTransform>() is { } settings)
+        {
+            PlaceSettings(settings, out bool underHeading, out bool alone);
+            subtitleCut |= underHeading || alone;
+            headingCut |= alone;
+        }
+        Show(Heading, !headingCut);
+        Show(Subtitle, !subtitleCut);
     }
 
-    static void MakeWay(RectTransform? text, RectF? panel)
+    static bool Cuts(RectTransform? text, RectF? panel) =>
+        text != null && panel is { } p && text.screenRect is var r && r.x < p.xMax && p.x < r.xMax && r.y < p.yMax && p.y < r.yMax;
+
+    static void Show(RectTransform? text, bool shown)
     {
-        if (text == null) return;
-        bool covered = panel is { } p && text.screenRect is var r && r.x < p.xMax && p.x < r.xMax && r.y < p.yMax && p.y < r.yMax;
-        if (text.gameObject.activeSelf == covered) text.gameObject.SetActive(!covered);
+        if (text != null && text.gameObject.activeSelf != shown) text.gameObject.SetActive(shown);
+    }
+
+    /// Centres the settings in the room under the subtitle, or under the heading (`underHeading`),
+    /// or where content puts them when neither leaves room (`alone`: the texts make way).
+    void PlaceSettings(RectTransform panel, out bool underHeading, out bool alone)
+    {
+        underHeading = alone = false;
+        float h = CanvasHeight();
+        if (Heading == null || Subtitle == null || h <= 0f) return;
+        if (!settingsPlaced) { settingsPlaced = true; settingsY = panel.anchoredPosition.Y; }
+        float bottom = -h / 2f + EdgeMargin, need = panel.sizeDelta.Y, centre = (panel.anchorMin.Y - 0.5f) * h;
+        float underSubtitle = Subtitle.anchoredPosition.Y - Subtitle.sizeDelta.Y / 2f - StackGap;
+        float underTitle = Heading.anchoredPosition.Y - Heading.sizeDelta.Y / 2f - StackGap;
+        float top;
+        if (underSubtitle - bottom >= need) top = underSubtitle;
+        else if (underTitle - bottom >= need) { top = underTitle; underHeading = true; }
+        else { alone = true; panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, settingsY); return; }
+        float y = MathF.Min(settingsY + centre, (top + bottom) / 2f) - centre;
+        panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, y);
     }
 
     /// Places the shown buttons this far apart and returns the panel's height that holds them.

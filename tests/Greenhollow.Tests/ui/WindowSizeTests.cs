@@ -153,4 +153,34 @@ public class WindowSizeTests
         }
         finally { Screen.width = 1280; Screen.height = 720; Canvas.uiScale = 1f; }
     }
+    /// The settings opened from the title leave its heading and subtitle whole above them, or
+    /// the two make way while the settings are up: never half under the panel.
+    [Theory]
+    [InlineData(800, 600, 1f)]
+    [InlineData(800, 600, 1.25f)]
+    [InlineData(800, 600, 1.5f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.25f)]
+    [InlineData(700, 700, 1f)]
+    public void The_titles_settings_never_cut_through_its_heading(int w, int h, float ui)
+    {
+        using var z = new ZoneRun(scene: "Start");
+        Screen.width = w; Screen.height = h;
+        Canvas.uiScale = ui;
+        z.Run("wait 0.2\nclick title-screen.title-settings\nwait 0.2");
+        var panel = z.Obj("title-screen.title-settings-panel").GetComponent<RectTransform>()!.screenRect;
+        foreach (var id in new[] { "title-screen.title-heading", "title-screen.title-subtitle" })
+        {
+            var o = z.Obj(id);
+            var t = o.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(!o.activeInHierarchy || t.yMax <= panel.y + 0.5f, $"{id} at {t} is cut through by the settings {panel} in {w}×{h} at {ui}");
+        }
+        // The layout check sees it as the player does: no text left part under a box.
+        var inspector = new LayoutInspector(new Greenhollow.Desktop.FontMetrics(TestPaths.Content).Measure, (_, _) => Color.white);
+        Assert.DoesNotContain(inspector.Inspect(z.engine), f => f.kind == "text under a box");
+        // Closed again, the title shows them as before.
+        z.Run("key Escape\nwait 0.2");
+        Assert.True(z.Obj("title-screen.title-heading").activeInHierarchy && z.Obj("title-screen.title-subtitle").activeInHierarchy);
+    }
 }
