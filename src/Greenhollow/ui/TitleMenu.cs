@@ -76,10 +76,11 @@ public sealed class TitleMenu : Behaviour
         // The interface size can change on the title's own settings page, the window at any time.
         if (CanvasHeight() != laidHeight) LayOutMain();
         MakeWayForCharacterPanel();
+        // The press that keeps the title does what it does there (a click on Farms opens them).
         if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
         {
             fade.CancelLaunchJump();
-            ShowMain();
+            if (MainPanel is { activeSelf: true } && EventSystem.current.selected == null) Focus();
         }
     }
 

@@ -92,4 +92,41 @@ public class SaveSlotTests
         Assert.True(r.Passed, r.Output);
         Assert.Equal("not a farm", File.ReadAllText(Path.Combine(dir, "data-farm2")));
     }
+    /// A farm's "From server" (shown when the server keeps a copy) is on the keyboard's and the
+    /// pad's way through the cards: Tab, the arrows and the pad's cross all reach it.
+    [Fact]
+    public void From_server_on_a_farm_card_is_reached_by_tab_the_arrows_and_the_pad()
+    {
+        var dir = OldSave();
+        using var g = new TestGame(dataDir: dir, startScene: true);
+        // Within the launch second: the click that keeps the title opens the farms, nothing else.
+        g.Script("wait 0.5\nclick FarmsButton\nwait 0.2");
+        Assert.False(g.Obj("title-screen.main-panel").activeSelf, "the title's buttons stay hidden under the farms");
+        var restore = g.Obj("title-screen.farm-2-restore");
+        restore.SetActive(true);   // as the server's answer shows it
+        g.Obj("title-screen.farm-2-delete").SetActive(true);
+        g.Frame();
+        var ui = EventSystem.Of(g.Engine);
+        string? Selected() => ui.selected?.gameObject.name;
+
+        var seen = new List<string?>();
+        for (int i = 0; i < 12; i++) { g.Script("key Tab"); seen.Add(Selected()); }
+        Assert.Contains("Farm2RestoreButton", seen);
+
+        ui.Select(g.Obj("title-screen.farm-2").GetComponent<Button>());
+        g.Script("key Right");
+        Assert.Contains(Selected(), new[] { "Farm2DeleteButton", "Farm2RestoreButton" });
+        ui.Select(g.Obj("title-screen.farm-2-delete").GetComponent<Button>());
+        g.Script("key Down");
+        Assert.Equal("Farm2RestoreButton", Selected());
+        g.Script("key Left");
+        Assert.Equal("Farm2Button", Selected());
+
+        var pad = g.Input.State.padHeld;
+        pad.Add(GamepadButton.DPadRight);
+        g.Frame();
+        pad.Remove(GamepadButton.DPadRight);
+        g.Frame();
+        Assert.Equal("Farm2RestoreButton", Selected());
+    }
 }

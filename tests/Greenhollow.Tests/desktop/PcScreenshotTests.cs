@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// The farm's desktop panels in real windows of three sizes, for a person to look at: the pause
 /// menu with its focus outline, settings opened from the menu, the bin with a tooltip, a hovered
-/// and a focused button, and the first-launch card. Into a temporary folder, or into
+/// and a focused button, the farm cards with "From server" focused, and the first-launch card. Into a temporary folder, or into
 /// GREENHOLLOW_SHOT_DIR when set.
 [Collection(GameCollection.Name)]
 public class PcScreenshotTests
@@ -36,7 +36,12 @@ public class PcScreenshotTests
         z.session.Input.State.pointerPosition = z.ScreenOf("SellButton");
         z.Run("click BinTile_Wheat\nclick PlusButton\nclick PlusButton");
         Shot("wait 0.3", "bin-hover");
-        z.Run("key Escape\nwait 0.3\nscene Start\nwait 1.5\nclick NewGameButton\nwait 0.3");
+        // The farm cards with a server's copy of farm 2 on offer, its "From server" focused.
+        z.Run("key Escape\nwait 0.3\nscene Start\nwait 1.5\nclick FarmsButton\nwait 0.2");
+        z.Obj("title-screen.farm-2-restore").SetActive(true);
+        EventSystem.Of(z.engine).Select(z.Obj("title-screen.farm-2").GetComponent<Button>());
+        Shot("key Right\nwait 0.2", "farms-from-server");
+        z.Run("click title-screen.farms-back\nwait 0.2\nclick NewGameButton\nwait 0.3");
         window.Capture(z.engine, $"character-empty-{tag}");
         Shot("type Ada\nwait 0.3", "character-named");
         Shot("scene TestZone_A\nwait 0.3\nkey I\nwait 0.4", "inventory");
