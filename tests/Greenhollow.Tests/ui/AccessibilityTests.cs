@@ -96,4 +96,35 @@ public class PressOnceTests
         Assert.Equal(stopped, Carrots(z));
         Assert.True(stopped < 40, "it ran to the end");
     }
+    /// The bin's shared plus and minus follow the same setting as the order board's: off, a
+    /// press is one step and a hold repeats; on, a short press runs until the next one.
+    [Theory]
+    // press once, the button, how long it is held, the units chosen after (20 held, all 20 chosen first for minus)
+    [InlineData(false, "PlusButton", 0.05f, 1)]
+    [InlineData(false, "MinusButton", 0.05f, 19)]
+    [InlineData(false, "PlusButton", 1.0f, 12)]
+    [InlineData(true, "PlusButton", 0.05f, -1)]
+    [InlineData(true, "MinusButton", 0.05f, -1)]
+    public void The_bins_plus_and_minus_follow_press_once(bool pressOnce, string button, float held, int chosen)
+    {
+        using var z = new ZoneRun(0, "Zone_01", TestPaths.NewTempDir());
+        z.Run("add-item Wheat 20\nwait 2\nwalk-to 3 1.2\ntap\nwait 0.5\nclick BinTile_Wheat");
+        var tile = z.engine.FindObjectsOfType<Greenhollow.Trade.ResourceToSell>(includeInactive: false).Single(t => t.ItemName == "Wheat");
+        if (button == "MinusButton") for (int k = 0; k < 20; k++) z.Run("click PlusButton");
+        int before = tile.ItemQuantitySell;
+        AccessSettings.Current.toggleHold = pressOnce;
+        z.Run($"hold {button} {held.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nwait 0.8");
+        if (!pressOnce)
+        {
+            Assert.Equal(chosen, tile.ItemQuantitySell);
+            return;
+        }
+        int running = tile.ItemQuantitySell;
+        Assert.True(Math.Abs(running - before) > 3, $"a short press moved only from {before} to {running}");
+        z.Run($"hold {button} 0.05");
+        int stopped = tile.ItemQuantitySell;
+        z.Run("wait 0.8");
+        Assert.Equal(stopped, tile.ItemQuantitySell);
+        Assert.InRange(stopped, 1, 19);
+    }
 }
