@@ -193,11 +193,14 @@ public sealed class TitleMenu : Behaviour
         return height;
     }
 
-    /// The canvas's height in layout units (0 when it cannot be placed).
+    /// The canvas's height in layout units (0 when it cannot be placed): the frame it lays out
+    /// in, above the banner's strip when there is one.
     float CanvasHeight()
     {
-        float scale = gameObject.GetComponent<Canvas>()?.scaleFactor ?? 0f;
-        return scale > 0f ? Screen.height / scale : 0f;
+        var canvas = gameObject.GetComponent<Canvas>();
+        float scale = canvas?.scaleFactor ?? 0f;
+        float height = canvas?.area == CanvasArea.SafeFrame ? SafeFrame.height : Screen.height;
+        return scale > 0f ? height / scale : 0f;
     }
 
     void Remember(RectTransform panel)

@@ -156,20 +156,32 @@ public class WindowSizeTests
     /// The settings opened from the title leave its heading and subtitle whole above them, or
     /// the two make way while the settings are up: never half under the panel.
     [Theory]
-    [InlineData(800, 600, 1f)]
-    [InlineData(800, 600, 1.25f)]
-    [InlineData(800, 600, 1.5f)]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(1280, 720, 1.5f)]
-    [InlineData(1920, 1080, 1.25f)]
-    [InlineData(700, 700, 1f)]
-    public void The_titles_settings_never_cut_through_its_heading(int w, int h, float ui)
+    [InlineData(800, 600, 1f, false)]
+    [InlineData(800, 600, 1.25f, false)]
+    [InlineData(800, 600, 1.5f, false)]
+    [InlineData(1280, 720, 1f, false)]
+    [InlineData(1280, 720, 1.5f, false)]
+    [InlineData(1920, 1080, 1.25f, false)]
+    [InlineData(700, 700, 1f, false)]
+    [InlineData(1280, 720, 1f, true)]
+    [InlineData(1280, 720, 1.25f, true)]
+    [InlineData(800, 600, 1.5f, true)]
+    public void The_titles_settings_never_cut_through_its_heading(int w, int h, float ui, bool banner)
     {
         using var z = new ZoneRun(scene: "Start");
         Screen.width = w; Screen.height = h;
         Canvas.uiScale = ui;
+        SafeFrame.bannerStrip = banner ? 72f : 0f;
+        try { SettingsUnderTheHeading(z, w, h, ui); }
+        finally { SafeFrame.bannerStrip = 0f; }
+    }
+
+    static void SettingsUnderTheHeading(ZoneRun z, int w, int h, float ui)
+    {
         z.Run("wait 0.2\nclick title-screen.title-settings\nwait 0.2");
         var panel = z.Obj("title-screen.title-settings-panel").GetComponent<RectTransform>()!.screenRect;
+        // Whole in the frame, above the banner's strip when one is shown.
+        Assert.True(panel.y >= -0.5f && panel.yMax <= SafeFrame.height + 0.5f, $"the settings {panel} leave the frame of {w}×{SafeFrame.height} at {ui}");
         foreach (var id in new[] { "title-screen.title-heading", "title-screen.title-subtitle" })
         {
             var o = z.Obj(id);
