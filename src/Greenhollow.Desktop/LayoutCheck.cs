@@ -73,6 +73,9 @@ public static class LayoutCheck
             // A returning player's screen: the opening and the first lessons are behind them (the
             // lessons' cards are opened one by one below, as every other panel is).
             if (SaveManager.instance?.playerData is { } record) { record.isCutSceneCompleted = true; record.isTutorialCompleted = true; }
+            // and on the title they keep it with a key at launch, so it is not left for the last zone mid-check.
+            session.RunFrames(1);
+            FadePanel.Instance?.CancelLaunchJump();
             session.Run(1.5f);
             var banner = Behaviour.Instantiate(session.Content.GetTemplate("SponsorBanner"), active: false);
             var states = new List<SceneObject?> { null };
@@ -193,11 +196,18 @@ public static class LayoutCheck
 
     /// Shows `panel` and every hidden object above it, as its slide ends: a panel kept off screen
     /// while closed is brought to the middle, where its opening tween takes it. A page laid out
-    /// in the very place of a shown sibling takes its turn: the sibling goes while it is up.
+    /// in the very place of a shown sibling takes its turn: the sibling goes while it is up. The
+    /// story's intro shows its boxes with the title gone, as it plays.
     static Opened Open(SceneObject? panel)
     {
         var shown = new List<SceneObject>();
         var hidden = new List<SceneObject>();
+        if (panel != null && SceneObject.FindObjectOfType<SelectCharacter>()?.CharacterSelectionpanel is { activeSelf: true } title
+            && !IsUnder(panel, title) && panel.GetComponentInParent<FadePanel>() == null)
+        {
+            title.SetActive(false);
+            hidden.Add(title);
+        }
         for (var t = panel?.transform; t != null; t = t.parent)
             if (!t.gameObject.activeSelf) shown.Add(t.gameObject);
         for (int i = shown.Count - 1; i >= 0; i--) shown[i].SetActive(true);

@@ -29,6 +29,10 @@ public sealed class TitleMenu : Behaviour
     /// below the smallest scale.
     public RectTransform? Heading, Subtitle;
     public float EdgeMargin = 8f, StackGap = 12f, TightButtonSpacing = 74f, TightPanelPadding = 28f, SmallestTextScale = 0.5f;
+    /// The notice at the foot of the title (a save that could not be read): while it is up the
+    /// buttons stand above it, not under it.
+    public RectTransform? Notice;
+    bool noticeShown, crowded;
     public int Character;
 
     /// Set once the player confirmed a new game over the save; the backup is made at Start.
@@ -74,7 +78,7 @@ public sealed class TitleMenu : Behaviour
         // A complaint about the name goes once the name is fine.
         if (Message != null && Message.text.Length > 0 && CleanName(NameField?.text) != null) Message.text = "";
         // The interface size can change on the title's own settings page, the window at any time.
-        if (CanvasHeight() != laidHeight) LayOutMain();
+        if (CanvasHeight() != laidHeight || NoticeUp() != noticeShown) LayOutMain();
         MakeWayForCharacterPanel();
         // The press that keeps the title does what it does there (a click on Farms opens them).
         if (FadePanel.Instance is { isLaunchJumpPending: true } fade && (Input.anyKeyDown || Input.GetMouseButtonDown(0)))
@@ -100,6 +104,10 @@ public sealed class TitleMenu : Behaviour
         if (panel == null) return;
         Remember(panel);
         float h = laidHeight = CanvasHeight();
+        noticeShown = NoticeUp();
+        crowded = false;
+        // The room the notice takes at the foot, its gap included.
+        float foot = EdgeMargin + (noticeShown ? Notice!.anchoredPosition.Y + Notice.sizeDelta.Y + StackGap - EdgeMargin : 0f);
         float natural = StackButtons(panel, ButtonSpacing, PanelPadding);
         Restore(panel);
         if (Heading == null || Subtitle == null || h <= 0f) return;
@@ -107,21 +115,24 @@ public sealed class TitleMenu : Behaviour
         // As laid out in content when it fits.
         float headingTop = heading.position.Y + heading.size.Y / 2f;
         float panelBottom = (panel.anchorMin.Y - 0.5f) * h + panelY - natural / 2f;
-        if (headingTop <= h / 2f - EdgeMargin && panelBottom >= -h / 2f + EdgeMargin) return;
+        if (headingTop <= h / 2f - EdgeMargin && panelBottom >= -h / 2f + foot) return;
 
         // Else stacked from the top: close the buttons up first, then shrink the texts.
         float texts = headingTop - (subtitle.position.Y - subtitle.size.Y / 2f);
-        float room = h - 2f * EdgeMargin - StackGap;
+        float room = h - EdgeMargin - foot - StackGap;
         float panelHeight = natural;
         if (texts + natural > room) panelHeight = StackButtons(panel, TightButtonSpacing, TightPanelPadding);
         float k = Math.Clamp((room - panelHeight) / texts, SmallestTextScale, 1f);
+        // Not even the smallest texts leave the buttons room (the notice up in a small frame):
+        // the texts make way and the buttons stand from the top.
+        crowded = texts * SmallestTextScale + panelHeight > room;
 
         float top = h / 2f - EdgeMargin;
         float headingY = top - heading.size.Y * k / 2f;
         float subtitleY = headingY - (heading.position.Y - subtitle.position.Y) * k;
         Place(Heading, heading, headingY, k);
         Place(Subtitle, subtitle, subtitleY, k);
-        float panelTop = subtitleY - subtitle.size.Y * k / 2f - StackGap;
+        float panelTop = crowded ? top : subtitleY - subtitle.size.Y * k / 2f - StackGap;
         panel.anchoredPosition = new System.Numerics.Vector2(panel.anchoredPosition.X, panelTop - panelHeight / 2f - (panel.anchorMin.Y - 0.5f) * h);
     }
 
@@ -134,7 +145,7 @@ public sealed class TitleMenu : Behaviour
     {
         bool open = CharacterPanel is { activeInHierarchy: true };
         var panel = open ? CharacterPanel!.GetComponent<RectTransform>()?.screenRect : null;
-        bool headingCut = Cuts(Heading, panel), subtitleCut = Cuts(Subtitle, panel);
+        bool headingCut = crowded || Cuts(Heading, panel), subtitleCut = crowded || Cuts(Subtitle, panel);
         if (SettingsPanel is { activeInHierarchy: true } && SettingsPanel.GetComponent<RectTransform>() is { } settings)
         {
             PlaceSettings(settings, out bool underHeading, out bool alone);
@@ -192,6 +203,8 @@ public sealed class TitleMenu : Behaviour
                 b.anchoredPosition = new System.Numerics.Vector2(b.anchoredPosition.X, span / 2f - k * spacing);
         return height;
     }
+
+    bool NoticeUp() => Notice is { gameObject.activeInHierarchy: true };
 
     /// The canvas's height in layout units (0 when it cannot be placed): the frame it lays out
     /// in, above the banner's strip when there is one.

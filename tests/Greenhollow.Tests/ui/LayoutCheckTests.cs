@@ -40,16 +40,19 @@ public class LayoutCheckTests
         Assert.Contains("Layout OK: 10 scene(s)", output.ToString());
     }
 
-    /// A button moved under the banner's strip and a title given its panel's own colour: both
-    /// are told, with the scene, the panel, the sizes, the element and what is wrong.
+    /// A button moved under the banner's strip, a title given its panel's own colour and a
+    /// button moved over half a title: each is told, with the scene, the panel, the sizes, the
+    /// element and what is wrong.
     [Fact]
-    public void A_button_under_the_banner_and_a_text_in_its_panels_colour_fail_the_check()
+    public void A_button_under_the_banner_a_text_in_its_panels_colour_and_a_text_half_under_a_box_fail_the_check()
     {
         var overlay = TestPaths.NewTempDir("gh-layout-planted");
         Directory.CreateDirectory(Path.Combine(overlay, "scenes"));
         var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "scenes", "Battle.json")))!;
         Find(scene, "member-0-strike")!["components"]![0]!["anchoredPosition"] = new JsonArray(0, -20);
         Find(scene, "battle-won-title")!["components"]![1]!["color"] = "#f6e7c1";
+        // The defeat box's button moved up over half its title.
+        Find(scene, "battle-lost-back")!["components"]![0]!["anchoredPosition"] = new JsonArray(0, 185);
         File.WriteAllText(Path.Combine(overlay, "scenes", "Battle.json"), scene.ToJsonString());
 
         var output = new StringWriter();
@@ -58,7 +61,26 @@ public class LayoutCheckTests
         Assert.Equal(1, exit);
         Assert.Contains("Battle · HUD · member-0-strike: under the banner", text);
         Assert.Contains("Battle · HUD · member-0-strike: outside the window", text);
+        Assert.Matches(@"Battle · battle-lost · battle-lost-title: text under a box: \d+ % of the text is under battle-lost-back, drawn over it", text);
         Assert.Matches(@"Battle · battle-won · battle-won-title: low contrast: text #f6e7c1 on #f\w{5} is 1\.\d:1, needs 3:1 \[1280×720, 1920×1080, 800×600; 100 %, 125 %, 150 %; Deutsch, English, Español; no banner, with banner\]", text);
+    }
+
+    /// A returning player's launch goes on to the last zone after a second unless a key keeps the
+    /// title: the check keeps it, so the title's own panels are looked at too.
+    [Fact]
+    public void The_check_looks_at_the_title_a_returning_player_keeps()
+    {
+        var overlay = TestPaths.NewTempDir("gh-layout-title");
+        Directory.CreateDirectory(Path.Combine(overlay, "templates"));
+        var title = JsonNode.Parse(File.ReadAllText(Path.Combine(TestPaths.Content, "templates", "TitleScreen.json")))!;
+        // The first farm's Delete laid over its card.
+        Find(title, "farm-1-delete")!["components"]![0]!["anchoredPosition"] = new JsonArray(-70, 150);
+        File.WriteAllText(Path.Combine(overlay, "templates", "TitleScreen.json"), title.ToJsonString());
+
+        var output = new StringWriter();
+        int exit = LayoutCheck.Run(TestPaths.Content, overlay, output, output, new[] { "Start" });
+        Assert.Equal(1, exit);
+        Assert.Contains("Start · title-screen.farms-panel · title-screen.farm-1: covered: covered by title-screen.farm-1-delete", output.ToString());
     }
 
     static JsonNode? Find(JsonNode? node, string id)
