@@ -83,6 +83,8 @@ public class DungeonFrameBench
         var worst = new List<double>();
         var ordinary = new List<double>();
         int framesToAnswer = 0;
+        double worstMs = 0;
+        string worstWhy = "";
         for (int k = 0; k < bursts; k++)
         {
             for (int i = 0; i < 30; i++)
@@ -96,9 +98,12 @@ public class DungeonFrameBench
             int frames = 0;
             do
             {
+                int gc = GC.CollectionCount(0);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 b.Tick();
-                max = Math.Max(max, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (ms > max) { max = ms; }
+                if (ms > worstMs) { worstMs = ms; worstWhy = $"{paths.deliveredLastFrame} searches, {paths.workLastFrame} cells of path work, {GC.CollectionCount(0) - gc} collections"; }
                 frames++;
             } while (paths.waiting > 0 && frames < 100);
             framesToAnswer = Math.Max(framesToAnswer, frames);
@@ -107,5 +112,18 @@ public class DungeonFrameBench
         worst.Sort();
         ordinary.Sort();
         Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames; frames between bursts: median {ordinary[ordinary.Count / 2]:F3} ms, 99th {ordinary[ordinary.Count * 99 / 100]:F3} ms");
+        // What the budget buys: every monster's search to the character, done on its own.
+        var route = new List<Vector2>();
+        int work = 0;
+        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int rep = 0; rep < 20; rep++)
+            for (int i = 0; i < b.agents.Length; i++)
+            {
+                var p = b.agents[i].transform.position;
+                paths.Compute(new Vector2(p.X, p.Y), b.agents[i].destination, route);
+                work += paths.lastWork;
+            }
+        double us = System.Diagnostics.Stopwatch.GetElapsedTime(s0).TotalMicroseconds;
+        Console.WriteLine($"the worst frame: {worstWhy}; path budget {paths.nodeBudget} cells a frame; a search costs {us / (20 * b.agents.Length):F2} µs and {work / (20.0 * b.agents.Length):F0} cells, {us * 1000 / work:F0} ns a cell");
     }
 }

@@ -11,7 +11,7 @@ public class PathBudgetTests
     {
         using var a = new CombatArena();
         var paths = PhysicsWorld.Of(a.Game.Engine)!.Paths;
-        paths.budgetMs = 0.0;              // one search a frame: the least the budget allows
+        paths.nodeBudget = 0;              // one search a frame: the least the budget allows
         var answered = new List<int>();
         for (int i = 0; i < 5; i++)
         {
