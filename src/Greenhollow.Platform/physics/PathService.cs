@@ -149,6 +149,9 @@ public sealed class PathService
     /// empty list when the end cannot be reached. A callback whose component is gone is dropped.
     public void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback) => Queue(start, end, callback, null);
 
+    /// The same, the waypoints written into `into` (the list the callback gets).
+    public void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2> into) => Queue(start, end, callback, into);
+
     internal void Queue(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2>? into)
     {
         ArgumentNullException.ThrowIfNull(callback);
