@@ -73,6 +73,35 @@ public class DungeonFrameBench
         Tick();
     }
 
+    /// Per-monster cost at each size, from the median of many frames, each size set up in the same
+    /// process: (Frame(N) - Frame(0)) / N in µs, with the contacts and physics sub-steps a frame
+    /// holds, which is where an uneven size shows why. `--dungeon-scale FRAMES`.
+    public static void Scale(int frames)
+    {
+        int[] sizes = { 0, 10, 20, 40, 60, 80, 160 };
+        var medians = new double[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            var b = new DungeonFrameBench { Monsters = sizes[k] };
+            b.Setup();
+            var world = PhysicsWorld.Of(b.engine)!;
+            var times = new double[frames];
+            long contacts = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.Tick();
+                times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                contacts += world.ContactCount;
+            }
+            Array.Sort(times);
+            medians[k] = times[frames / 2];
+            string per = k == 0 ? "" : $", {(medians[k] - medians[0]) / sizes[k]:F2} µs a monster";
+            Console.WriteLine($"{sizes[k],4} monsters: frame median {medians[k]:F1} µs{per}; {contacts / (double)frames:F0} contacts a frame, {world.BodyCount} bodies");
+            b.engine.Quit();
+        }
+    }
+
     /// The worst single frame after every monster asks for a path at once, over many bursts:
     /// each burst is timed frame by frame until every answer is in.
     public static void WorstRepathFrame(int monsters, int bursts)
