@@ -11,8 +11,14 @@ namespace Greenhollow.Bench;
 /// spells hit but fell nobody, so every frame is the same kind of frame. Per-monster cost: (Frame(N) - Frame(0)) / N. `Frame` is one
 /// headless frame; `RepathBurst` is the frame in which every monster asks for a new path at once.
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
-public class DungeonFrameBench
+public partial class DungeonFrameBench
 {
+    // The game thread's own CPU time: a frame's work without the time the machine gave to others.
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec t);
+    struct TimeSpec { public long sec, nsec; }
+    static double ThreadCpuMs() => ClockGetTime(3, out var t) == 0 ? t.sec * 1e3 + t.nsec / 1e6 : double.NaN;
+
     [Params(0, 10, 40, 80, 160)]
     public int Monsters;
 
@@ -112,7 +118,7 @@ public class DungeonFrameBench
         var worst = new List<double>();
         var ordinary = new List<double>();
         int framesToAnswer = 0;
-        double worstMs = 0;
+        double worstMs = 0, worstCpu = 0;
         string worstWhy = "";
         for (int k = 0; k < bursts; k++)
         {
@@ -128,9 +134,11 @@ public class DungeonFrameBench
             do
             {
                 int gc = GC.CollectionCount(0);
+                double c0 = ThreadCpuMs();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 b.Tick();
                 double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                worstCpu = Math.Max(worstCpu, ThreadCpuMs() - c0);
                 if (ms > max) { max = ms; }
                 if (ms > worstMs) { worstMs = ms; worstWhy = $"{paths.deliveredLastFrame} searches, {paths.workLastFrame} cells of path work, {GC.CollectionCount(0) - gc} collections"; }
                 frames++;
@@ -141,18 +149,7 @@ public class DungeonFrameBench
         worst.Sort();
         ordinary.Sort();
         Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames; frames between bursts: median {ordinary[ordinary.Count / 2]:F3} ms, 99th {ordinary[ordinary.Count * 99 / 100]:F3} ms");
-        // What the budget buys: every monster's search to the character, done on its own.
-        var route = new List<Vector2>();
-        int work = 0;
-        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int rep = 0; rep < 20; rep++)
-            for (int i = 0; i < b.agents.Length; i++)
-            {
-                var p = b.agents[i].transform.position;
-                paths.Compute(new Vector2(p.X, p.Y), b.agents[i].destination, route);
-                work += paths.lastWork;
-            }
-        double us = System.Diagnostics.Stopwatch.GetElapsedTime(s0).TotalMicroseconds;
-        Console.WriteLine($"the worst frame: {worstWhy}; path budget {paths.nodeBudget} cells a frame; a search costs {us / (20 * b.agents.Length):F2} µs and {work / (20.0 * b.agents.Length):F0} cells, {us * 1000 / work:F0} ns a cell");
+        Console.WriteLine($"worst re-path frame in the game thread's CPU time: {worstCpu:F3} ms");
+        Console.WriteLine($"the worst frame: {worstWhy}; path budget {paths.nodeBudget} cells a frame");
     }
 }
