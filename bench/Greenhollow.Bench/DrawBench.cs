@@ -138,7 +138,6 @@ public class DrawBench
         // The visible cells, worked out as the renderer does.
         float halfW = cam.pixelWidth * 0.5f / ppu, halfH = cam.pixelHeight * 0.5f / ppu;
         Vector2 min = cam.center - new Vector2(halfW, halfH), max = cam.center + new Vector2(halfW, halfH);
-        min.Y += SafeFrame.strip.h / ppu;   // rows under the banner's strip are covered by it
         int c0 = Math.Max(0, (int)MathF.Floor((min.X - map.origin.X) / cell)), c1 = Math.Min(map.width - 1, (int)MathF.Floor((max.X - map.origin.X) / cell));
         int r0 = Math.Max(0, (int)MathF.Floor((map.origin.Y - max.Y) / cell)), r1 = Math.Min(map.height - 1, (int)MathF.Floor((map.origin.Y - min.Y) / cell));
         foreach (var layer in map.layers.OrderBy(x => x.sortingOrder))

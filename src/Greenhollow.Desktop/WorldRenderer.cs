@@ -107,20 +107,19 @@ public sealed class WorldRenderer : IDisposable
         if (world == null || cam == null || !cam.isActiveAndEnabled) { Raylib.ClearBackground(RColor.Black); return; }
         bool lighting = world.HasLighting && !Skips("light");
         if (lighting) BuildLightMap(world, cam);
-        DrawWorld(engine, world, cam, lighting, coveredBelow: SafeFrame.strip.h);
+        DrawWorld(engine, world, cam, lighting);
         // The banner's strip is its own: the world stops at the frame above it.
         var strip = SafeFrame.strip;
         if (strip.h > 0) Raylib.DrawRectangleRec(new Rectangle(strip.x, strip.y, strip.w, strip.h), StripColor);
     }
 
-    void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit, TilePicture? picture = null, float coveredBelow = 0f)
+    void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit, TilePicture? picture = null)
     {
         Raylib.ClearBackground(RaylibColor.Of(cam.backgroundColor));
         var view = new View(cam);
         var map = engine.activeScene.tileMap;
         if (picture != null) DrawPicture(picture, view);
-        // The main view's rows wholly under the banner's strip are covered by it: not drawn.
-        else if (!Skips("tiles")) DrawTiles(map, view, engine.Time.time, coveredBelow);
+        else if (!Skips("tiles")) DrawTiles(map, view, engine.Time.time);
         var (min, max) = cam.ViewBounds();
         world.BuildDrawList(min, max, draws);
         LastSpriteCount = draws.Count;
@@ -209,7 +208,7 @@ public sealed class WorldRenderer : IDisposable
         public Vector2 ToScreen(Vector2 w) => new(halfW + (w.X - cx) * ppu, halfH - (w.Y - cy) * ppu);
     }
 
-    void DrawTiles(TileMap? map, View view, float time, float coveredBelow = 0f)
+    void DrawTiles(TileMap? map, View view, float time)
     {
         if (map == null) return;
         if (layersFor != map)
@@ -221,7 +220,7 @@ public sealed class WorldRenderer : IDisposable
         float cell = map.cellSize;
         // Visible cells only: the view rectangle in rows and columns.
         float left = view.cx - view.halfW / view.ppu, right = view.cx + view.halfW / view.ppu;
-        float top = view.cy + view.halfH / view.ppu, bottom = view.cy - (view.halfH - coveredBelow) / view.ppu;
+        float top = view.cy + view.halfH / view.ppu, bottom = view.cy - view.halfH / view.ppu;
         int c0 = Math.Max(0, (int)MathF.Floor((left - map.origin.X) / cell)), c1 = Math.Min(map.width - 1, (int)MathF.Floor((right - map.origin.X) / cell));
         int r0 = Math.Max(0, (int)MathF.Floor((map.origin.Y - top) / cell)), r1 = Math.Min(map.height - 1, (int)MathF.Floor((map.origin.Y - bottom) / cell));
         foreach (var layer in layers)
