@@ -193,9 +193,9 @@ public sealed class PathService
             try { r.callback(list); }
             catch (Exception e) { engine.Report(e, $"{r.callback.Target}.path callback"); }
         }
-        // The rest keep their place at the front of the queue.
-        // Requests made during this frame's callbacks came after the ones carried over. Three
-        // lists that keep their size, so a burst of requests allocates nothing once they have grown.
+        // The rest keep their place at the front of the queue, before the requests made during
+        // this frame's callbacks. Three lists that keep their size, so a burst of requests
+        // allocates nothing once they have grown.
         if (i < running.Count)
         {
             spare.Clear();
