@@ -45,6 +45,8 @@ public class DrawBench
     RColor miniBackground;
     RenderTexture2D lightMap;
     int lightW, lightH, screenW, screenH;
+    // The banner's strip, drawn over the world as the game draws it.
+    Rectangle strip;
 
     [GlobalSetup]
     public void Setup()
@@ -88,11 +90,13 @@ public class DrawBench
         unlitSprites = lighting ? draws.Where(d => !d.lit).Select(d => Sprite(d, cam)).OfType<Quad>().ToArray() : Array.Empty<Quad>();
         if (lighting) Lights(render, cam);
         Minimap(render);
+        var st = SafeFrame.strip;
+        strip = new Rectangle(st.x, st.y, st.w, st.h);
         var recorder = new UiRecorder(textures, painter);
         UiRenderer.Draw(engine, recorder);
         ui = recorder.ops.ToArray();
         Console.WriteLine($"// Pixels that differ between the two frames: {Differing()}");
-        Console.WriteLine($"// {Scene} frame: {tiles.Length} tiles, minimap {(hasMini ? $"{miniSprites.Length} sprites over its tile picture" : "none")}, {litSprites.Length + unlitSprites.Length} sprites, {glows?.Length ?? 0} point lights (lighting {(lighting ? "on" : "off")}), {ui.Length} UI draws");
+        Console.WriteLine($"// {Scene} frame: {tiles.Length} tiles, minimap {(hasMini ? $"{miniSprites.Length} sprites over its tile picture" : "none")}, {litSprites.Length + unlitSprites.Length} sprites, {glows?.Length ?? 0} point lights (lighting {(lighting ? "on" : "off")}), {ui.Length} UI draws ({string.Join(", ", ui.GroupBy(o => o.kind).Select(g => $"{g.Count()} {g.Key}"))})");
     }
 
     /// The two loops must draw the same picture, or the ratio means nothing.
@@ -273,6 +277,7 @@ public class DrawBench
             Raylib.EndBlendMode();
             Draw(unlitSprites);
         }
+        if (strip.Height > 0) Raylib.DrawRectangleRec(strip, WorldRenderer.StripColor);
         DrawUiOnly();
     }
 
@@ -341,7 +346,7 @@ public class DrawBench
             long r0 = T();
             if (b.hasMini) { Raylib.BeginTextureMode(b.mini); Raylib.ClearBackground(b.miniBackground); Raylib.DrawTexturePro(b.miniTiles.Texture, b.miniSrc, b.miniDst, Vector2.Zero, 0f, RColor.White); Draw(b.miniSprites); Raylib.EndTextureMode(); }
             Rlgl.DrawRenderBatchActive();
-            long r1 = T(); Raylib.ClearBackground(b.background); Draw(b.tiles); Draw(b.litSprites); Rlgl.DrawRenderBatchActive();
+            long r1 = T(); Raylib.ClearBackground(b.background); Draw(b.tiles); Draw(b.litSprites); if (b.strip.Height > 0) Raylib.DrawRectangleRec(b.strip, WorldRenderer.StripColor); Rlgl.DrawRenderBatchActive();
             long r2 = T(); b.DrawUiOnly(); Rlgl.DrawRenderBatchActive();
             long r3 = T();
             Raylib.EndDrawing();
@@ -353,7 +358,23 @@ public class DrawBench
         long w0 = T();
         for (int i = 0; i < frames; i++) UiRenderer.Draw(b.engine, none);
         double walk = Ms(w0, T()) / frames;
-        Console.WriteLine($"ours: cameras {sums[0] / frames:F3} main {sums[1] / frames:F3} ui {sums[2] / frames:F3}; raw: mini {sums[3] / frames:F3} world {sums[4] / frames:F3} ui {sums[5] / frames:F3}; the interface's walk drawing nothing {walk:F3}");
+        var measuring = new NullPainter(b.painter.MeasureText);
+        long m0 = T();
+        for (int i = 0; i < frames; i++) UiRenderer.Draw(b.engine, measuring);
+        double measured = Ms(m0, T()) / frames;
+        // The draw lists of both cameras, built as the renderer builds them, drawing nothing.
+        var render = b.engine.GetSystem<RenderWorld>()!;
+        var lists = new List<SpriteDraw>();
+        long l0 = T();
+        for (int i = 0; i < frames; i++)
+            foreach (var cam in render.Cameras)
+            {
+                if (!cam.isActiveAndEnabled) continue;
+                var (min, max) = cam.ViewBounds();
+                render.BuildDrawList(min, max, lists);
+            }
+        double listMs = Ms(l0, T()) / frames;
+        Console.WriteLine($"ours: cameras {sums[0] / frames:F3} main {sums[1] / frames:F3} ui {sums[2] / frames:F3}; raw: mini {sums[3] / frames:F3} world {sums[4] / frames:F3} ui {sums[5] / frames:F3}; the interface's walk drawing nothing {walk:F3}, measuring its {measuring.Measured / frames} texts with the fonts {measured:F3}; the cameras' draw lists of {render.SpriteCount} sprites {listMs:F3}");
         b.Cleanup();
     }
 

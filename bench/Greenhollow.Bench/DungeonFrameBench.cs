@@ -11,8 +11,14 @@ namespace Greenhollow.Bench;
 /// spells hit but fell nobody, so every frame is the same kind of frame. Per-monster cost: (Frame(N) - Frame(0)) / N. `Frame` is one
 /// headless frame; `RepathBurst` is the frame in which every monster asks for a new path at once.
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
-public class DungeonFrameBench
+public partial class DungeonFrameBench
 {
+    // The game thread's own CPU time: a frame's work without the time the machine gave to others.
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec t);
+    struct TimeSpec { public long sec, nsec; }
+    static double ThreadCpuMs() => ClockGetTime(3, out var t) == 0 ? t.sec * 1e3 + t.nsec / 1e6 : double.NaN;
+
     [Params(0, 10, 40, 80, 160)]
     public int Monsters;
 
@@ -73,6 +79,35 @@ public class DungeonFrameBench
         Tick();
     }
 
+    /// Per-monster cost at each size, from the median of many frames, each size set up in the same
+    /// process: (Frame(N) - Frame(0)) / N in µs, with the contacts and physics sub-steps a frame
+    /// holds, which is where an uneven size shows why. `--dungeon-scale FRAMES`.
+    public static void Scale(int frames)
+    {
+        int[] sizes = { 0, 10, 20, 40, 60, 80, 160 };
+        var medians = new double[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            var b = new DungeonFrameBench { Monsters = sizes[k] };
+            b.Setup();
+            var world = PhysicsWorld.Of(b.engine)!;
+            var times = new double[frames];
+            long contacts = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.Tick();
+                times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                contacts += world.ContactCount;
+            }
+            Array.Sort(times);
+            medians[k] = times[frames / 2];
+            string per = k == 0 ? "" : $", {(medians[k] - medians[0]) / sizes[k]:F2} µs a monster";
+            Console.WriteLine($"{sizes[k],4} monsters: frame median {medians[k]:F1} µs{per}; {contacts / (double)frames:F0} contacts a frame, {world.BodyCount} bodies");
+            b.engine.Quit();
+        }
+    }
+
     /// The worst single frame after every monster asks for a path at once, over many bursts:
     /// each burst is timed frame by frame until every answer is in.
     public static void WorstRepathFrame(int monsters, int bursts)
@@ -83,6 +118,8 @@ public class DungeonFrameBench
         var worst = new List<double>();
         var ordinary = new List<double>();
         int framesToAnswer = 0;
+        double worstMs = 0, worstCpu = 0;
+        string worstWhy = "";
         for (int k = 0; k < bursts; k++)
         {
             for (int i = 0; i < 30; i++)
@@ -96,9 +133,14 @@ public class DungeonFrameBench
             int frames = 0;
             do
             {
+                int gc = GC.CollectionCount(0);
+                double c0 = ThreadCpuMs();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 b.Tick();
-                max = Math.Max(max, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                worstCpu = Math.Max(worstCpu, ThreadCpuMs() - c0);
+                if (ms > max) { max = ms; }
+                if (ms > worstMs) { worstMs = ms; worstWhy = $"{paths.deliveredLastFrame} searches, {paths.workLastFrame} cells of path work, {GC.CollectionCount(0) - gc} collections"; }
                 frames++;
             } while (paths.waiting > 0 && frames < 100);
             framesToAnswer = Math.Max(framesToAnswer, frames);
@@ -107,5 +149,7 @@ public class DungeonFrameBench
         worst.Sort();
         ordinary.Sort();
         Console.WriteLine($"{monsters} monsters re-pathing at once, {bursts} bursts: worst frame {worst[^1]:F3} ms, median burst's worst {worst[worst.Count / 2]:F3} ms, all answered within {framesToAnswer} frames; frames between bursts: median {ordinary[ordinary.Count / 2]:F3} ms, 99th {ordinary[ordinary.Count * 99 / 100]:F3} ms");
+        Console.WriteLine($"worst re-path frame in the game thread's CPU time: {worstCpu:F3} ms");
+        Console.WriteLine($"the worst frame: {worstWhy}; path budget {paths.nodeBudget} cells a frame");
     }
 }

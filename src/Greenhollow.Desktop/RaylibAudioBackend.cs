@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace Greenhollow.Desktop;
 
 /// Sound through raylib: effects are loaded once and played on aliases (so one effect can overlap
-/// itself); music is streamed and refilled every frame.
+/// itself); music is streamed and refilled every frame. A finished effect's alias and voice are
+/// kept for the next play of it, so playing an effect allocates nothing once it has played before.
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     sealed class Voice
     {
-        public required AudioClip clip;
+        public AudioClip clip = null!;
         public Sound sound;
         public Music music;
         public bool isMusic, loop, paused;
@@ -17,6 +18,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     readonly Dictionary<string, Sound> sounds = new();
+    readonly Dictionary<string, Stack<Sound>> spareAliases = new();
+    readonly Stack<Voice> spareVoices = new();
     readonly Dictionary<int, Voice> voices = new();
     readonly HashSet<string> broken = new();
     readonly List<int> done = new();
@@ -27,16 +30,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int id = ++next;
-        if (!File.Exists(clip.file) || broken.Contains(clip.file))
+        if (broken.Contains(clip.file)) return id;   // nothing plays: the voice reads as finished
+        // A loaded effect is known to be there; only a first play looks for its file.
+        if ((clip.isMusic || !sounds.ContainsKey(clip.file)) && !File.Exists(clip.file))
         {
             if (broken.Add(clip.file)) Log.Warning($"Sound file missing or unreadable: {clip.file}");
-            return id;   // nothing plays: the voice reads as finished
+            return id;
         }
-        var v = new Voice { clip = clip, loop = loop, isMusic = clip.isMusic };
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.clip = clip; v.loop = loop; v.isMusic = clip.isMusic; v.paused = false; v.time = 0f;
         if (clip.isMusic)
         {
             v.music = Raylib.LoadMusicStream(clip.file);
-            if (v.music.FrameCount == 0) { broken.Add(clip.file); return id; }
+            if (v.music.FrameCount == 0) { broken.Add(clip.file); spareVoices.Push(v); return id; }
             v.music.Looping = loop;
             Raylib.SetMusicVolume(v.music, volume);
             Raylib.PlayMusicStream(v.music);
@@ -46,10 +52,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (!sounds.TryGetValue(clip.file, out var baseSound))
             {
                 baseSound = Raylib.LoadSound(clip.file);
-                if (baseSound.FrameCount == 0) { broken.Add(clip.file); return id; }
+                if (baseSound.FrameCount == 0) { broken.Add(clip.file); spareVoices.Push(v); return id; }
                 sounds[clip.file] = baseSound;
+                spareAliases[clip.file] = new Stack<Sound>();
             }
-            v.sound = Raylib.LoadSoundAlias(baseSound);
+            var spare = spareAliases[clip.file];
+            v.sound = spare.Count > 0 ? spare.Pop() : Raylib.LoadSoundAlias(baseSound);
             Raylib.SetSoundVolume(v.sound, volume);
             Raylib.PlaySound(v.sound);
         }
@@ -60,13 +68,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
-        Release(v);
-    }
-
-    static void Release(Voice v)
-    {
         if (v.isMusic) { Raylib.StopMusicStream(v.music); Raylib.UnloadMusicStream(v.music); }
-        else { Raylib.StopSound(v.sound); Raylib.UnloadSoundAlias(v.sound); }
+        else { Raylib.StopSound(v.sound); spareAliases[v.clip.file].Push(v.sound); }
+        v.clip = null!;
+        spareVoices.Push(v);
     }
 
     public void Pause(int voice)
@@ -119,8 +124,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Release(v);
-        voices.Clear();
+        foreach (var id in voices.Keys.ToArray()) Stop(id);
+        foreach (var spare in spareAliases.Values)
+            while (spare.Count > 0) Raylib.UnloadSoundAlias(spare.Pop());
+        spareAliases.Clear();
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
         sounds.Clear();
     }

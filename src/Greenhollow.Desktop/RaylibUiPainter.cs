@@ -37,10 +37,11 @@ public sealed class RaylibUiPainter : IUiPainter, ITexturePainter
         float l = b[0] * k, t = b[1] * k, r = b[2] * k, bo = b[3] * k;
         if (l + r > rect.w && l + r > 0) { float f = rect.w / (l + r); l *= f; r *= f; }
         if (t + bo > rect.h && t + bo > 0) { float f = rect.h / (t + bo); t *= f; bo *= f; }
-        float[] dx = { rect.x, rect.x + l, rect.xMax - r, rect.xMax };
-        float[] dy = { rect.y, rect.y + t, rect.yMax - bo, rect.yMax };
-        float[] sx = { sprite.x, sprite.x + b[0], sprite.x + sprite.w - b[2], sprite.x + sprite.w };
-        float[] sy = { sprite.y, sprite.y + b[1], sprite.y + sprite.h - b[3], sprite.y + sprite.h };
+        // On the stack: panels and buttons draw this every frame.
+        Span<float> dx = stackalloc float[] { rect.x, rect.x + l, rect.xMax - r, rect.xMax };
+        Span<float> dy = stackalloc float[] { rect.y, rect.y + t, rect.yMax - bo, rect.yMax };
+        Span<float> sx = stackalloc float[] { sprite.x, sprite.x + b[0], sprite.x + sprite.w - b[2], sprite.x + sprite.w };
+        Span<float> sy = stackalloc float[] { sprite.y, sprite.y + b[1], sprite.y + sprite.h - b[3], sprite.y + sprite.h };
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {

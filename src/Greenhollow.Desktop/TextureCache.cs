@@ -12,9 +12,15 @@ public sealed class TextureCache : IDisposable
 
     public TextureCache(string contentRoot) { artDir = Path.Combine(contentRoot, "art"); }
 
+    // The atlas asked for last: tiles and sprites come in runs of one atlas, and the same string
+    // object each time, so most lookups end here without hashing the name.
+    string? lastAtlas;
+    Texture2D lastTex;
+
     public bool TryGet(string atlas, out Texture2D tex)
     {
-        if (byAtlas.TryGetValue(atlas, out tex)) return true;
+        if (ReferenceEquals(atlas, lastAtlas)) { tex = lastTex; return true; }
+        if (byAtlas.TryGetValue(atlas, out tex)) { lastAtlas = atlas; lastTex = tex; return true; }
         if (missing.Contains(atlas)) return false;
         var path = Path.Combine(artDir, atlas + ".png");
         if (!File.Exists(path))
@@ -27,6 +33,7 @@ public sealed class TextureCache : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         byAtlas[atlas] = tex;
+        lastAtlas = atlas; lastTex = tex;
         return true;
     }
 
@@ -34,5 +41,6 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in byAtlas.Values) Raylib.UnloadTexture(t);
         byAtlas.Clear();
+        lastAtlas = null;
     }
 }

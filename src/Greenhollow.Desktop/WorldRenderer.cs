@@ -21,6 +21,9 @@ public sealed class WorldRenderer : IDisposable
     TileMap? layersFor;
     readonly List<TileMap.Layer> layers = new();
 
+    /// The banner strip's ground, under the banner.
+    public static readonly RColor StripColor = new(12, 14, 12, 255);
+
     /// Stages left out on purpose (a broken draw for the screenshot test).
     public string? skip;
     public int LastSpriteCount { get; private set; }
@@ -107,7 +110,7 @@ public sealed class WorldRenderer : IDisposable
         DrawWorld(engine, world, cam, lighting);
         // The banner's strip is its own: the world stops at the frame above it.
         var strip = SafeFrame.strip;
-        if (strip.h > 0) Raylib.DrawRectangleRec(new Rectangle(strip.x, strip.y, strip.w, strip.h), new RColor(12, 14, 12, 255));
+        if (strip.h > 0) Raylib.DrawRectangleRec(new Rectangle(strip.x, strip.y, strip.w, strip.h), StripColor);
     }
 
     void DrawWorld(Engine engine, RenderWorld world, Camera cam, bool lit, TilePicture? picture = null)

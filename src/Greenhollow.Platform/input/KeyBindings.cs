@@ -73,8 +73,20 @@ public sealed class KeyBindings
         Changed?.Invoke();
     }
 
-    /// A key as the player reads it on a label: "E", "Esc", "1", "Space".
-    public static string NameOf(Key k) => k switch
+    /// A key as the player reads it on a label: "E", "Esc", "1", "Space". Each name is made once:
+    /// labels ask for it every frame.
+    public static string NameOf(Key k)
+    {
+        lock (names)
+        {
+            if (!names.TryGetValue(k, out var name)) names[k] = name = MakeName(k);
+            return name;
+        }
+    }
+
+    static readonly Dictionary<Key, string> names = new();
+
+    static string MakeName(Key k) => k switch
     {
         Key.None => "",
         Key.Escape => "Esc",

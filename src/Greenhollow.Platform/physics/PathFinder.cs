@@ -10,6 +10,9 @@ public static class PathFinder
     /// Waypoints from start to end arrive in `callback` on the next frame, never inside this call.
     public static void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback) => Service.StartPath(start, end, callback);
 
+    /// The same, the waypoints written into the caller's own list, so a search allocates nothing.
+    public static void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2> into) => Service.StartPath(start, end, callback, into);
+
     public static bool IsWalkable(Vector2 point)
     {
         var g = Service.Grid;

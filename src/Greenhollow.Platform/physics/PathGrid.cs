@@ -98,11 +98,15 @@ public sealed class PathGrid
         return (-1, -1);
     }
 
+    /// Cells the last search took off its open list: the work it did.
+    public int expanded { get; private set; }
+
     /// A* from cell to cell; fills `cells` (start first, as y * width + x) and returns the
     /// path length in cells (diagonals √2), or -1 when the goal cannot be reached.
     public float FindPath(int sx, int sy, int tx, int ty, List<int> cells, bool diagonal = true)
     {
         cells.Clear();
+        expanded = 0;
         if (IsBlocked(sx, sy) || IsBlocked(tx, ty)) return -1f;
         if (++stamp == int.MaxValue) { Array.Clear(visitStamp); Array.Clear(closedStamp); stamp = 1; }
         int start = sy * width + sx, goal = ty * width + tx;
@@ -115,6 +119,7 @@ public sealed class PathGrid
             int cur = Pop();
             if (closedStamp[cur] == stamp) continue;
             closedStamp[cur] = stamp;
+            expanded++;
             if (cur == goal) break;
             int cx = cur % width, cy = cur / width;
             for (int dir = 0; dir < (diagonal ? 8 : 4); dir++)

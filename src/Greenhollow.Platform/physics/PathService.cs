@@ -22,7 +22,7 @@ public sealed class PathService
 
     readonly PhysicsWorld world;
     readonly Engine engine;
-    List<Request> pending = new(), running = new();
+    List<Request> pending = new(), running = new(), spare = new();
     readonly List<int> cells = new();
     readonly List<Vector2> raw = new();
 
@@ -149,48 +149,60 @@ public sealed class PathService
     /// empty list when the end cannot be reached. A callback whose component is gone is dropped.
     public void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback) => Queue(start, end, callback, null);
 
+    /// The same, the waypoints written into `into` (the list the callback gets).
+    public void StartPath(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2> into) => Queue(start, end, callback, into);
+
     internal void Queue(Vector2 start, Vector2 end, Action<List<Vector2>> callback, List<Vector2>? into)
     {
         ArgumentNullException.ThrowIfNull(callback);
         pending.Add(new Request { start = start, end = end, callback = callback, into = into, frame = engine.Time.frameCount });
     }
 
-    /// Real time the searches of one frame may take; what is left waits for the next frame, so
-    /// many monsters re-pathing at once spread over frames instead of stalling one.
-    public double budgetMs = 0.5;
-    /// Searches answered in the last frame, and those still waiting.
+    /// Work the searches of one frame may do, in grid cells (each cell a search expands, each
+    /// waypoint it straightens); what is left waits for the next frame, so many monsters
+    /// re-pathing at once spread over frames instead of stalling one. Counted in work, not time,
+    /// so a run plays the same on a fast machine and a slow one. Scene setting "pathNodeBudget".
+    public int nodeBudget = DefaultNodeBudget;
+    public const int DefaultNodeBudget = 2500;
+    /// Searches answered in the last frame, the work they did, and the searches still waiting.
     public int deliveredLastFrame { get; private set; }
+    public int workLastFrame { get; private set; }
     public int waiting => pending.Count;
+    /// Work of the last `Compute`, in the budget's units.
+    public int lastWork { get; private set; }
 
     internal void Deliver()
     {
         deliveredLastFrame = 0;
+        workLastFrame = 0;
         if (pending.Count == 0) return;
         (pending, running) = (running, pending);
         int now = engine.Time.frameCount;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        long budget = (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         int i = 0;
         for (; i < running.Count; i++)
         {
             var r = running[i];
             if (r.frame >= now) { pending.Add(r); continue; }
             // At least one search a frame, then as many as the budget allows; first asked, first answered.
-            if (deliveredLastFrame > 0 && System.Diagnostics.Stopwatch.GetTimestamp() - start >= budget) break;
+            if (deliveredLastFrame > 0 && workLastFrame >= nodeBudget) break;
             if (r.callback.Target is Behaviour b && (b.destroyed || !SceneObject.IsAlive(b.gameObject))) continue;
             var list = r.into ?? new List<Vector2>();
             Compute(r.start, r.end, list);
             deliveredLastFrame++;
+            workLastFrame += lastWork;
             try { r.callback(list); }
             catch (Exception e) { engine.Report(e, $"{r.callback.Target}.path callback"); }
         }
-        // The rest keep their place at the front of the queue.
+        // The rest keep their place at the front of the queue, before the requests made during
+        // this frame's callbacks. Three lists that keep their size, so a burst of requests
+        // allocates nothing once they have grown.
         if (i < running.Count)
         {
-            int tail = pending.Count;
-            for (int k = i; k < running.Count; k++) pending.Add(running[k]);
-            // Requests made during this frame's callbacks came after the ones carried over.
-            if (tail > 0) { var made = pending.GetRange(0, tail); pending.RemoveRange(0, tail); pending.AddRange(made); }
+            spare.Clear();
+            for (int k = i; k < running.Count; k++) spare.Add(running[k]);
+            for (int k = 0; k < pending.Count; k++) spare.Add(pending[k]);
+            pending.Clear();
+            (pending, spare) = (spare, pending);
         }
         running.Clear();
     }
@@ -206,6 +218,7 @@ public sealed class PathService
     public void Compute(Vector2 start, Vector2 end, List<Vector2> into)
     {
         into.Clear();
+        lastWork = 1;
         var grid = Grid;
         if (grid == null)
         {
@@ -220,7 +233,9 @@ public sealed class PathService
         if (s.x < 0 || t.x < 0) return;
         // A goal walled off from the start is known at once, without a search of the whole grid.
         if (!grid.Connected(s.x, s.y, t.x, t.y)) return;
-        if (grid.FindPath(s.x, s.y, t.x, t.y, cells) < 0f) return;
+        float found = grid.FindPath(s.x, s.y, t.x, t.y, cells);
+        lastWork += grid.expanded + cells.Count;
+        if (found < 0f) return;
         bool endFree = !endOutside && t == (tx, ty);
         raw.Clear();
         raw.Add(start);

@@ -8,6 +8,7 @@ namespace Greenhollow.Platform;
 /// Scene settings read when a scene becomes active:
 ///   "gravity": [x, y]             world gravity, default [0, 0] (top-down)
 ///   "pathCellSize": 0.5           path-finding grid cell
+///   "pathNodeBudget": 2500        grid cells the path searches of one frame may work through
 ///   "layerMatrix": [[8, 9], ...]  pairs of layers that never meet (all others do); [8, 8] keeps a layer from meeting itself
 ///   "tileColliderTag": "Wall"     tag of the object that holds the solid tile colliders
 public sealed class PhysicsWorld : IEngineSystem
@@ -189,6 +190,12 @@ public sealed class PhysicsWorld : IEngineSystem
             cell = pc.GetSingle();
         }
         Paths.cellSize = cell;
+        int budget = PathService.DefaultNodeBudget;
+        if (s.TryGetValue("pathNodeBudget", out var nb))
+        {
+            if (!nb.TryGetInt32(out budget) || budget < 0) throw new ContentException(scene.name, "settings", "pathNodeBudget", "expected a whole number of grid cells, 0 or more");
+        }
+        Paths.nodeBudget = budget;
     }
 
     /// Rebuilds the solid tile colliders and the path grid (after a scene's walls changed).

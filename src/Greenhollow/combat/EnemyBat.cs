@@ -34,6 +34,7 @@ public sealed class EnemyBat : Behaviour
     [NonSerialized] public SceneObject? Player;
     public int currentWayPoint;
     readonly List<Vector2> path = new();
+    readonly List<Vector2> incoming = new();   // the search writes here; the path is copied out of it
     Rigidbody2D? body;
     Animator? anim;
     Action<List<Vector2>>? onPath;
@@ -55,7 +56,7 @@ public sealed class EnemyBat : Behaviour
         if (target == null || body == null || pending) return;
         pending = true;
         var t = target.position;
-        PathFinder.StartPath(body.position, new Vector2(t.X, t.Y), onPath!);
+        PathFinder.StartPath(body.position, new Vector2(t.X, t.Y), onPath!, incoming);
     }
 
     void OnPath(List<Vector2> p)

@@ -15,5 +15,8 @@ public static class GameText
     public static string Get(string id, string fallback) => Lookup?.Invoke(id, Language) ?? fallback;
 
     /// An item's shown name: its "UI_ITEM_" row, else the catalogue name.
-    public static string ItemName(string item) => Get("UI_ITEM_" + item.ToUpperInvariant(), item);
+    public static string ItemName(string item) => Get(itemIds.GetOrAdd(item, static i => "UI_ITEM_" + i.ToUpperInvariant()), item);
+
+    // Prompts and labels ask for an item's name every frame; its id is made once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> itemIds = new(StringComparer.Ordinal);
 }

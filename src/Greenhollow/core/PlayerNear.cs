@@ -45,8 +45,10 @@ public sealed class PlayerNear : Behaviour, IPromptSource
     {
         get
         {
-            foreach (var c in gameObject.Components)
-                if (c is IPromptSource s && c != this) return s;
+            // By index: walking past things asks this often, and an enumerator would be garbage.
+            var comps = gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPromptSource s && comps[i] != this) return s;
             return this;
         }
     }

@@ -21,11 +21,13 @@ public sealed class GameClock : Behaviour
         minutes -= minutes % 10;
         if (minutes == shownMinutes) return;
         shownMinutes = minutes;
-        ClockText.text = shown[minutes / 10] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes / 60, minutes % 60);
+        ClockText.text = shown[minutes / 10];
     }
 
-    // Each ten-minute mark is formatted once; the label then keeps the same text object.
-    static readonly string?[] shown = new string?[24 * 6];
+    // Every ten-minute mark of the day, formatted before play: the label takes the same text
+    // object each time, and a day's first pass through the marks allocates nothing.
+    static readonly string[] shown = Enumerable.Range(0, 24 * 6)
+        .Select(m => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m * 10 / 60, m * 10 % 60)).ToArray();
 
     /// Minutes since midnight for a time within the cycle.
     public static int MinutesOfDay(float cycleTime, float cycleLength, float startHour)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Greenhollow.Combat;
 using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
@@ -11,7 +12,7 @@ public class PathBudgetTests
     {
         using var a = new CombatArena();
         var paths = PhysicsWorld.Of(a.Game.Engine)!.Paths;
-        paths.budgetMs = 0.0;              // one search a frame: the least the budget allows
+        paths.nodeBudget = 0;              // one search a frame: the least the budget allows
         var answered = new List<int>();
         for (int i = 0; i < 5; i++)
         {
@@ -23,6 +24,75 @@ public class PathBudgetTests
         Assert.Equal(4, paths.waiting);
         a.Frames(4);
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, answered);
+    }
+
+    // Slimes spread through a real level's walls, every one hunting at once, on a budget so tight
+    // that searches queue up for frames: every slime that comes to strike the character with
+    // searches unbounded still comes on the tight budget, and as the budget is counted in work,
+    // not time, the same fight plays out the same on a second run.
+    [Fact]
+    public void Monsters_across_a_dungeon_reach_the_character_on_a_tight_path_budget_and_the_fight_repeats()
+    {
+        var free = Hunt(int.MaxValue);
+        var tight = Hunt(60);
+        var again = Hunt(60);
+        Assert.Equal(tight.end, again.end);
+        Assert.True(tight.mostWaiting >= 10, $"the budget should hold searches back, at most {tight.mostWaiting} waited");
+        for (int i = 0; i < free.closest.Length; i++)
+            if (free.closest[i] < 2.5f) Assert.True(tight.closest[i] < 2.5f, $"slime {i} came no nearer than {tight.closest[i]:F1} on the tight budget");
+        Assert.True(tight.closest.Count(d => d < 2.5f) >= 15, "most slimes reach the character: " + string.Join(" ", tight.closest.Select(x => x.ToString("F1"))));
+        Assert.True(tight.struck, "the slimes struck");
+    }
+
+    static (float[] closest, Vector2[] end, int mostWaiting, bool struck) Hunt(int budget)
+    {
+        using var game = new TestGame("Dungeon_02");
+        game.Frames(5);
+        var who = SceneObject.FindWithTag("Player")!;
+        var hp = who.GetComponent<PlayerHp>()!;
+        hp.maxHealth = hp.CurrentHealth = 1e5f;
+        who.GetComponent<PlayerAttack>()!.enabled = false;
+        var paths = PhysicsWorld.Of(game.Engine)!.Paths;
+        Assert.Equal(2500, paths.nodeBudget);   // the level's own setting
+        paths.nodeBudget = budget;
+        var home = new Vector2(who.transform.position.X, who.transform.position.Y);
+        var rng = new Random(3);
+        var slimes = new List<SceneObject>();
+        while (slimes.Count < 20)
+        {
+            var at = new Vector2(rng.NextSingle() * 32 - 16, rng.NextSingle() * 14 - 7);
+            if (Vector2.Distance(at, home) < 8 || !Clear(at)) continue;
+            var m = SceneObject.Instantiate(game.Content.GetTemplate("Slime")!, new Vector3(at, 0));
+            m.GetComponent<EnemyBasic>()!.DetectionRange = 100f;
+            slimes.Add(m);
+        }
+        game.Frame();
+        // The party's spells hit but fell nobody, so every slime stays in the hunt.
+        foreach (var e in CombatRoster.Enemies) e.maxHealth = e.CurrentHealth = 1e12f;
+        var closest = slimes.Select(_ => float.MaxValue).ToArray();
+        int mostWaiting = 0;
+        for (int f = 0; f < 60 * 25; f++)
+        {
+            game.Frame();
+            mostWaiting = Math.Max(mostWaiting, paths.waiting);
+            var c = new Vector2(who.transform.position.X, who.transform.position.Y);
+            for (int i = 0; i < slimes.Count; i++)
+            {
+                var p = slimes[i].transform.position;
+                closest[i] = MathF.Min(closest[i], Vector2.Distance(new Vector2(p.X, p.Y), c));
+            }
+        }
+        var end = slimes.Select(m => new Vector2(m.transform.position.X, m.transform.position.Y)).ToArray();
+        return (closest, end, mostWaiting, hp.CurrentHealth < 1e5f);
+    }
+
+    // Room to stand around a spawn point.
+    static bool Clear(Vector2 at)
+    {
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (!PathFinder.IsWalkable(at + new Vector2(dx, dy))) return false;
+        return true;
     }
 
     [Fact]
