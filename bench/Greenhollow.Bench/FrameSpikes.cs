@@ -8,7 +8,8 @@ namespace Greenhollow.Bench;
 /// a save, the compiler, a collection, or the frame's own work. `--frame-spikes [RUNS]`.
 /// Headless frames take no real time, but a window's come a sixtieth of a second apart: after a
 /// frame that leaves a scene building on the worker, the bench waits that long, as the window
-/// would, so the next frame waits only for what the worker could not do in a frame's time.
+/// would, so the next frame waits only for what the worker could not do in a frame's time. The
+/// same holds for a frame that leaves the back-end working on its thread.
 public static class FrameSpikes
 {
     const double Budget = 2.0;
@@ -27,7 +28,8 @@ public static class FrameSpikes
             FrameProbe.FrameDone = s =>
             {
                 frames++;
-                if (Engine.Current.Scenes?.BuildInFlight == true) Thread.Sleep(TimeSpan.FromSeconds(1 / 60.0));
+                var e = Engine.Current;
+                if (e.Scenes?.BuildInFlight == true || e.GetSystem<ServiceLoop>()?.BackendWorking == true) Thread.Sleep(TimeSpan.FromSeconds(1 / 60.0));
                 if (s.Ms <= Budget) return;
                 over++;
                 // On a busy machine a frame can take long with the processor elsewhere: told apart here.
