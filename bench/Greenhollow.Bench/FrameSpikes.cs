@@ -41,7 +41,7 @@ public static class FrameSpikes
                 {
                     foreach (var g in FrameProbe.Calls.GroupBy(c => c.Key.phase).Where(g => g.Sum(c => c.Value) > 0.3))
                         Console.WriteLine($"             {g.Sum(c => c.Value),6:F2} all {g.Key} ({g.Count()} types)");
-                    foreach (var (k, v) in FrameProbe.Calls.Where(c => c.Value > 0.3).OrderByDescending(c => c.Value).Take(6))
+                    foreach (var (k, v) in FrameProbe.Calls.Where(c => c.Value > 0.1).OrderByDescending(c => c.Value).Take(12))
                         Console.WriteLine($"             {v,6:F2} {k.type.Name}.{k.phase}");
                 }
                 causes.TryGetValue(cause, out var c);

@@ -27,6 +27,7 @@ public class RunStateTests
         ["Greenhollow.Platform.Canvas.enableCounter"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.ReplayCommands.registered"] = "done once a process",
         ["Greenhollow.Core.Warmup.started"] = "done once a process",
+        ["Greenhollow.Story.CSVParserer.parsed"] = "the text file as parsed, the same for every run while it is unchanged",
         ["Greenhollow.Platform.AdSdk.Factory"] = "the host's hook, set before any run",
         ["Greenhollow.Platform.Browser.Launcher"] = "the host's hook, set before any run",
         ["Greenhollow.Platform.GameBackend.Factory"] = "the host's hook, set before any run",
