@@ -9,10 +9,8 @@ public abstract class GameBackendBase : IGameBackend
     readonly object gate = new();
     // An answer, or the work that makes it (on the worker): delivered in order once due.
     readonly List<(double due, Action? action, Task<Action?>? work)> queue = new();
-    // The worker's own list, run in order on a thread of its own that ends when the list is empty
-    // (never on the thread pool, whose waiting would run the work inline on the waiting thread).
-    readonly Queue<Action> work = new();
-    bool working;
+    // Work not yet finished by the worker, for `WorkInFlight`.
+    int working;
     double now;
 
     public string TitleId { get; protected set; } = "";
@@ -30,7 +28,7 @@ public abstract class GameBackendBase : IGameBackend
     public int CallCount { get; private set; }
     public int PendingAnswers { get { lock (gate) return queue.Count; } }
     /// Work queued with `PostWork` is still running or waiting for the worker.
-    public bool WorkInFlight { get { lock (gate) return working; } }
+    public bool WorkInFlight => Volatile.Read(ref working) > 0;
     int inFlight;
     /// Calls not answered on the main loop yet: still on the wire, or queued for the next pump.
     public int Outstanding => Volatile.Read(ref inFlight) + PendingAnswers;
@@ -76,31 +74,17 @@ public abstract class GameBackendBase : IGameBackend
     protected void PostWork(Func<Action?> job, float delay)
     {
         var done = new TaskCompletionSource<Action?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Interlocked.Increment(ref working);
         lock (gate)
         {
-            work.Enqueue(() =>
+            queue.Add((now + Math.Max(0f, delay), null, done.Task));
+            // In the lock, so the worker gets this back-end's work in the order it was posted.
+            BackendWorker.Add(() =>
             {
                 try { done.SetResult(job()); }
                 catch (Exception e) { done.SetException(e); }
+                finally { Interlocked.Decrement(ref working); }
             });
-            queue.Add((now + Math.Max(0f, delay), null, done.Task));
-            if (working) return;
-            working = true;
-        }
-        new Thread(Work) { IsBackground = true, Name = "back-end" }.Start();
-    }
-
-    void Work()
-    {
-        while (true)
-        {
-            Action next;
-            lock (gate)
-            {
-                if (work.Count == 0) { working = false; return; }
-                next = work.Dequeue();
-            }
-            next();
         }
     }
 

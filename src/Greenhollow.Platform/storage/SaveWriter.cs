@@ -74,7 +74,7 @@ public static class SaveWriter
         }
     }
 
-    /// Queues work on files in `folder` (and only there) to run on the writer's thread once every
+    /// Queues work on files in `folder` (a folder or one file, and only there) to run on the writer's thread once every
     /// commit queued before it is down; reads in that folder wait for it. `work` must not read the
     /// run's statics (it runs on another thread); `done` gets null, or what it threw, on the game's thread.
     public static void Submit(string folder, Action work, Action<Exception?> done)
@@ -122,8 +122,9 @@ public static class SaveWriter
             else if (Unsure(queued) || Unsure(writing) || queued?.Find(fullPath) != null || writing?.Find(fullPath) != null) wait = true;
             else
             {
-                wait = running != null && fullPath.StartsWith(running.Folder, StringComparison.Ordinal);
-                foreach (var j in jobs) wait |= fullPath.StartsWith(j.Folder, StringComparison.Ordinal);
+                var at = fullPath + Path.DirectorySeparatorChar;
+                wait = running != null && at.StartsWith(running.Folder, StringComparison.Ordinal);
+                foreach (var j in jobs) wait |= at.StartsWith(j.Folder, StringComparison.Ordinal);
             }
         }
         if (wait) Flush();

@@ -19,6 +19,7 @@ public class RunStateTests
         ["Greenhollow.Platform.SaveSlots.pendingAction"] = "carried across the restart onto the picked farm, taken once by the new run",
         ["Greenhollow.Platform.QuitRequest.reason"] = "a signal to the process, raised from any thread",
         ["Greenhollow.Platform.FrameProbe"] = "the frame bench's probe",
+        ["Greenhollow.Platform.BackendWorker.thread"] = "the back-ends' worker thread, started once a process",
         ["Greenhollow.Platform.AtomicFile"] = "the crash tests' hooks",
         ["Greenhollow.Platform.FaultInjection.seen"] = "the crash tests count the process's commits",
         ["Greenhollow.Platform.SceneObject.nextId"] = "a rising stamp: only its order matters",
