@@ -34,13 +34,14 @@ public static class SaveWriter
     }
 
     // Work on the files the commits have put in place (a copy into backups): run between commits,
-    // once everything queued before it is down, so it never sees a commit halfway.
+    // after every commit queued before it and before any queued after it, so it sees the files as
+    // they stood when it was asked for, never a commit halfway.
     sealed record Job(string Folder, Action Work, RunContext Run, Action<Exception?> Done);
 
     static readonly object gate = new();
-    static Commit? queued;
+    // Commits and jobs in order; a save merges into the last entry only while that is a commit.
+    static readonly List<object> waiting = new();
     static Commit? writing;
-    static readonly Queue<Job> jobs = new();
     static Job? running;
     static bool busy;
     static Thread? worker;
@@ -63,13 +64,13 @@ public static class SaveWriter
         if (files.Count == 0) { done(null); return; }
         // Another folder's commit (a second session, a test's) is never merged with this one.
         bool otherFolder;
-        lock (gate) otherFolder = queued != null && queued.Journal != journal;
+        lock (gate) otherFolder = waiting.OfType<Commit>().Any(c => c.Journal != journal);
         if (otherFolder) Flush();
         lock (gate)
         {
-            queued ??= new Commit(journal);
-            queued.Add(files);
-            queued.Done.Add((RunContext.Current, done));
+            if (waiting.Count == 0 || waiting[^1] is not Commit last) waiting.Add(last = new Commit(journal));
+            last.Add(files);
+            last.Done.Add((RunContext.Current, done));
             Wake();
         }
     }
@@ -82,7 +83,7 @@ public static class SaveWriter
         owner = Environment.CurrentManagedThreadId;
         lock (gate)
         {
-            jobs.Enqueue(new Job(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, work, RunContext.Current, done));
+            waiting.Add(new Job(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, work, RunContext.Current, done));
             Wake();
         }
     }
@@ -100,14 +101,19 @@ public static class SaveWriter
     }
 
     /// True while a commit is queued or on the disk.
-    public static bool Pending { get { lock (gate) return queued != null || busy || jobs.Count > 0; } }
+    public static bool Pending { get { lock (gate) return waiting.Count > 0 || busy; } }
 
     /// The newest bytes queued for a file that is not yet (or not wholly) on the disk, else null.
     /// The writer's own work sees the disk.
     internal static byte[]? Queued(string fullPath)
     {
         if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return null;
-        lock (gate) return queued?.Find(fullPath) ?? writing?.Find(fullPath);
+        lock (gate)
+        {
+            for (int i = waiting.Count - 1; i >= 0; i--)
+                if (waiting[i] is Commit c && c.Find(fullPath) is { } bytes) return bytes;
+            return writing?.Find(fullPath);
+        }
     }
 
     /// Before a file is read from the disk: waits for the writer when it may be touching that
@@ -118,14 +124,10 @@ public static class SaveWriter
         bool wait;
         lock (gate)
         {
-            if (queued == null && !busy && jobs.Count == 0) wait = false;
-            else if (Unsure(queued) || Unsure(writing) || queued?.Find(fullPath) != null || writing?.Find(fullPath) != null) wait = true;
-            else
-            {
-                var at = fullPath + Path.DirectorySeparatorChar;
-                wait = running != null && at.StartsWith(running.Folder, StringComparison.Ordinal);
-                foreach (var j in jobs) wait |= at.StartsWith(j.Folder, StringComparison.Ordinal);
-            }
+            var at = fullPath + Path.DirectorySeparatorChar;
+            wait = Unsure(writing) || writing?.Find(fullPath) != null || running != null && at.StartsWith(running.Folder, StringComparison.Ordinal);
+            foreach (var w in waiting)
+                wait |= w is Commit c ? Unsure(c) || c.Find(fullPath) != null : at.StartsWith(((Job)w).Folder, StringComparison.Ordinal);
         }
         if (wait) Flush();
     }
@@ -148,7 +150,7 @@ public static class SaveWriter
         // The writer's own work never waits for itself.
         if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return;
         lock (gate)
-            while (queued != null || busy || jobs.Count > 0) Monitor.Wait(gate);
+            while (waiting.Count > 0 || busy) Monitor.Wait(gate);
     }
 
     /// Hands back the results of finished commits, each in the run that asked for it.
@@ -178,10 +180,11 @@ public static class SaveWriter
             Job? job = null;
             lock (gate)
             {
-                while (queued == null && jobs.Count == 0) Monitor.Wait(gate);
-                // Commits first: a job waits until nothing queued before it is left.
-                if (queued != null) { c = queued; queued = null; writing = c; }
-                else running = job = jobs.Dequeue();
+                while (waiting.Count == 0) Monitor.Wait(gate);
+                var next = waiting[0];
+                waiting.RemoveAt(0);
+                if (next is Commit commit) writing = c = commit;
+                else running = job = (Job)next;
                 busy = true;
             }
             Exception? error = null;

@@ -13,6 +13,9 @@ public static class Warmup
 {
     static int started;
 
+    /// Parses the text table of a content folder (the story sets it as the library loads).
+    public static Action<string>? TextTable;
+
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
@@ -25,7 +28,7 @@ public static class Warmup
     {
         try
         {
-            if (contentRoot != null) Story.CSVParserer.Warm(contentRoot);
+            if (contentRoot != null) TextTable?.Invoke(contentRoot);
             Platform.ParsedContent.Warm(contentRoots);
             foreach (var t in new[] { typeof(SaveManager), typeof(SaveJson), typeof(SaveCheck), typeof(SaveSums), typeof(SaveBackup) })
                 Prepare(t);

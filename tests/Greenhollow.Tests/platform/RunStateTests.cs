@@ -34,6 +34,7 @@ public class RunStateTests
         ["Greenhollow.Platform.GameBackend.Factory"] = "the host's hook, set before any run",
         ["Greenhollow.Platform.GameBackend.Embedded"] = "the host's hook, set before any run",
         ["Greenhollow.Core.GameText.Lookup"] = "set as the library loads; the table it reads is the run's",
+        ["Greenhollow.Core.Warmup.TextTable"] = "set as the library loads",
         ["Greenhollow.Platform.UiRenderer.watching"] = "set only for the length of one draw",
         ["Greenhollow.Desktop.Program.stuckWatch"] = "the quit signal's watch, started once a process",
     };

@@ -121,7 +121,7 @@ public class SaveWriterTests
     }
 
     [Fact]
-    public void Work_on_the_saved_files_runs_after_the_commits_queued_before_it_and_its_folder_waits_for_it()
+    public void Work_on_the_saved_files_runs_between_the_commits_queued_before_and_after_it_and_its_folder_waits_for_it()
     {
         var dir = TestPaths.NewTempDir();
         DataFolder.SetRoot(Path.Combine(dir, "data"));
@@ -139,6 +139,8 @@ public class SaveWriterTests
                 Directory.CreateDirectory(Path.GetDirectoryName(copies)!);
                 File.WriteAllText(copies, seen);
             }, e => told = e);
+            // A save after it goes down after it: the work sees the files as they stood when asked for.
+            SaveWriter.Submit(new[] { (DataFolder.PathOf("/SaveFile.save"), "2"u8.ToArray()), (DataFolder.PathOf("/Zone.save"), "b"u8.ToArray()) }, DataFolder.JournalPath, _ => { });
             Assert.Null(seen);
             _ = Task.Run(async () => { await Task.Delay(100); disk.Release.Set(); });
             // The folder it works in is handed out only once it is done.
