@@ -77,22 +77,28 @@ public sealed class SceneManager
 
     /// After a build on the worker, a collection there, while the loading panel shows: the new
     /// scene's objects are promoted out of the young generation before it is swapped in, so the
-    /// swap's and the wake's frames do not meet a collection that has a whole scene to move.
+    /// swap's and the wake's frames do not meet a collection that has a whole scene to move. The
+    /// build counts as done before it, so the swap never waits for the collection.
     public bool collectAfterBuild = true;
 
     // One step at a time under the gate, so the game's thread, asking the content for a template or
     // a catalogue meanwhile, waits a step at most.
-    void ReadAndBuildOnWorker(SceneLoad op)
+    void ReadAndBuildOnWorker(SceneLoad op, TaskCompletionSource built)
     {
-        IEnumerator<bool> steps;
-        lock (Content.gate)
+        try
         {
-            op.data = Content.ReadScene(op.entry);
-            steps = SceneBuilder.BuildInSteps(op.data, Content, op.built!);
-        }
-        while (true)
+            IEnumerator<bool> steps;
             lock (Content.gate)
-                if (!steps.MoveNext()) break;
+            {
+                op.data = Content.ReadScene(op.entry);
+                steps = SceneBuilder.BuildInSteps(op.data, Content, op.built!);
+            }
+            while (true)
+                lock (Content.gate)
+                    if (!steps.MoveNext()) break;
+        }
+        catch (Exception e) { built.SetException(e); return; }
+        built.SetResult();
         if (collectAfterBuild) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
@@ -114,7 +120,9 @@ public sealed class SceneManager
                 // On the worker the read and the build start at once, in this frame.
                 if (buildOnWorker && !double.IsPositiveInfinity(budgetMs))
                 {
-                    op.buildTask = Task.Run(() => ReadAndBuildOnWorker(op));
+                    var built = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                    op.buildTask = built.Task;
+                    Task.Run(() => ReadAndBuildOnWorker(op, built));
                     op.progress = 0.5f;
                     break;
                 }
