@@ -238,6 +238,7 @@ public sealed class Engine
     /// Calls one lifecycle method; a component that throws is logged and skipped, never stops the loop.
     internal void Call(Behaviour b, Phase phase)
     {
+        long probe = FrameProbe.Detailed ? FrameProbe.Begin() : 0;
         try
         {
             switch (phase)
@@ -253,6 +254,7 @@ public sealed class Engine
             }
         }
         catch (Exception e) { Report(e, $"{b}.{phase}"); }
+        if (probe != 0) FrameProbe.EndCall(b, phase, probe);
     }
 
     /// Runs a callback on behalf of a component with the same protection as a lifecycle call.

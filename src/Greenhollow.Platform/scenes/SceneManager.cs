@@ -1,8 +1,8 @@
 namespace Greenhollow.Platform;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
-/// A background load runs over frames: read, build (on a worker for `buildFrames` frames, or a
-/// slice a frame within `buildBudgetMs`), then swap at the end of a frame: the old scene's
+/// A background load runs over frames: read and build (on a worker for `buildFrames` frames, or
+/// read, then a slice a frame within `buildBudgetMs`), then swap at the end of a frame: the old scene's
 /// OnDisable/OnDestroy run before the new scene's Awake/OnEnable.
 public sealed class SceneManager
 {
@@ -75,13 +75,31 @@ public sealed class SceneManager
         FrameProbe.End(stage switch { 0 => FrameProbe.Section.LoadRead, 1 => FrameProbe.Section.LoadBuild, _ => FrameProbe.Section.LoadSwap }, probeFrom);
     }
 
+    /// After a build on the worker, a collection there, while the loading panel shows: the new
+    /// scene's objects are promoted out of the young generation before it is swapped in, so the
+    /// swap's and the wake's frames do not meet a collection that has a whole scene to move. The
+    /// build counts as done before it, so the swap never waits for the collection.
+    public bool collectAfterBuild = true;
+
     // One step at a time under the gate, so the game's thread, asking the content for a template or
     // a catalogue meanwhile, waits a step at most.
-    void BuildOnWorker(IEnumerator<bool> steps)
+    void ReadAndBuildOnWorker(SceneLoad op, TaskCompletionSource built)
     {
-        while (true)
+        try
+        {
+            IEnumerator<bool> steps;
             lock (Content.gate)
-                if (!steps.MoveNext()) return;
+            {
+                op.data = Content.ReadScene(op.entry);
+                steps = SceneBuilder.BuildInSteps(op.data, Content, op.built!);
+            }
+            while (true)
+                lock (Content.gate)
+                    if (!steps.MoveNext()) break;
+        }
+        catch (Exception e) { built.SetException(e); return; }
+        built.SetResult();
+        if (collectAfterBuild) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     static float BuildProgress(SceneLoad op)
@@ -96,25 +114,23 @@ public sealed class SceneManager
         switch (op.stage)
         {
             case 0:
+                op.scene = new Scene(op.entry.name, op.entry.build);
+                op.built = new List<SceneObject>();
+                op.stage = 1;
+                // On the worker the read and the build start at once, in this frame.
+                if (buildOnWorker && !double.IsPositiveInfinity(budgetMs))
+                {
+                    var built = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                    op.buildTask = built.Task;
+                    Task.Run(() => ReadAndBuildOnWorker(op, built));
+                    op.progress = 0.5f;
+                    break;
+                }
                 op.data = Content.ReadScene(op.entry);
-                op.stage = 1; op.progress = 0.3f;
-                // On the worker the build starts at once, in the frame of the read.
-                if (buildOnWorker && !double.IsPositiveInfinity(budgetMs)) goto case 1;
+                op.progress = 0.3f;
                 break;
             case 1:
-                if (op.building == null)
-                {
-                    op.scene = new Scene(op.entry.name, op.entry.build);
-                    op.built = new List<SceneObject>();
-                    op.building = SceneBuilder.BuildInSteps(op.data!, Content, op.built);
-                    if (buildOnWorker && !double.IsPositiveInfinity(budgetMs))
-                    {
-                        op.buildTask = Task.Run(() => BuildOnWorker(op.building));
-                        op.progress = 0.5f;
-                        break;
-                    }
-                }
-                else if (op.buildTask != null)
+                if (op.buildTask != null)
                 {
                     if (++op.framesOnWorker < buildFrames) break;
                     long joinStarted = probeFrom;
@@ -137,6 +153,7 @@ public sealed class SceneManager
                     probeFrom = FrameProbe.Begin();
                     break;
                 }
+                op.building ??= SceneBuilder.BuildInSteps(op.data!, Content, op.built!);
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 bool more;
                 do more = op.building.MoveNext();

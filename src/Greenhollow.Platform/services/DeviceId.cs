@@ -6,24 +6,31 @@ public static class DeviceId
 {
     public const string FileName = "/services/device-id";
 
+    // Read once a run: every zone's sign-in asks for it.
+    [RunState] static string? known;
+
     public static string Get()
     {
+        if (known != null) return known;
         try
         {
             if (DataFolder.Exists(FileName))
             {
                 var id = DataFolder.ReadAllText(FileName).Trim();
-                if (id.Length >= 16 && id.Length <= 64 && id.All(char.IsAsciiLetterOrDigit)) return id;
+                if (id.Length >= 16 && id.Length <= 64 && id.All(char.IsAsciiLetterOrDigit)) return known = id;
             }
             var fresh = Guid.NewGuid().ToString("N");
-            Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.PathOf(FileName))!);
-            DataFolder.WriteAllText(FileName, fresh);
-            return fresh;
+            // Put in place by the save writer, off the frame; until then reads see it queued.
+            SaveWriter.Submit(new[] { (DataFolder.PathOf(FileName), System.Text.Encoding.UTF8.GetBytes(fresh)) }, DataFolder.JournalPath, e =>
+            {
+                if (e != null) Log.Warning($"The device id could not be kept: {e.Message}");
+            });
+            return known = fresh;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The device id could not be kept: {e.Message}");
-            return Guid.NewGuid().ToString("N");
+            return known = Guid.NewGuid().ToString("N");
         }
     }
 }

@@ -32,8 +32,12 @@ public static class GameBackend
         try { return Embedded(s); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
         {
-            Log.Warning($"The game's services cannot keep their files in {DataFolder.PathOf("services")} ({e.Message}); gems and referrals are off for this run");
+            StoreUnavailable(e.Message);
             return new OfflineBackend(s);
         }
     }
+
+    /// Said once when the in-process back-end's store cannot be opened.
+    public static void StoreUnavailable(string why) =>
+        Log.Warning($"The game's services cannot keep their files in {DataFolder.PathOf("services")} ({why}); gems and referrals are off for this run");
 }

@@ -7,7 +7,10 @@ namespace Greenhollow.Platform;
 public abstract class GameBackendBase : IGameBackend
 {
     readonly object gate = new();
-    readonly List<(double due, Action action)> queue = new();
+    // An answer, or the work that makes it (on the worker): delivered in order once due.
+    readonly List<(double due, Action? action, Task<Action?>? work)> queue = new();
+    // Work not yet finished by the worker, for `WorkInFlight`.
+    int working;
     double now;
 
     public string TitleId { get; protected set; } = "";
@@ -17,11 +20,15 @@ public abstract class GameBackendBase : IGameBackend
     protected string? Token { get; set; }
 
     public bool Offline { get; set; }
+    /// Off for the whole run (its store could not be opened); it has said why once already.
+    public bool SwitchedOff { get; protected set; }
     public BackendError? NextError { get; set; }
     public float Latency { get; set; }
     /// Calls made so far (tests count what a purchase sent).
     public int CallCount { get; private set; }
     public int PendingAnswers { get { lock (gate) return queue.Count; } }
+    /// Work queued with `PostWork` is still running or waiting for the worker.
+    public bool WorkInFlight => Volatile.Read(ref working) > 0;
     int inFlight;
     /// Calls not answered on the main loop yet: still on the wire, or queued for the next pump.
     public int Outstanding => Volatile.Read(ref inFlight) + PendingAnswers;
@@ -31,20 +38,26 @@ public abstract class GameBackendBase : IGameBackend
     /// Delivers every answer that is due; answers posted meanwhile wait for the next pump.
     public void Pump(float realSeconds)
     {
-        List<Action>? due = null;
+        List<(Action? action, Task<Action?>? work)>? due = null;
         lock (gate)
         {
             now += Math.Max(0f, realSeconds);
             for (int i = 0; i < queue.Count;)
             {
-                if (queue[i].due <= now) { (due ??= new()).Add(queue[i].action); queue.RemoveAt(i); }
+                if (queue[i].due <= now) { (due ??= new()).Add((queue[i].action, queue[i].work)); queue.RemoveAt(i); }
                 else i++;
             }
         }
         if (due == null) return;
-        foreach (var a in due)
+        foreach (var (action, work) in due)
         {
-            try { a(); }
+            try
+            {
+                // Due before the worker is done with it (a slow disk, or frames that take no time):
+                // waited for, so the answer still lands on the frame it is due.
+                var a = action ?? work!.GetAwaiter().GetResult();
+                a?.Invoke();
+            }
             catch (Exception e) { AdSdkBase.ReportSubscriber(e, "back-end answer"); }
         }
     }
@@ -52,7 +65,27 @@ public abstract class GameBackendBase : IGameBackend
     /// Queues an answer for the main loop; safe from any thread.
     protected void Post(Action a, float delay = 0f)
     {
-        lock (gate) queue.Add((now + Math.Max(0f, delay), a));
+        lock (gate) queue.Add((now + Math.Max(0f, delay), a, null));
+    }
+
+    /// Runs `work` on the back-end's worker thread, after the work of every call made before it,
+    /// and hands the answer it returns to the main loop `delay` seconds from now: a store on the
+    /// disk never holds a frame up, and the answer comes on the same frame as if the work took no time.
+    protected void PostWork(Func<Action?> job, float delay)
+    {
+        var done = new TaskCompletionSource<Action?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Interlocked.Increment(ref working);
+        lock (gate)
+        {
+            queue.Add((now + Math.Max(0f, delay), null, done.Task));
+            // In the lock, so the worker gets this back-end's work in the order it was posted.
+            BackendWorker.Add(() =>
+            {
+                try { done.SetResult(job()); }
+                catch (Exception e) { done.SetException(e); }
+                finally { Interlocked.Decrement(ref working); }
+            });
+        }
     }
 
     /// The switches' failure for this call, if any: offline, a queued error, or no sign-in.

@@ -48,9 +48,16 @@ public sealed class LocalAnalytics : IAnalyticsService
         try
         {
             var path = DataFolder.PathOf(FileName);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Appending a whole line: a report is never worth losing the game over.
-            File.AppendAllText(path, line + "\n");
+            // Appended whole, in order, by the save writer's thread, off the frame: a report is
+            // never worth losing the game over, nor a frame.
+            SaveWriter.Submit(path, () =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.AppendAllText(path, line + "\n");
+            }, e =>
+            {
+                if (e != null) Log.Warning($"Analytics line not written: {e.Message}");
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Analytics line not written: {e.Message}"); }
     }

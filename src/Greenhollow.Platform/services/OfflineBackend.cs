@@ -9,6 +9,7 @@ public sealed class OfflineBackend : GameBackendBase
     {
         TitleId = settings.titleId;
         Offline = true;
+        SwitchedOff = true;
     }
 
     void Fail(Action<BackendError> onError) => Post(() => onError(Refusal()!));

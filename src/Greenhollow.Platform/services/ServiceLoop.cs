@@ -22,6 +22,9 @@ public sealed class ServiceLoop : IEngineSystem
 
     public IGameBackend Backend => backend ??= GameBackend.Factory?.Invoke() ?? GameBackend.Create(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Backend);
 
+    /// The back-end is working on the worker (false when none was made yet).
+    public bool BackendWorking => backend is GameBackendBase { WorkInFlight: true };
+
     /// Runs `answer` at the start of the next frame, never inside the call that posts it.
     public void Post(Action answer) => posted.Enqueue(answer);
 

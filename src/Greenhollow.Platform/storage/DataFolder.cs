@@ -21,6 +21,7 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Notice($"An interrupted save could not be completed ({e.Message}); the files stay as they were");
+            SaveWriter.Distrust(JournalPath);
         }
         AtomicFile.RemoveStaleTemps(root);
     }
@@ -49,23 +50,41 @@ public static class DataFolder
         return full;
     }
 
-    /// The full path of a folder inside the data folder (backups/), refused when it is a link.
+    /// The full path of a folder inside the data folder (backups/), refused when it is a link;
+    /// handed out once any work the save writer does in it is done.
     public static string SubfolderPath(string name)
     {
         var full = PathOf(name.TrimEnd('/') + "/x");
+        SaveWriter.Settle(full);
         return Path.GetDirectoryName(full)!;
     }
 
     /// The bytes of a regular file, at most `limit` of them. A pipe, a socket or a device in its
     /// place is refused without waiting on it (opening a pipe to read would block until a writer came).
+    /// A file the save writer has yet to put in place reads as the newest bytes queued for it.
     public static byte[] ReadRegular(string fullPath, long limit)
     {
-        SaveWriter.Flush();
+        if (SaveWriter.Queued(fullPath) is { } queued)
+        {
+            if (queued.Length > limit) throw new IOException($"{fullPath} is {queued.Length} bytes long, more than {limit}");
+            return (byte[])queued.Clone();
+        }
+        SaveWriter.Settle(fullPath);
         return ReadRegularNow(fullPath, limit);
     }
 
-    /// ReadRegular without waiting for the save writer: for the writer's own thread.
-    internal static byte[] ReadRegularNow(string fullPath, long limit)
+    /// What stands at a full path, a file the save writer has yet to put in place counting as the
+    /// file it will be.
+    public static PathKind KindAt(string fullPath)
+    {
+        if (SaveWriter.Queued(fullPath) != null) return PathKind.File;
+        SaveWriter.Settle(fullPath);
+        return PathKinds.Of(fullPath);
+    }
+
+    /// ReadRegular of what is on the disk now, neither waiting for the save writer nor seeing what
+    /// it has queued: for the writer's own work, and for a reader that checks a whole set itself.
+    public static byte[] ReadRegularNow(string fullPath, long limit)
     {
         if (PathKinds.Of(fullPath) == PathKind.Special) throw new IOException($"{fullPath} is not a regular file (a pipe or a device)");
         Microsoft.Win32.SafeHandles.SafeFileHandle handle;
@@ -110,8 +129,14 @@ public static class DataFolder
         public static extern int open(string path, int flags);
     }
 
-    // Every read and write here waits for the save writer first: it may be putting these very files in place.
-    public static bool Exists(string name) { SaveWriter.Flush(); return File.Exists(PathOf(name)); }
+    // Every write here waits for the save writer first: it may be putting these very files in place.
+    public static bool Exists(string name)
+    {
+        var full = PathOf(name);
+        if (SaveWriter.Queued(full) != null) return true;
+        SaveWriter.Settle(full);
+        return File.Exists(full);
+    }
     /// A file's text; a pipe or a device in its place is refused, never waited on.
     public static string ReadAllText(string name) => Encoding.UTF8.GetString(ReadRegular(PathOf(name), 64 * 1024 * 1024));
     public static void WriteAllText(string name, string text) { SaveWriter.Flush(); AtomicFile.WriteAllText(PathOf(name), text); }
@@ -135,15 +160,22 @@ public static class DataFolder
 
     /// What stands under a file's name: a regular file, a folder, a link leading nowhere, a pipe
     /// or a device, or nothing.
-    public static PathKind KindOf(string name) { SaveWriter.Flush(); return PathKinds.Of(PathOf(name)); }
+    public static PathKind KindOf(string name) => KindAt(PathOf(name));
 
     /// Top-level regular files, as names with the leading "/" (not the game's hidden temporaries
     /// and journal, nor a pipe or device, which a copy of the save would wait on forever).
     public static string[] List()
     {
         SaveWriter.Flush();
-        if (!Directory.Exists(root)) return Array.Empty<string>();
-        return Directory.GetFiles(root).Where(f => PathKinds.Of(f) == PathKind.File).Select(f => "/" + Path.GetFileName(f))
+        return FilesIn(root);
+    }
+
+    /// The same list for any folder, as it stands on the disk now: for work the save writer runs
+    /// between its commits.
+    public static string[] FilesIn(string folder)
+    {
+        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        return Directory.GetFiles(folder).Where(f => PathKinds.Of(f) == PathKind.File).Select(f => "/" + Path.GetFileName(f))
             .Where(n => !n.StartsWith("/.", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
     }
 }

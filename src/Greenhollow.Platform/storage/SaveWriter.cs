@@ -3,8 +3,12 @@ namespace Greenhollow.Platform;
 /// Commits the game's save files on a thread of its own, so a save never holds a frame up while
 /// the disk flushes. One commit is on the disk at a time; saves that come while it is are merged
 /// into the next (the newest bytes of each file win), so the files still go down whole and in
-/// order. Whatever reads or writes the same files first waits for the writer (`Flush`), and the
-/// result of each commit reaches its caller on the game's thread, at `Poll` or `Flush`.
+/// order. A file still on its way is read from the bytes queued for it; any other file is read
+/// from the disk at once, since the writer touches nothing else (after a commit that failed, which
+/// may leave a journal's files for the next commit there to put in place, every read waits for
+/// the writer while one is queued). Whatever writes the data folder waits for the writer first
+/// (`Flush`), and the result of each commit reaches its caller on the game's thread, at `Poll`
+/// or `Flush`.
 public static class SaveWriter
 {
     sealed class Commit(string? journal)
@@ -21,10 +25,24 @@ public static class SaveWriter
                 if (i >= 0) Files[i] = f; else Files.Add(f);
             }
         }
+
+        public byte[]? Find(string path)
+        {
+            foreach (var f in Files) if (f.path == path) return f.bytes;
+            return null;
+        }
     }
 
+    // Work on the files the commits have put in place (a copy into backups): run between commits,
+    // after every commit queued before it and before any queued after it, so it sees the files as
+    // they stood when it was asked for, never a commit halfway.
+    sealed record Job(string Folder, Action Work, RunContext Run, Action<Exception?> Done);
+
     static readonly object gate = new();
-    static Commit? queued;
+    // Commits and jobs in order; a save merges into the last entry only while that is a commit.
+    static readonly List<object> waiting = new();
+    static Commit? writing;
+    static Job? running;
     static bool busy;
     static Thread? worker;
     static readonly Queue<(RunContext run, Action<Exception?> done, Exception? error)> finished = new();
@@ -33,6 +51,10 @@ public static class SaveWriter
     // The thread that saves: results are handed back on it only, never on a helper thread that
     // happened to read a file.
     static volatile int owner;
+    // The journals of folders where a commit failed, or an interrupted save could not be finished:
+    // the next commit there may first put another save's files in place, so while one is queued
+    // every read waits for the writer. A commit there that goes down whole clears it.
+    static readonly HashSet<string> unsure = new();
 
     /// Queues the files for one journaled commit; `done` gets null, or what went wrong, on the
     /// game's thread. Returns at once.
@@ -42,26 +64,79 @@ public static class SaveWriter
         if (files.Count == 0) { done(null); return; }
         // Another folder's commit (a second session, a test's) is never merged with this one.
         bool otherFolder;
-        lock (gate) otherFolder = queued != null && queued.Journal != journal;
+        lock (gate) otherFolder = waiting.OfType<Commit>().Any(c => c.Journal != journal);
         if (otherFolder) Flush();
         lock (gate)
         {
-            queued ??= new Commit(journal);
-            queued.Add(files);
-            queued.Done.Add((RunContext.Current, done));
-            if (worker == null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
-                worker.Start();
-                // A process that ends (the window closed, a signal, Environment.Exit) writes what is queued first.
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain();
-            }
-            Monitor.PulseAll(gate);
+            if (waiting.Count == 0 || waiting[^1] is not Commit last) waiting.Add(last = new Commit(journal));
+            last.Add(files);
+            last.Done.Add((RunContext.Current, done));
+            Wake();
         }
     }
 
+    /// Queues work on files in `folder` (a folder or one file, and only there) to run on the writer's thread once every
+    /// commit queued before it is down; reads in that folder wait for it. `work` must not read the
+    /// run's statics (it runs on another thread); `done` gets null, or what it threw, on the game's thread.
+    public static void Submit(string folder, Action work, Action<Exception?> done)
+    {
+        owner = Environment.CurrentManagedThreadId;
+        lock (gate)
+        {
+            waiting.Add(new Job(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, work, RunContext.Current, done));
+            Wake();
+        }
+    }
+
+    static void Wake()
+    {
+        if (worker == null)
+        {
+            worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
+            worker.Start();
+            // A process that ends (the window closed, a signal, Environment.Exit) writes what is queued first.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain();
+        }
+        Monitor.PulseAll(gate);
+    }
+
     /// True while a commit is queued or on the disk.
-    public static bool Pending { get { lock (gate) return queued != null || busy; } }
+    public static bool Pending { get { lock (gate) return waiting.Count > 0 || busy; } }
+
+    /// The newest bytes queued for a file that is not yet (or not wholly) on the disk, else null.
+    /// The writer's own work sees the disk.
+    internal static byte[]? Queued(string fullPath)
+    {
+        if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return null;
+        lock (gate)
+        {
+            for (int i = waiting.Count - 1; i >= 0; i--)
+                if (waiting[i] is Commit c && c.Find(fullPath) is { } bytes) return bytes;
+            return writing?.Find(fullPath);
+        }
+    }
+
+    /// Before a file is read from the disk: waits for the writer when it may be touching that
+    /// file; returns at once otherwise. A file still queued is read with `Queued` instead.
+    internal static void Settle(string fullPath)
+    {
+        if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return;
+        bool wait;
+        lock (gate)
+        {
+            var at = fullPath + Path.DirectorySeparatorChar;
+            wait = Unsure(writing) || writing?.Find(fullPath) != null || running != null && at.StartsWith(running.Folder, StringComparison.Ordinal);
+            foreach (var w in waiting)
+                wait |= w is Commit c ? Unsure(c) || c.Find(fullPath) != null : at.StartsWith(((Job)w).Folder, StringComparison.Ordinal);
+        }
+        if (wait) Flush();
+    }
+
+    static bool Unsure(Commit? c) => c?.Journal != null && unsure.Contains(c.Journal);
+
+    /// A data folder's interrupted save could not be finished: while a commit there is queued,
+    /// reads wait for the writer.
+    internal static void Distrust(string journal) { lock (gate) unsure.Add(journal); }
 
     /// Waits until every queued commit is on the disk, then hands back their results.
     public static void Flush()
@@ -72,8 +147,10 @@ public static class SaveWriter
 
     static void Drain()
     {
+        // The writer's own work never waits for itself.
+        if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return;
         lock (gate)
-            while (queued != null || busy) Monitor.Wait(gate);
+            while (waiting.Count > 0 || busy) Monitor.Wait(gate);
     }
 
     /// Hands back the results of finished commits, each in the run that asked for it.
@@ -99,21 +176,36 @@ public static class SaveWriter
     {
         while (true)
         {
-            Commit c;
+            Commit? c = null;
+            Job? job = null;
             lock (gate)
             {
-                while (queued == null) Monitor.Wait(gate);
-                c = queued;
-                queued = null;
+                while (waiting.Count == 0) Monitor.Wait(gate);
+                var next = waiting[0];
+                waiting.RemoveAt(0);
+                if (next is Commit commit) writing = c = commit;
+                else running = job = (Job)next;
                 busy = true;
             }
             Exception? error = null;
-            try { AtomicFile.WriteAll(c.Files, c.Journal); }
+            try
+            {
+                if (c != null) AtomicFile.WriteAll(c.Files, c.Journal);
+                else job!.Work();
+            }
             catch (Exception e) { error = e; }
             lock (gate)
             {
-                foreach (var (run, done) in c.Done) finished.Enqueue((run, done, error));
+                if (c != null)
+                {
+                    if (c.Journal != null && error != null) unsure.Add(c.Journal);
+                    else if (c.Journal != null) unsure.Remove(c.Journal);
+                    foreach (var (run, done) in c.Done) finished.Enqueue((run, done, error));
+                }
+                else finished.Enqueue((job!.Run, job.Done, error));
                 unreported = finished.Count;
+                writing = null;
+                running = null;
                 busy = false;
                 Monitor.PulseAll(gate);
             }

@@ -110,7 +110,22 @@ public sealed class SettingsFile
     {
         if (!IsDirty || now - lastWrite < 1.0) return;
         lastWrite = now;
-        TrySave();
+        SaveSoon();
+    }
+
+    /// Hands the changes to the save writer and returns at once, so the frame never waits on the
+    /// disk; a write that fails is logged (once) and the change kept for the next try.
+    public void SaveSoon()
+    {
+        var change = TakeChanges();
+        if (change == null) return;
+        SaveWriter.Submit(new[] { change.Value }, DataFolder.JournalPath, e =>
+        {
+            if (e == null) { failing = false; return; }
+            MarkDirty();
+            if (!failing) Log.Warning($"The settings could not be saved ({e.Message}); they are kept to try again");
+            failing = true;
+        });
     }
 
     /// Save, for the host's own writes (each second, at quit): a full disk or a read-only folder

@@ -33,6 +33,9 @@ public static class SettingsStore
     public static void Save() => S.Save();
     /// Save without throwing: a failure is logged and the change kept for the next try.
     public static bool TrySave() => S.TrySave();
+    /// Save on the save writer's thread, returning at once; a failure is logged at a later frame
+    /// and the change kept for the next try.
+    public static void SaveSoon() => S.SaveSoon();
 
     /// The file as it should now be, when anything changed (for a caller that writes it together
     /// with other files); call `MarkDirty` if that write fails.

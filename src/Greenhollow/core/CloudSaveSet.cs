@@ -23,11 +23,13 @@ public static class CloudSaveSet
     /// The save set of `folder` with its checksum, or null when there is none or it is mid-commit.
     public static (byte[] set, string sum, DateTime savedAt)? Pack(string folder)
     {
+        // Only what is committed: the disk once the saves queued so far are down, never bytes still queued.
+        SaveWriter.Flush();
         try
         {
             var sumsPath = Path.Combine(folder, SumsName);
             if (!File.Exists(sumsPath)) return null;
-            var sumsBytes = DataFolder.ReadRegular(sumsPath, 64 * 1024);
+            var sumsBytes = DataFolder.ReadRegularNow(sumsPath, 64 * 1024);
             var savedAt = File.GetLastWriteTimeUtc(sumsPath);
             if (SaveSums.Parse(Encoding.UTF8.GetString(sumsBytes)) is not { Count: > 0 } sums) return null;
             var files = new List<(string name, byte[] bytes)> { (SumsName, sumsBytes) };
@@ -36,12 +38,12 @@ public static class CloudSaveSet
                 if (!IsPlainName(name)) return null;
                 var path = Path.Combine(folder, name);
                 if (!File.Exists(path)) return null;
-                var bytes = DataFolder.ReadRegular(path, MaxBytes);
+                var bytes = DataFolder.ReadRegularNow(path, MaxBytes);
                 if (SaveSums.Of(bytes) != sum) return null;
                 files.Add((name, bytes));
             }
             // A commit that landed while the files were read leaves a mixed set: packed next time.
-            if (!DataFolder.ReadRegular(sumsPath, 64 * 1024).AsSpan().SequenceEqual(sumsBytes)) return null;
+            if (!DataFolder.ReadRegularNow(sumsPath, 64 * 1024).AsSpan().SequenceEqual(sumsBytes)) return null;
             var set = Write(files);
             return set.Length > MaxBytes ? null : (set, SaveSums.Of(set), savedAt);
         }

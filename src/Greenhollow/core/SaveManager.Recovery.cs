@@ -243,7 +243,12 @@ public sealed partial class SaveManager
     {
         string dir;
         try { dir = DataFolder.SubfolderPath(BackupsFolder); }
-        catch (UnauthorizedAccessException) { yield break; }
+        catch (UnauthorizedAccessException) { return []; }
+        return BackupsIn(dir);
+    }
+
+    static IEnumerable<(string folder, string when)> BackupsIn(string dir)
+    {
         if (!Directory.Exists(dir)) yield break;
         foreach (var f in Directory.GetDirectories(dir).Where(d => !Path.GetFileName(d).StartsWith('.')).OrderByDescending(d => Path.GetFileName(d), StringComparer.Ordinal))
         {
@@ -255,34 +260,41 @@ public sealed partial class SaveManager
     }
 
     /// A zone loaded well: the save as it stands is the newest good one. Kept in backups/, the
-    /// last three, never touched by a save; a copy equal to the newest is not made again.
+    /// last three, never touched by a save; a copy equal to the newest is not made again. The copy
+    /// is made on the save writer's thread once the saves queued so far are down, so the load's
+    /// frame never waits on the disk for it.
     void KeepGoodSave()
     {
-        try
+        string root = DataFolder.persistentDataPath, dir;
+        try { dir = DataFolder.SubfolderPath(BackupsFolder); }
+        catch (UnauthorizedAccessException e) { Log.Warning("The last good save could not be copied into backups: " + e.Message); return; }
+        var stamp = Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        SaveWriter.Submit(dir, () => KeepGoodSave(root, dir, stamp), e =>
         {
-            var dir = DataFolder.SubfolderPath(BackupsFolder);
-            var files = DataFolder.List().Where(f => !f.Contains(".bad-")).ToArray();
-            if (DataFolder.Exists(SaveSums.FileName)) files = files.Append(SaveSums.FileName).ToArray();
-            if (!files.Contains(PlayerFile)) return;
-            var newest = Backups().FirstOrDefault().folder;
-            if (newest != null && files.All(f => SameFile(DataFolder.PathOf(f), Path.Combine(newest, f.TrimStart('/'))))
-                && Directory.GetFiles(newest).Length == files.Length) return;
-            Directory.CreateDirectory(dir);
-            var stamp = Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var target = Path.Combine(dir, stamp);
-            for (int n = 2; Directory.Exists(target); n++) target = Path.Combine(dir, $"{stamp}-{n}");
-            // Filled beside, then renamed: a backup is whole or not there.
-            var building = Path.Combine(dir, "." + Path.GetFileName(target));
-            if (Directory.Exists(building)) Directory.Delete(building, true);
-            Directory.CreateDirectory(building);
-            foreach (var f in files) File.Copy(DataFolder.PathOf(f), Path.Combine(building, f.TrimStart('/')));
-            Directory.Move(building, target);
-            foreach (var old in Backups().Skip(BackupsKept).Select(b => b.folder).ToList()) Directory.Delete(old, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The last good save could not be copied into backups: " + e.Message);
-        }
+            if (e is IOException or UnauthorizedAccessException) Log.Warning("The last good save could not be copied into backups: " + e.Message);
+            else if (e != null) Log.Error($"The last good save could not be copied into backups: {e.GetType().Name}: {e.Message}");
+        });
+    }
+
+    // Reads and writes the disk only (it runs on the writer's thread, never the game's statics).
+    static void KeepGoodSave(string root, string dir, string stamp)
+    {
+        var files = DataFolder.FilesIn(root).Where(f => !f.Contains(".bad-")).ToArray();
+        if (File.Exists(Path.Combine(root, SaveSums.FileName.TrimStart('/')))) files = files.Append(SaveSums.FileName).ToArray();
+        if (!files.Contains(PlayerFile)) return;
+        var newest = BackupsIn(dir).FirstOrDefault().folder;
+        if (newest != null && files.All(f => SameFile(Path.Combine(root, f.TrimStart('/')), Path.Combine(newest, f.TrimStart('/'))))
+            && Directory.GetFiles(newest).Length == files.Length) return;
+        Directory.CreateDirectory(dir);
+        var target = Path.Combine(dir, stamp);
+        for (int n = 2; Directory.Exists(target); n++) target = Path.Combine(dir, $"{stamp}-{n}");
+        // Filled beside, then renamed: a backup is whole or not there.
+        var building = Path.Combine(dir, "." + Path.GetFileName(target));
+        if (Directory.Exists(building)) Directory.Delete(building, true);
+        Directory.CreateDirectory(building);
+        foreach (var f in files) File.Copy(Path.Combine(root, f.TrimStart('/')), Path.Combine(building, f.TrimStart('/')));
+        Directory.Move(building, target);
+        foreach (var old in BackupsIn(dir).Skip(BackupsKept).Select(b => b.folder).ToList()) Directory.Delete(old, true);
     }
 
     // Only regular files are compared: a pipe in a backup would hold the read forever.

@@ -19,10 +19,10 @@ public static class SaveSums
     /// A sums file that is not one the game wrote checks nothing (and is rewritten at the next save).
     public static Dictionary<string, string> Read(string folder)
     {
-        SaveWriter.Flush();
         var sums = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(folder, FileName.TrimStart('/'));
-        if (!File.Exists(path)) return sums;
+        // As the save writer will leave it: sums still on their way count.
+        if (DataFolder.KindAt(path) is PathKind.Missing or PathKind.Folder) return sums;
         string text;
         try { text = Encoding.UTF8.GetString(DataFolder.ReadRegular(path, 64 * 1024)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

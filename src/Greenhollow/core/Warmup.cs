@@ -7,22 +7,28 @@ namespace Greenhollow.Core;
 /// On a thread of its own while the title shows: parses the content's scenes and templates, so no
 /// load reads or parses a file on a frame, and compiles what the first save would otherwise
 /// compile on a frame (the records' serializers, the scrambler, the checksums and the save
-/// manager's own code). Once a process; it touches no run's state.
+/// manager's own code), and parses the text table first of all. Once a process; it touches no
+/// run's state.
 public static class Warmup
 {
     static int started;
+
+    /// Parses the text table of a content folder (the story sets it as the library loads).
+    public static Action<string>? TextTable;
 
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
         var roots = Platform.ContentLibrary.Current?.Roots.ToArray() ?? Array.Empty<string>();
-        new Thread(() => Run(roots)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        var root = Platform.ContentLibrary.Current?.Root;
+        new Thread(() => Run(roots, root)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    static void Run(string[] contentRoots)
+    static void Run(string[] contentRoots, string? contentRoot)
     {
         try
         {
+            if (contentRoot != null) TextTable?.Invoke(contentRoot);
             Platform.ParsedContent.Warm(contentRoots);
             foreach (var t in new[] { typeof(SaveManager), typeof(SaveJson), typeof(SaveCheck), typeof(SaveSums), typeof(SaveBackup) })
                 Prepare(t);

@@ -10,5 +10,10 @@ internal static class EmbeddedBackendSetup
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register() =>
-        GameBackend.Embedded = s => new EmbeddedBackend(new BackendService(DataFolder.PathOf(EmbeddedBackend.FileName), s));
+        GameBackend.Embedded = s =>
+        {
+            // The path is the run's, so it is taken here; the store itself opens on the back-end's worker.
+            var file = DataFolder.PathOf(EmbeddedBackend.FileName);
+            return new EmbeddedBackend(() => new BackendService(file, s), s, GameBackend.StoreUnavailable);
+        };
 }

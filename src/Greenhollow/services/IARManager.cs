@@ -32,8 +32,8 @@ public sealed class IARManager : Behaviour
             counted = true;
             thisLaunch = SettingsStore.GetInt(LaunchKey, 0) + 1;
             SettingsStore.SetInt(LaunchKey, thisLaunch);
-            // A folder that cannot be written keeps the count for the next try; the game goes on.
-            SettingsStore.TrySave();
+            // Written off the frame; a folder that cannot be written keeps the count for the next try.
+            SettingsStore.SaveSoon();
             Log.Info($"The app has been launched{thisLaunch}times");
         }
         launchCount = thisLaunch;

@@ -63,7 +63,7 @@ public sealed class ReferralCodeDemo : Behaviour
     {
         // The game goes on without a back-end; the line says why (never the token: none was issued).
         // A back-end switched off for the run has said so once already.
-        if (Backend is not OfflineBackend) Log.Error("Error signing in: " + e);
+        if (Backend is not GameBackendBase { SwitchedOff: true }) Log.Error("Error signing in: " + e);
         Show(statusText, "UI_GEMS_OFFLINE", "The game server cannot be reached.");
     }
 

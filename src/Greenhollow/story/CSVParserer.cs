@@ -9,6 +9,11 @@ public static class CSVParserer
     [RunState]
     static TextTable? table;
     static readonly object gate = new();
+    // The file as last parsed, shared by every run that reads it unchanged: parsing it is the
+    // title's slowest start, and the warm-up does it on its own thread while the title shows.
+    static Parsed? parsed;
+
+    sealed record Parsed(string Path, long Length, DateTime Written, TextTable Table, List<string> Warnings);
 
     public static List<string> LanguageList => Table.LanguageList;
     public static Dictionary<string, List<string>> LanguageDictionary => Table.LanguageDictionary;
@@ -27,14 +32,18 @@ public static class CSVParserer
         }
     }
 
-    public static string FilePath => Path.Combine(ContentLibrary.Current!.Root, "text", "DialoguesFile.csv");
+    public static string FilePath => PathIn(ContentLibrary.Current!.Root);
+
+    static string PathIn(string contentRoot) => Path.Combine(contentRoot, "text", "DialoguesFile.csv");
 
     static TextTable Load()
     {
         var path = FilePath;
         try
         {
-            return TextTable.Parse(File.ReadAllText(path), ContentLibrary.Current!.Relative(path));
+            var p = ParseOnce(path, ContentLibrary.Current!.Relative(path));
+            foreach (var w in p.Warnings) Log.Warning(w);
+            return p.Table.Share();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +51,28 @@ public static class CSVParserer
             Log.Error($"The text table could not be read ({path}): {ex.Message}");
             return new TextTable();
         }
+    }
+
+    // Parsed again only when the file changed; safe from any thread.
+    static Parsed ParseOnce(string path, string source)
+    {
+        var info = new FileInfo(path);
+        long length = info.Length;
+        var written = info.LastWriteTimeUtc;
+        var p = Volatile.Read(ref parsed);
+        if (p != null && p.Path == path && p.Length == length && p.Written == written) return p;
+        var warnings = new List<string>();
+        var fresh = new Parsed(path, length, written, TextTable.Parse(File.ReadAllText(path), source, warnings), warnings);
+        Volatile.Write(ref parsed, fresh);
+        return fresh;
+    }
+
+    /// The warm-up's: parses the content's table on its thread, so the title's first text finds it ready.
+    public static void Warm(string contentRoot)
+    {
+        var path = PathIn(contentRoot);
+        // Named as the content library names it, so a warning reads the same from either.
+        if (File.Exists(path)) ParseOnce(path, Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar))!, path));
     }
 
     /// Tests swap in a table of their own, or null to read the file again on the next lookup.

@@ -17,6 +17,17 @@ public sealed class TextTable
     public List<string> LanguageList { get; } = new();
     public Dictionary<string, List<string>> LanguageDictionary { get; } = new(StringComparer.Ordinal);
 
+    public TextTable() { }
+
+    TextTable(List<string> languages, Dictionary<string, List<string>> texts)
+    {
+        LanguageList = languages;
+        LanguageDictionary = texts;
+    }
+
+    /// The same texts for another run, which tells its own missing ids once again.
+    public TextTable Share() => new(LanguageList, LanguageDictionary);
+
     public static string[] SplitLine(string line)
     {
         var ms = cell.Matches(line);
@@ -25,7 +36,8 @@ public sealed class TextTable
         return cells;
     }
 
-    public static TextTable Parse(string text, string source = "text table")
+    /// `warnings` collects what would be logged (a repeated id), for a caller that logs it later.
+    public static TextTable Parse(string text, string source = "text table", List<string>? warnings = null)
     {
         var t = new TextTable();
         var rows = text.Split('\n');
@@ -41,7 +53,8 @@ public sealed class TextTable
             if (t.LanguageDictionary.ContainsKey(cells[0]))
             {
                 // The first row stays, so an accidental copy further down never replaces a text.
-                Log.Warning($"{source}: row {r + 1} repeats text id '{cells[0]}'; the first row is kept");
+                var said = $"{source}: row {r + 1} repeats text id '{cells[0]}'; the first row is kept";
+                if (warnings != null) warnings.Add(said); else Log.Warning(said);
                 continue;
             }
             t.LanguageDictionary.Add(cells[0], new List<string>(cells[1..]));

@@ -85,6 +85,8 @@ public class CrashSafetyTests(ITestOutputHelper output)
         s.Engine.Scenes!.LoadScene("Zone_01"); s.Frame();
         bool opened = s.Engine.FindByIdOrName("chest-0")!.GetComponent<Greenhollow.Farming.TreasureChest>()!.isOpened;
         Assert.Null(SaveManager.LoadProblem);
+        // Once the writer is done with what this start queued (its temporaries are its own).
+        SaveWriter.Flush();
         Assert.DoesNotContain(Directory.GetFiles(SaveSlots.FolderOf(Path.Combine(dir, "data"), slot)), f => f.EndsWith(".tmp") || f.Contains(".bad-") || f.EndsWith(".save-commit"));
         if (slot != 1) AssertFarmsUntouched(dir, slot, step);
         return (opened, LevelSystem.instance!.Coins);

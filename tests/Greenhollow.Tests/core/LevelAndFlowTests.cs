@@ -71,6 +71,7 @@ public class LevelAndFlowTests
         ls.CurrentLevel = 3;
         ls.addExperience(table.MaxExpOf(3));
         Assert.Equal(4, ls.CurrentLevel);
+        SaveWriter.Flush();
         var lines = File.ReadAllLines(DataFolder.PathOf("/services/analytics.jsonl"));
         Assert.Contains(lines, l => l.Contains("\"Completed_Level_4\""));
         Assert.Contains(lines, l => l.Contains("\"Started_Level5\""));

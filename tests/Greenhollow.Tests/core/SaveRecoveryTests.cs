@@ -221,6 +221,7 @@ public class SaveRecoveryTests
         Assert.Null(SaveManager.LoadProblem);
         Assert.Empty(Kept(SaveManager.PlayerFile));
         z.Manager.Save();
+        SaveWriter.Flush();
         var sums = SaveSums.Read(DataFolder.persistentDataPath);
         Assert.Equal(SaveSums.Of(File.ReadAllBytes(DataFolder.PathOf(SaveManager.PlayerFile))), sums["SaveFileEncrypted.save"]);
         Assert.Contains("TestZoneSave", sums.Keys);

@@ -122,13 +122,15 @@ public class StorageTests
         using var game = new TestGame();
         var s = game.Session;
         int writes = 0;
-        AtomicFile.BeforeRename = tmp => { if (tmp.Contains("settings.json")) writes++; };
+        AtomicFile.BeforeRename = tmp => { if (tmp.Contains("settings.json")) Interlocked.Increment(ref writes); };
         try
         {
             for (int i = 0; i < 180; i++) { SettingsStore.SetFloat("JoyStick", i / 180f); s.Frame(); }
+            SaveWriter.Flush();
         }
         finally { AtomicFile.BeforeRename = null; }
-        Assert.InRange(writes, 2, 4);
+        // Written on the save writer's thread: one still on the disk takes the next second's in with it.
+        Assert.InRange(writes, 1, 4);
         s.Stop();
         SettingsStore.Open(s.Paths.ConfigDir);
         Assert.Equal(179 / 180f, SettingsStore.GetFloat("JoyStick"), 4);

@@ -12,6 +12,8 @@ public class AnalyticsTests
     static List<(string kind, string name)> Lines()
     {
         var path = DataFolder.PathOf(LocalAnalytics.FileName);
+        // The lines are appended off the frame.
+        SaveWriter.Flush();
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l =>
         {

@@ -40,6 +40,48 @@ public sealed class BackendSeamTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_store_never_holds_the_caller_and_its_answers_land_on_the_pump_they_are_due()
+    {
+        using var opening = new ManualResetEventSlim();
+        int caller = Environment.CurrentManagedThreadId, openedOn = caller;
+        var slow = new EmbeddedBackend(() =>
+        {
+            openedOn = Environment.CurrentManagedThreadId;
+            opening.Wait(TimeSpan.FromSeconds(10));
+            return new BackendService(Path.Combine(dir, "slow.db"), new BackendSettings { startingGems = 5 });
+        }, new BackendSettings { latency = 0.5f });
+        BackendLogin? login = null;
+        long? balance = null;
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        slow.LoginWithCustomId("this-computer-0002", l => login = l, e => Assert.Fail(e.ErrorMessage));
+        slow.GetUserInventory(i => balance = i.BalanceOf("GM"), e => Assert.Fail(e.ErrorMessage));
+        slow.Pump(0.3f);
+        Assert.True(took.Elapsed < TimeSpan.FromSeconds(5), "a call waited for the store");
+        Assert.Null(login);
+        Assert.True(slow.WorkInFlight);
+        _ = Task.Run(async () => { await Task.Delay(100); opening.Set(); });
+        // Due now: this pump waits for the worker rather than let the answer slip a frame.
+        slow.Pump(0.3f);
+        Assert.NotNull(login);
+        Assert.Equal(5, balance);
+        Assert.NotEqual(caller, openedOn);
+        slow.Service.Dispose();
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_says_so_once_and_every_call_fails_as_an_unreachable_server()
+    {
+        var said = new List<string>();
+        var off = new EmbeddedBackend(() => throw new IOException("services is a file"), new BackendSettings(), said.Add);
+        var errors = new List<string>();
+        off.LoginWithCustomId("this-computer-0003", _ => Assert.Fail("no store"), e => errors.Add(e.ErrorCode));
+        off.Pump(1f);
+        Assert.Equal(new[] { "services is a file" }, said);
+        Assert.Equal(new[] { BackendError.ServiceUnavailable }, errors);
+        Assert.True(off.SwitchedOff);
+    }
+
+    [Fact]
     public void Offline_next_error_and_no_sign_in_fail_through_the_error_handler()
     {
         var errors = new List<string>();
@@ -107,6 +149,11 @@ public sealed class BackendSeamTests : IDisposable
         DataFolder.SetRoot(dir);
         var first = DeviceId.Get();
         Assert.Equal(first, DeviceId.Get());
-        Assert.True(File.Exists(Path.Combine(dir, "services", "device-id")));
+        SaveWriter.Flush();
+        Assert.Equal(first, File.ReadAllText(Path.Combine(dir, "services", "device-id")));
+        // The next run reads it back.
+        RunContext.Begin();
+        DataFolder.SetRoot(dir);
+        Assert.Equal(first, DeviceId.Get());
     }
 }

@@ -209,6 +209,8 @@ public sealed class CloudSyncTests : IDisposable
         Assert.True(GameBackend.Current.IsSignedIn);
         run.Record.isTutorialCompleted = true;
         SaveManager.instance!.Save();
+        // The copy is sent once the save is down.
+        SaveWriter.Flush();
         var sync = CloudSyncLoop.Of(run.Engine)!;
         for (int i = 0; i < 100 && sync.Pending(1); i++) run.Script("wait 0.1\nwait-backend");
         Assert.False(sync.Pending(1));

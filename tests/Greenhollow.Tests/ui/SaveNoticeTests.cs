@@ -65,6 +65,9 @@ public class SaveNoticeTests
         {
             var r = new ScriptRunner(g.Session) { AllowErrors = true }.Run("save\nscene TestZone_A\nwait 0.5\nexpect scene == TestZone_A");
             Assert.Equal(0, r.ExitCode);
+            // The disk's answer comes on the writer's thread, a frame or two later in play.
+            SaveWriter.Flush();
+            g.Frames(2);
         }
         finally { AtomicFile.BeforeRename = null; }
         Assert.Equal("Could not save: the disk is full", Shown(g.Engine));
