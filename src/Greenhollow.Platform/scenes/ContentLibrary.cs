@@ -254,6 +254,19 @@ public sealed class ContentLibrary
         return d;
     }
 
+    /// Builds a scene once and throws the copy away, a step at a time under the gate, so the
+    /// templates it names are built and cached for this run and the code that builds them is
+    /// compiled: the real load that follows only copies them. For a thread of its own while the
+    /// title shows; a fault is left for the real load to report.
+    public void WarmScene(string nameOrNumber)
+    {
+        if (FindScene(nameOrNumber) is not { } entry) return;
+        var steps = SceneBuilder.BuildInSteps(ReadScene(entry), this, new List<SceneObject>());
+        while (true)
+            lock (gate)
+                if (!steps.MoveNext()) return;
+    }
+
     /// A template from content/templates, built once per run and copied by Instantiate.
     public SceneObject GetTemplate(string name)
     {
