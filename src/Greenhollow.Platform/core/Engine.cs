@@ -341,6 +341,7 @@ public sealed class Engine
                 if (c.destroyed) continue;
                 if (c.awoken) Call(c, Phase.OnDestroy);
                 c.destroyed = true;
+                SceneObject.TreeChanged();
                 if (unloading) continue;
                 Scheduler.CancelOwner(c);
                 Coroutines.StopAll(c);
