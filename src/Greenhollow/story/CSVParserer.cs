@@ -29,12 +29,20 @@ public static class CSVParserer
 
     public static string FilePath => Path.Combine(ContentLibrary.Current!.Root, "text", "DialoguesFile.csv");
 
+    // The parsed table outlives the run (a restart, another farm, the next test): a table is
+    // never changed once read, and a file that changed on disk (its size or time) is read again.
+    static (string path, long length, DateTime written, TextTable table)? parsed;
+
     static TextTable Load()
     {
         var path = FilePath;
         try
         {
-            return TextTable.Parse(File.ReadAllText(path), ContentLibrary.Current!.Relative(path));
+            var info = new FileInfo(path);
+            if (parsed is { } p && p.path == path && info.Exists && p.length == info.Length && p.written == info.LastWriteTimeUtc) return p.table;
+            var t = TextTable.Parse(File.ReadAllText(path), ContentLibrary.Current!.Relative(path));
+            parsed = (path, info.Length, info.LastWriteTimeUtc, t);
+            return t;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
