@@ -9,7 +9,7 @@ public static class BenchMain
         if (a.Length == 3 && a[0] == "--dungeon-repath") { DungeonFrameBench.WorstRepathFrame(int.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (a.Length == 2 && a[0] == "--dungeon-scale") { DungeonFrameBench.Scale(int.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (a.Length >= 1 && a[0] == "--frame-spikes") { FrameSpikes.Run(a.Length > 1 ? int.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture) : 3); return; }
-        if (a.Length == 2 && a[0] == "--cold-load") { StartCosts.ColdLoad(a[1]); return; }
+        if (a.Length is 2 or 3 && a[0] == "--cold-load") { StartCosts.ColdLoad(a[1], a.Length == 3 ? double.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture) : 0); return; }
         if (a.Length == 3 && a[0] == "--draw-pairs") { DrawBench.Pairs(a[1], int.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (a.Length == 3 && a[0] == "--draw-parts") { DrawBench.Parts(a[1], int.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (a.Length == 2 && a[0] == "--draw-allocs") { DrawBench.Allocations(a[1]); return; }

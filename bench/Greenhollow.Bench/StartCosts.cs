@@ -4,9 +4,11 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Bench;
 
-/// What a fresh process pays the first time: `--cold-load` times the first load of Zone_01 up to
-/// its first frame (read, build, wake, Start); `--first-save` the first save of the process, as the
-/// frame pays it. Each prints one line; run it as several processes for min/median/max.
+/// What a fresh process pays the first time: `--cold-load SCENE [TITLE_SECONDS]` times the first
+/// load of a zone up to its first frame (read, build, wake, Start), in one go on the game's thread,
+/// either as the first thing the process does or after the title has shown; `--first-save` the
+/// first save of the process, as the frame pays it. Each prints one line; run it as several
+/// processes for min/median/max.
 public static class StartCosts
 {
     static (Engine engine, ManualClock clock) Open()
@@ -18,19 +20,35 @@ public static class StartCosts
         return (Bootstrap.CreateEngine(new ContentLibrary(ContentLibrary.Locate()), clock, 1), clock);
     }
 
-    public static void ColdLoad(string scene)
+    /// `titleSeconds` > 0: the title shows first for that long, a window's frame a sixtieth of a
+    /// second apart in real time (its warm-up thread runs meanwhile), as a player comes to a zone;
+    /// 0: the zone is the first thing the process loads.
+    public static void ColdLoad(string scene, double titleSeconds)
     {
         var (engine, clock) = Open();
+        if (titleSeconds > 0)
+        {
+            engine.Scenes!.LoadScene("0");
+            for (int i = 0; i < titleSeconds * 60; i++)
+            {
+                clock.Advance(1 / 60.0);
+                engine.Tick(1f / 60f);
+                Thread.Sleep(TimeSpan.FromSeconds(1 / 60.0));
+            }
+        }
         var jit0 = System.Runtime.JitInfo.GetCompilationTime(true);
         long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(true);
         var sw = Stopwatch.StartNew();
         engine.Scenes!.LoadScene(scene);
+        var load = sw.Elapsed.TotalMilliseconds;
         clock.Advance(1 / 60.0);
         engine.Tick(1f / 60f);
         sw.Stop();
         var jit = (System.Runtime.JitInfo.GetCompilationTime(true) - jit0).TotalMilliseconds;
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(true) - methods0;
-        Console.WriteLine($"cold load of {scene} to its first frame: {sw.Elapsed.TotalMilliseconds:F2} ms ({jit:F2} ms compiling {methods} methods)");
+        var after = titleSeconds > 0 ? $"after {titleSeconds:0.##} s of the title" : "as the process's first load";
+        Console.WriteLine($"cold load of {scene} to its first frame, {after}: {sw.Elapsed.TotalMilliseconds:F2} ms " +
+            $"(read, build, swap, Awake and OnEnable {load:F2} ms; the first frame with Start {sw.Elapsed.TotalMilliseconds - load:F2} ms; {jit:F2} ms compiling {methods} methods)");
         engine.Quit();
     }
 

@@ -12,6 +12,30 @@ public abstract class Behaviour
 {
     internal bool awoken, started, destroyed, enabledInWorld;
     internal int updateSlot = -1;
+    /// Which of Update, FixedUpdate and LateUpdate this type overrides (bits 1, 2, 4): the frame
+    /// loop calls only those, most components having none or one.
+    internal byte framePhases;
+
+    internal const byte UpdateBit = 1, FixedUpdateBit = 2, LateUpdateBit = 4;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, byte> phasesByType = new();
+
+    internal static byte FramePhasesOf(Type t) => phasesByType.GetOrAdd(t, static t =>
+    {
+        byte bits = 0;
+        if (Overrides(t, nameof(Update))) bits |= UpdateBit;
+        if (Overrides(t, nameof(FixedUpdate))) bits |= FixedUpdateBit;
+        if (Overrides(t, nameof(LateUpdate))) bits |= LateUpdateBit;
+        return bits;
+    });
+
+    // Any method of that name below Behaviour counts, so a doubt means the call is made.
+    static bool Overrides(Type t, string method)
+    {
+        for (var k = t; k != null && k != typeof(Behaviour); k = k.BaseType)
+            if (k.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes) != null)
+                return true;
+        return false;
+    }
     bool enabledSelf = true;
 
     public SceneObject gameObject { get; internal set; } = null!;

@@ -137,10 +137,11 @@ public sealed class Engine
     {
         int n = updateList.Count;
         var only = Held ? Takeover!.transform : null;
+        byte bit = phase switch { Phase.Update => Behaviour.UpdateBit, Phase.FixedUpdate => Behaviour.FixedUpdateBit, _ => Behaviour.LateUpdateBit };
         for (int i = 0; i < n; i++)
         {
             var b = updateList[i];
-            if (b == null || !b.started || !b.enabledInWorld) continue;
+            if (b == null || (b.framePhases & bit) == 0 || !b.started || !b.enabledInWorld) continue;
             if (only != null && !Under(b.transform, only)) continue;
             Call(b, phase);
         }
@@ -217,6 +218,7 @@ public sealed class Engine
     {
         if (b.updateSlot < 0)
         {
+            b.framePhases = Behaviour.FramePhasesOf(b.GetType());
             b.updateSlot = updateList.Count;
             updateList.Add(b);
         }
@@ -341,6 +343,7 @@ public sealed class Engine
                 if (c.destroyed) continue;
                 if (c.awoken) Call(c, Phase.OnDestroy);
                 c.destroyed = true;
+                SceneObject.TreeChanged();
                 if (unloading) continue;
                 Scheduler.CancelOwner(c);
                 Coroutines.StopAll(c);

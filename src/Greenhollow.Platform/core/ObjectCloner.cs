@@ -9,7 +9,9 @@ namespace Greenhollow.Platform;
 internal static class ObjectCloner
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    static readonly MethodInfo memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    // The shallow copy as a direct call: a reflection invoke per component was a good part of a load.
+    static readonly Func<object, object> memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     public static SceneObject Clone(SceneObject source)
     {
@@ -36,7 +38,7 @@ internal static class ObjectCloner
             if (c.destroyed) continue;
             // A shallow copy carries every value and text field over as it is; only the references
             // are gone through (CopyFields), and the engine's bookkeeping starts fresh.
-            var cc = (Behaviour)memberwise.Invoke(c, null)!;
+            var cc = (Behaviour)memberwise(c);
             cc.awoken = cc.started = cc.destroyed = cc.enabledInWorld = false;
             cc.updateSlot = -1;
             cc.gameObject = null!;
@@ -74,9 +76,18 @@ internal static class ObjectCloner
         }
     }
 
-    static void CopyFields(Behaviour from, Behaviour to, Dictionary<object, object> map)
+    static void CopyFields(Behaviour from, Behaviour to, Dictionary<object, object> map) => MapFields(Fields(from.GetType()), from, to, map);
+
+    // The copy already holds the source's references: only those that map to something else are written.
+    static void MapFields(FieldInfo[] fields, object from, object to, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(from.GetType())) f.SetValue(to, Map(f.GetValue(from), f.FieldType, map));
+        foreach (var f in fields)
+        {
+            var value = f.GetValue(from);
+            if (value == null) continue;
+            var mapped = Map(value, f.FieldType, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(to, mapped);
+        }
     }
 
     static object? Map(object? value, Type declared, Dictionary<object, object> map)
@@ -123,9 +134,9 @@ internal static class ObjectCloner
         }
         if (value is IDictionary || value is IEnumerable) return value;
         // A plain data object: copy it so the clone never shares state with its template.
-        var obj = memberwise.Invoke(value, null)!;
+        var obj = memberwise(value);
         map[value] = obj;
-        foreach (var f in Fields(t)) f.SetValue(obj, Map(f.GetValue(value), f.FieldType, map));
+        MapFields(Fields(t), value, obj, map);
         return obj;
     }
 }

@@ -134,7 +134,7 @@ public sealed class RunContext
             foreach (var t in asm.GetTypes())
                 foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.GetCustomAttribute<RunStateAttribute>() == null) continue;
+                    if (!f.IsDefined(typeof(RunStateAttribute), false)) continue;
                     if (f.IsInitOnly && f.FieldType.GetMethod("Clear", Type.EmptyTypes) == null)
                         throw new InvalidOperationException($"{t.FullName}.{f.Name} is read-only and has no Clear(), so a new run cannot clear it");
                     runStatics.Add(f);

@@ -63,10 +63,17 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Behaviour, new() => (T)AddComponent(new T());
 
+    // Moves on whenever a component comes or goes, or an object changes parent, anywhere: what
+    // looked components up along a tree may keep what it found until then.
+    static int treeVersion;
+    internal static int TreeVersion => Volatile.Read(ref treeVersion);
+    internal static void TreeChanged() => Interlocked.Increment(ref treeVersion);
+
     public Behaviour AddComponent(Behaviour component)
     {
         component.gameObject = this;
         components.Add(component);
+        TreeChanged();
         RefreshComponent(component);
         return component;
     }
@@ -78,9 +85,14 @@ public sealed class SceneObject
     {
         component.gameObject = this;
         components.Add(component);
+        TreeChanged();
     }
 
-    internal void RemoveComponent(Behaviour component) => components.Remove(component);
+    internal void RemoveComponent(Behaviour component)
+    {
+        components.Remove(component);
+        TreeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -96,6 +96,7 @@ public sealed class Transform
         parent = newParent;
         newParent?.children.Add(this);
         Touch();
+        SceneObject.TreeChanged();
         if (worldPositionStays) { position = world; rotation = worldRot; }
         gameObject.OnParentChanged();
     }
@@ -136,6 +137,7 @@ public sealed class Transform
         parent = newParent;
         newParent.children.Add(this);
         Touch();
+        SceneObject.TreeChanged();
     }
 
     internal void RemoveFromParentSilently()
@@ -143,5 +145,6 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = null;
         Touch();
+        SceneObject.TreeChanged();
     }
 }

@@ -126,7 +126,7 @@ public sealed class ContentLibrary
         if (r.TryGetProperty("tilemap", out var tm))
         {
             // A member missing or of the wrong kind: one line naming it, not an exception from deep inside.
-            try { data.tileMap = ReadTileMap(tm, file); }
+            try { data.tileMap = TileMapOf(doc, tm, file); }
             catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException or ArgumentException)
             {
                 throw new ContentException(file, "tilemap", null, "not a tile map the game can read: " + e.Message);
@@ -137,6 +137,20 @@ public sealed class ContentLibrary
     }
 
     // ---- tile maps ----
+
+    // A scene's tile map is built once per run and shared by its loads: nothing changes a map
+    // once built. Kept with the parsed file it came from, so a file read again builds it again;
+    // the content check, which gathers every error, builds it each time.
+    readonly Dictionary<JsonDocument, TileMap> tileMaps = new(ReferenceEqualityComparer.Instance);
+
+    TileMap TileMapOf(JsonDocument doc, JsonElement e, string file)
+    {
+        if (collected != null) return ReadTileMap(e, file);
+        lock (tileMaps) if (tileMaps.TryGetValue(doc, out var kept)) return kept;
+        var map = ReadTileMap(e, file);
+        lock (tileMaps) tileMaps[doc] = map;
+        return map;
+    }
 
     TileMap ReadTileMap(JsonElement e, string file)
     {
@@ -252,6 +266,19 @@ public sealed class ContentLibrary
             }
         }
         return d;
+    }
+
+    /// Builds a scene once and throws the copy away, a step at a time under the gate, so the
+    /// templates it names are built and cached for this run and the code that builds them is
+    /// compiled: the real load that follows only copies them. For a thread of its own while the
+    /// title shows; a fault is left for the real load to report.
+    public void WarmScene(string nameOrNumber)
+    {
+        if (FindScene(nameOrNumber) is not { } entry) return;
+        var steps = SceneBuilder.BuildInSteps(ReadScene(entry), this, new List<SceneObject>());
+        while (true)
+            lock (gate)
+                if (!steps.MoveNext()) return;
     }
 
     /// A template from content/templates, built once per run and copied by Instantiate.

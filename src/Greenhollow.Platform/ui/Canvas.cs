@@ -95,6 +95,31 @@ public class Canvas : Behaviour
         }
     }
 
+    /// The root rectangle and its scale, as RootRect(scaleFactor) gives them. Every element's
+    /// layout starts here, many times a frame: a screen-space canvas keeps the last answer while
+    /// the window, the banner's strip, the interface scale and its own settings are as they were.
+    internal RectF RootLayout(out float scale)
+    {
+        if (renderMode != CanvasRenderMode.ScreenSpace) { scale = scaleFactor; return RootRect(scale); }
+        var run = RunContext.Current;
+        if (run.ScreenWidth != rootWidth || run.ScreenHeight != rootHeight || run.BannerStrip != rootStrip
+            || run.UiScale is not { } ui || ui != rootUiScale || referenceResolution != rootReference || matchWidthOrHeight != rootMatch || area != rootArea)
+        {
+            rootScale = scaleFactor;
+            rootRect = RootRect(rootScale);
+            rootWidth = run.ScreenWidth; rootHeight = run.ScreenHeight; rootStrip = run.BannerStrip;
+            rootUiScale = run.UiScale ?? float.NaN; rootReference = referenceResolution; rootMatch = matchWidthOrHeight; rootArea = area;
+        }
+        scale = rootScale;
+        return rootRect;
+    }
+
+    int rootWidth, rootHeight;
+    float rootStrip, rootUiScale, rootMatch, rootScale;
+    Vector2 rootReference;
+    CanvasArea rootArea;
+    RectF rootRect;
+
     /// The root rectangle in screen pixels: the whole window, or the world-space panel.
     internal RectF RootRect(float scale)
     {

@@ -55,29 +55,69 @@ public class RectTransform : Behaviour
         sizeDelta = new Vector2(-2 * inset, -2 * inset);
     }
 
+    // Layout is asked for many times a frame (drawing, hit tests, the HUD making way), each
+    // time up the whole chain. Each element keeps the components it found on the way (until a
+    // component or a parent changes anywhere) and its last answer with all it came from: its
+    // parent's answer, its own fields and, kept in frame, the frame. A change up the chain shows
+    // at once, as the parent's answer is asked for again every time.
+    int linksVersion = -1;
+    Canvas? ownCanvas, frameCanvas;
+    RectTransform? parentRect;
+    bool isRoot, haveLast, lastHadFrame;
+    RectF lastParent, lastFrame, lastRect;
+    float lastPsx, lastPsy, lastSx, lastSy;
+    Vector2 lastAnchorMin, lastAnchorMax, lastPivot, lastPosition, lastSize;
+    Vector3 lastScale;
+
+    void FindLinks()
+    {
+        int version = SceneObject.TreeVersion;
+        if (linksVersion == version) return;
+        ownCanvas = GetComponent<Canvas>();
+        isRoot = ownCanvas != null && ownCanvas.isRootCanvas;
+        parentRect = transform.parent?.gameObject.GetComponent<RectTransform>();
+        frameCanvas = null;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) frameCanvas = c;
+        linksVersion = version;
+    }
+
     internal RectF Compute(out float sx, out float sy)
     {
-        var canvas = GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas)
+        FindLinks();
+        if (isRoot)
         {
-            float s = canvas.scaleFactor;
+            var root = ownCanvas!.RootLayout(out float s);
             sx = sy = s;
-            return canvas.RootRect(s);
+            return root;
         }
 
         RectF parent;
-        var pt = transform.parent?.gameObject.GetComponent<RectTransform>();
-        if (pt != null) parent = pt.Compute(out sx, out sy);
+        if (parentRect != null) parent = parentRect.Compute(out sx, out sy);
         else
         {
             // Loose element with no canvas above: lay out against the window at scale 1.
             parent = new RectF(0, 0, Screen.width, Screen.height);
             sx = sy = 1f;
         }
+        // Only a screen-space canvas's frame holds a box in.
+        bool hasFrame = keepInFrame && frameCanvas is { renderMode: CanvasRenderMode.ScreenSpace };
+        var frame = hasFrame ? frameCanvas!.RootLayout(out _) : default;
+        var ls = transform.localScale;
+        if (haveLast && Same(parent, lastParent) && sx == lastPsx && sy == lastPsy && ls == lastScale
+            && anchorMin == lastAnchorMin && anchorMax == lastAnchorMax && pivot == lastPivot
+            && anchoredPosition == lastPosition && sizeDelta == lastSize
+            && hasFrame == lastHadFrame && (!hasFrame || Same(frame, lastFrame)))
+        {
+            sx = lastSx; sy = lastSy;
+            return lastRect;
+        }
+        lastParent = parent; lastPsx = sx; lastPsy = sy; lastScale = ls;
+        lastAnchorMin = anchorMin; lastAnchorMax = anchorMax; lastPivot = pivot; lastPosition = anchoredPosition; lastSize = sizeDelta;
+        lastHadFrame = hasFrame; lastFrame = frame;
 
         float ax0 = parent.x + parent.w * anchorMin.X, ax1 = parent.x + parent.w * anchorMax.X;
         float ayBottom = parent.yMax - parent.h * anchorMin.Y, ayTop = parent.yMax - parent.h * anchorMax.Y;
-        var ls = transform.localScale;
         float kx = MathF.Abs(ls.X), ky = MathF.Abs(ls.Y);
         float w = ((ax1 - ax0) + sizeDelta.X * sx) * kx;
         float h = ((ayBottom - ayTop) + sizeDelta.Y * sy) * ky;
@@ -85,16 +125,17 @@ public class RectTransform : Behaviour
         float py = ayBottom - (ayBottom - ayTop) * pivot.Y - anchoredPosition.Y * sy;
         sx *= kx; sy *= ky;
         var r = new RectF(px - w * pivot.X, py - h * (1f - pivot.Y), w, h);
-        return keepInFrame ? KeptInFrame(r, ref sx, ref sy) : r;
+        if (hasFrame) r = KeptInFrame(r, frame, ref sx, ref sy);
+        haveLast = true;
+        lastRect = r; lastSx = sx; lastSy = sy;
+        return r;
     }
 
-    RectF KeptInFrame(RectF r, ref float sx, ref float sy)
+    static bool Same(RectF a, RectF b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
+
+    static RectF KeptInFrame(RectF r, RectF area, ref float sx, ref float sy)
     {
-        Canvas? root = null;
-        for (var t = transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { } c) root = c;
-        if (root == null || root.renderMode != CanvasRenderMode.ScreenSpace || r.w <= 0 || r.h <= 0) return r;
-        var area = root.RootRect(root.scaleFactor);
+        if (r.w <= 0 || r.h <= 0) return r;
         if (r.xMax <= area.x || r.x >= area.xMax || r.yMax <= area.y || r.y >= area.yMax) return r;
         float m = MathF.Min(area.w, area.h) * 0.01f;
         float k = MathF.Min(1f, MathF.Min((area.w - 2 * m) / r.w, (area.h - 2 * m) / r.h));

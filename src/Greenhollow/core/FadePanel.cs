@@ -55,8 +55,8 @@ public sealed class FadePanel : Behaviour
     public override void Start()
     {
         Time.timeScale = 1f;
-        Warmup.Begin();
         var record = SaveManager.instance?.playerData;
+        Warmup.Begin(string.IsNullOrEmpty(record?.LoginScene) || SceneManager.Current.Content.FindScene(record.LoginScene) == null ? FirstZone : record.LoginScene);
         if (ShouldLoadSave && record != null) isCutSceneCompleted = record.isCutSceneCompleted;
         if (SceneManager.GetActiveScene().buildIndex == 0 && isCutSceneCompleted)
             StartCoroutine(LaunchJump(record?.LoginScene ?? ""));

@@ -5,10 +5,11 @@ using System.Text;
 namespace Greenhollow.Core;
 
 /// On a thread of its own while the title shows: parses the content's scenes and templates, so no
-/// load reads or parses a file on a frame, and compiles what the first save would otherwise
-/// compile on a frame (the records' serializers, the scrambler, the checksums and the save
-/// manager's own code), and parses the text table first of all. Once a process; it touches no
-/// run's state.
+/// load reads or parses a file on a frame (the text table first of all); builds the templates of
+/// the scene the title leads to, so its load only copies them; and compiles what the first save
+/// would otherwise compile on a frame (the records' serializers, the scrambler, the checksums and
+/// the save manager's own code). Once a process; of a run's state it fills only that run's
+/// template cache.
 public static class Warmup
 {
     static int started;
@@ -16,20 +17,31 @@ public static class Warmup
     /// Parses the text table of a content folder (the story sets it as the library loads).
     public static Action<string>? TextTable;
 
-    public static void Begin()
+    /// `nextScene`: the scene the title most likely leads to, built once and thrown away so its
+    /// templates are ready for this run and the first real load only copies them.
+    public static void Begin(string? nextScene = null)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        var roots = Platform.ContentLibrary.Current?.Roots.ToArray() ?? Array.Empty<string>();
-        var root = Platform.ContentLibrary.Current?.Root;
-        new Thread(() => Run(roots, root)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        var content = Platform.ContentLibrary.Current;
+        var roots = content?.Roots.ToArray() ?? Array.Empty<string>();
+        var root = content?.Root;
+        new Thread(() => Run(roots, root, content, nextScene)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    static void Run(string[] contentRoots, string? contentRoot)
+    static void Run(string[] contentRoots, string? contentRoot, Platform.ContentLibrary? content, string? nextScene)
     {
         try
         {
             if (contentRoot != null) TextTable?.Invoke(contentRoot);
             Platform.ParsedContent.Warm(contentRoots);
+            if (content != null && nextScene != null) content.WarmScene(nextScene);
+        }
+        catch (Exception)
+        {
+            // Whatever is wrong with the scene, its real load reports.
+        }
+        try
+        {
             foreach (var t in new[] { typeof(SaveManager), typeof(SaveJson), typeof(SaveCheck), typeof(SaveSums), typeof(SaveBackup) })
                 Prepare(t);
             var player = new SaveManager.SavePlayerData();

@@ -54,7 +54,8 @@ public sealed class StepsAside : Behaviour
         if (group == null) return;
         bool hide = UnderPanel();
         group.interactable = group.blocksRaycasts = !hide;
-        float target = Target();
+        // The panel test is the dear part: asked once a frame, not again for the fade's target.
+        float target = hide ? 0f : OverCharacter() ? seeThroughAlpha : 1f;
         float step = fadeTime <= 0f ? 1f : Time.unscaledDeltaTime / fadeTime;
         group.alpha = hide ? 0f : MathF.Abs(group.alpha - target) <= step ? target : group.alpha + MathF.Sign(target - group.alpha) * step;
     }

@@ -24,6 +24,15 @@ public class LifecycleTests
         public override void OnDestroy() => Rec("OnDestroy");
     }
 
+    // The frame loop calls only the update methods a type overrides: one inherited from a base
+    // counts as the type's own.
+    class LateMover : Behaviour
+    {
+        public override void LateUpdate() => Recorder.Calls.Add($"{name}.LateUpdate");
+    }
+
+    sealed class HeirOfLateMover : LateMover { }
+
     static SceneObject Make(Engine e, string name, bool active = true)
     {
         var o = new SceneObject(name);
@@ -41,6 +50,16 @@ public class LifecycleTests
             e.Add(a); e.Add(b);
             e.Tick(1 / 60f);
         }), "A.Awake A.OnEnable B.Awake B.OnEnable A.Start B.Start A.Update B.Update" };
+
+        yield return new object[] { "inherited update", (Action<Engine>)(e =>
+        {
+            var a = Make(e, "A");
+            var h = new SceneObject("H");
+            h.AddComponentSilently(new HeirOfLateMover());
+            e.Add(a); e.Add(h);
+            e.Tick(1 / 60f);
+            e.Tick(1 / 60f);
+        }), "A.Awake A.OnEnable A.Start A.Update H.LateUpdate A.Update H.LateUpdate" };
 
         // A template copied inactive runs nothing until activated; then Start waits for the next frame.
         yield return new object[] { "inactive instance", (Action<Engine>)(e =>

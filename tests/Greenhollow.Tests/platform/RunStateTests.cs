@@ -24,6 +24,7 @@ public class RunStateTests
         ["Greenhollow.Platform.FaultInjection.seen"] = "the crash tests count the process's commits",
         ["Greenhollow.Platform.SceneObject.nextId"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.Transform.clock"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.SceneObject.treeVersion"] = "a rising stamp: only a change matters",
         ["Greenhollow.Platform.VirtualCamera.activations"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.Canvas.enableCounter"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.ReplayCommands.registered"] = "done once a process",

@@ -24,4 +24,29 @@ public class TextTableLogTests
         }
         finally { Log.Capture = false; Log.ClearCaptured(); }
     }
+
+    [Fact]
+    public void The_text_table_kept_from_a_run_before_is_read_again_once_its_file_changed()
+    {
+        var root = Path.Combine(TestPaths.NewTempDir(), "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        var file = Path.Combine(root, "text", "DialoguesFile.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "Key,English\nHI,Hello\n");
+        try
+        {
+            using (new TestGame(contentRoot: root))
+            {
+                CSVParserer.Use(null);
+                Assert.Equal("Hello", CSVParserer.GetTextFromId("HI", 0));
+            }
+            File.WriteAllText(file, "Key,English\nHI,Good morning\n");
+            using (new TestGame(contentRoot: root))
+            {
+                CSVParserer.Use(null);
+                Assert.Equal("Good morning", CSVParserer.GetTextFromId("HI", 0));
+            }
+        }
+        finally { CSVParserer.Use(null); }
+    }
 }

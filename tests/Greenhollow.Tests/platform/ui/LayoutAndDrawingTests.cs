@@ -36,6 +36,48 @@ public class LayoutAndDrawingTests
     }
 
     [Fact]
+    public void LayoutFollowsEveryChangeUpTheChainTheMomentItIsAsked()
+    {
+        // Layout is kept between questions: each change below must show on the next question,
+        // with no frame in between.
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var holder = rig.Element(canvas, 50, 50, 1000, 600, "Holder");
+        var panel = rig.Element(canvas, 100, 100, 400, 200, "Panel");
+        var p = panel.GetComponent<RectTransform>()!;
+        var inner = new RectTransform();
+        rig.engine.Add(new SceneObject("Inner"), panel.transform).AddComponent(inner);
+        inner.Stretch(10);
+        var wide = new SceneObject("Wide");
+        wide.AddComponent(new Canvas { referenceResolution = new(640, 360), sortOrder = 1 });
+        rig.engine.Add(wide);
+        var steps = new (string change, Action act, RectF expected)[]
+        {
+            ("as placed", () => { }, new(110, 110, 380, 180)),
+            ("the parent moves", () => p.anchoredPosition = new(200, -50), new(210, 60, 380, 180)),
+            ("its own size", () => inner.sizeDelta = new(-40, -40), new(220, 70, 360, 160)),
+            ("the window grows", () => { Screen.width = 1920; Screen.height = 1080; }, new(330, 105, 540, 240)),
+            ("the window shrinks back", () => { Screen.width = 1280; Screen.height = 720; }, new(220, 70, 360, 160)),
+            ("the banner takes a strip", () => SafeFrame.bannerStrip = 72, new(198, 63, 324, 144)),
+            ("the strip goes", () => SafeFrame.bannerStrip = 0, new(220, 70, 360, 160)),
+            ("the parent is scaled", () => panel.transform.localScale = new(0.5f, 0.5f, 1), new(210, 60, 180, 80)),
+            ("and scaled back", () => panel.transform.localScale = Vector3.One, new(220, 70, 360, 160)),
+            ("the parent moves under another", () => panel.transform.SetParent(holder.transform, false), new(270, 120, 360, 160)),
+            ("the parent moves to a canvas of another scale", () => panel.transform.SetParent(wide.transform, false), new(440, 140, 720, 320)),
+            ("that canvas's reference changes", () => wide.GetComponent<Canvas>()!.referenceResolution = new(1280, 720), new(220, 70, 360, 160)),
+            ("the parent, kept in frame, hangs over the edge", () => { p.anchoredPosition = new(1100, -50); p.keepInFrame = true; }, new(892.8f, 70, 360, 160)),
+        };
+        foreach (var (change, act, expected) in steps)
+        {
+            _ = inner.screenRect;
+            act();
+            var got = inner.screenRect;
+            Assert.True(Near(expected, got), $"{change}: expected {expected}, got {got}");
+        }
+        static bool Near(RectF a, RectF b) => MathF.Abs(a.x - b.x) < 0.01f && MathF.Abs(a.y - b.y) < 0.01f && MathF.Abs(a.w - b.w) < 0.01f && MathF.Abs(a.h - b.h) < 0.01f;
+    }
+
+    [Fact]
     public void RendererDrawsBySortOrderThenHierarchyWithGroupAlpha()
     {
         var rig = new UiRig();
