@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Scenes;
 
 /// The clips listed in content/audio/audio.json, served to scene data as "sound:sfx_7",
 /// "sound:music_0" or by a clip's name ("sound:watering").

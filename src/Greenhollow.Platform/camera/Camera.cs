@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Camera;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// An orthographic camera looking at the world from its object's position. Screen points are
 /// pixels with the origin at the top-left, as the pointer reports them.

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Camera;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Time;
 
 /// Sits on the real camera and moves it to the live virtual camera. A change of live camera cuts
 /// or eases in and out over `defaultBlendTime`; with no live camera the last view stays.

@@ -1,4 +1,13 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Animation;
+using Greenhollow.Platform.Audio;
+using Greenhollow.Platform.Physics;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Services;
+using Greenhollow.Platform.Time;
+using Greenhollow.Platform.UI;
 
 /// Builds a running engine with every engine system, the content library and the scene manager.
 /// Hosts (headless, desktop, tests) all start the game through here.

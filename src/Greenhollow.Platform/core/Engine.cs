@@ -1,6 +1,14 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
+using Greenhollow.Platform.Time;
+using Greenhollow.Platform.Tween;
 
 /// The frame loop and the registry of live objects. One engine runs at a time; the
 /// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it

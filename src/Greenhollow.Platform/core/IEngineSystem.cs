@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// An engine-wide service stepped by the loop (physics, UI events, animation, rendering hooks).
 public interface IEngineSystem

@@ -1,7 +1,17 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Audio;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Scripting;
+using Greenhollow.Platform.Storage;
+using Greenhollow.Platform.UI;
 
 /// Everything one run of the game shares: options, settings store, data folder, sound, screen,
 /// log, the host's hooks, the script registries and the content library. A new run (a new game

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Scenes;
 
 /// A loaded scene: its root objects in order. Persistent objects live in a scene of their own.
 public sealed class Scene

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Physics;
 
 /// Position (with depth), rotation about z in degrees and scale, relative to the parent.
 /// A negative x scale mirrors the object and everything under it.

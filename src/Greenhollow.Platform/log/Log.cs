@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Log;
+
+using Greenhollow.Platform.Core;
 
 /// The diagnostic log of the current run: off by default (the game switches it off), on with
 /// --log FILE. Lines are also kept in memory while `Capture` is on, for the script runner and tests.

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// The physics of one engine: registered colliders and bodies, the broad-phase grid, the
 /// fixed step (move, push out of solids, find contacts, send enter/stay/exit) and queries.

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// Moves its object and every collider on it or below it. Top-down by default: gravity comes
 /// from the scene ("gravity", zero unless set) times `gravityScale`. Bodies do not spin.

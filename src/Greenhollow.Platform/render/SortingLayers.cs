@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Log;
 
 /// The sorting layers, back to front. "Default" is the y-sorted world.
 public static class SortingLayers

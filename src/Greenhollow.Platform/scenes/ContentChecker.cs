@@ -1,7 +1,11 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Animation;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
 
 /// Checks all of content/: every scene and template builds, every asset named anywhere
 /// ("sprite:", "template:", "clip:", "sound:", "data:") exists, every button's method exists on

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Audio;
 
 /// Build-time serializers for the content indexes read as typed records (atlases, sounds), so a
 /// start does not pay for reflecting over them. Each reader keeps its own options.

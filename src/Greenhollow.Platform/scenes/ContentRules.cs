@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.UI;
 
 /// Checks that only the content check runs, on each component as its file sets it: a button's
 /// method exists on its target, and every text id a field names is in the text table.

@@ -1,4 +1,8 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Scenes;
 
 /// The SDK of the running game: one per run, made when the engine starts.
 public static class AdSdk

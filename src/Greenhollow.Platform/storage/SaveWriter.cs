@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// Commits the game's save files on a thread of its own, so a save never holds a frame up while
 /// the disk flushes. One commit is on the disk at a time; saves that come while it is are merged

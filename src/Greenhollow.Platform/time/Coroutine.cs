@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
+
+using Greenhollow.Platform.Core;
 
 /// A running iterator coroutine. Yield an IWait, null (one frame), another IEnumerator
 /// or Coroutine (run to its end), or a Tween (until it completes).

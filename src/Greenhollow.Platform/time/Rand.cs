@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
+
+using Greenhollow.Platform.Core;
 
 /// Game-side access to the engine's seeded source.
 public static class Rand

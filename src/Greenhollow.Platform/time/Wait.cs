@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
+
+using Greenhollow.Platform.Core;
 
 /// What coroutines yield. `yield return null` also waits one frame.
 public static class Wait

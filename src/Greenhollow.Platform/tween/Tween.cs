@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Time;
+using Greenhollow.Platform.UI;
 
 /// A value animated over time with an ease. It can be awaited from a coroutine
 /// (`yield return tween`), completed or killed, and dies with its target object.

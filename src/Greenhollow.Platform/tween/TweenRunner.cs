@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
+
+using Greenhollow.Platform.Core;
 
 /// Steps all tweens once a frame; a tween whose target was destroyed is dropped.
 public sealed class TweenRunner

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// A pressable element. Code adds listeners at run time; scene data can wire one without code by
 /// naming a component (`onClickTarget: "#id/Type"`) and a public method on it (`onClickMethod`)

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// Told of each UI graphic as it is drawn, in draw order (what draws later is on top).
 public interface IUiDrawObserver

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// Draws the UI: every enabled root Canvas by `sortOrder` (ties: the one enabled first underneath),
 /// each in hierarchy order, parents before children, so later siblings draw on top.

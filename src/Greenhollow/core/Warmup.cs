@@ -15,7 +15,7 @@ public static class Warmup
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        var roots = Platform.ContentLibrary.Current?.Roots.ToArray() ?? Array.Empty<string>();
+        var roots = Platform.Scenes.ContentLibrary.Current?.Roots.ToArray() ?? Array.Empty<string>();
         new Thread(() => Run(roots)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
@@ -23,7 +23,7 @@ public static class Warmup
     {
         try
         {
-            Platform.ParsedContent.Warm(contentRoots);
+            Platform.Scenes.ParsedContent.Warm(contentRoots);
             foreach (var t in new[] { typeof(SaveManager), typeof(SaveJson), typeof(SaveCheck), typeof(SaveSums), typeof(SaveBackup) })
                 Prepare(t);
             var player = new SaveManager.SavePlayerData();
@@ -37,7 +37,7 @@ public static class Warmup
             zone.UnlockResourceSave.UnlockResource.Add(new());
             zone.PlantDataSave.PlantDataItems.Add(new()
             {
-                PlantObj = new Platform.SceneObject?[1], isDigged = new bool[1], SoilStates = new int[1], isPlanted = new bool[1],
+                PlantObj = new Platform.Core.SceneObject?[1], isDigged = new bool[1], SoilStates = new int[1], isPlanted = new bool[1],
                 isWatered = new bool[1], isPlantingComplete = new bool[1], isHarvestReady = new bool[1], waittimeCounter = new float[1],
             });
             zone.HarvestItemsSave.HarvestItems.Add(new());
