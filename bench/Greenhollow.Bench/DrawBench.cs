@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Raylib_cs;
-using Camera = Greenhollow.Platform.Camera.Camera;
+using Camera = Greenhollow.Platform.Render.Camera;
 using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Bench;

@@ -1,7 +1,6 @@
 // The engine's namespaces this project uses, named once for all its files.
 global using Greenhollow.Platform.Animation;
 global using Greenhollow.Platform.Assets;
-global using Greenhollow.Platform.Camera;
 global using Greenhollow.Platform.Core;
 global using Greenhollow.Platform.Input;
 global using Greenhollow.Platform.Physics;

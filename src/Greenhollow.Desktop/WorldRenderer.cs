@@ -1,7 +1,7 @@
 using System.Numerics;
 using Greenhollow.Platform;
 using Raylib_cs;
-using Camera = Greenhollow.Platform.Camera.Camera;
+using Camera = Greenhollow.Platform.Render.Camera;
 using GColor = Greenhollow.Platform.Render.Color;
 using RColor = Raylib_cs.Color;
 

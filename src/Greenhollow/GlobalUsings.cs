@@ -2,7 +2,6 @@
 global using Greenhollow.Platform.Animation;
 global using Greenhollow.Platform.Assets;
 global using Greenhollow.Platform.Audio;
-global using Greenhollow.Platform.Camera;
 global using Greenhollow.Platform.Core;
 global using Greenhollow.Platform.Input;
 global using Greenhollow.Platform.Log;

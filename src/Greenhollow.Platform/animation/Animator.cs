@@ -4,7 +4,6 @@ using System.Reflection;
 namespace Greenhollow.Platform.Animation;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Render;
 
 /// Plays clips on the SpriteRenderer of its object: frames into `sprite`, procedural motion into

@@ -4,7 +4,6 @@ using System.Reflection;
 namespace Greenhollow.Platform.Animation;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.UI;
 
 /// Plays a Timeline (see its format) in game time. `Play()` starts from 0, `Stop()` ends early;

@@ -3,7 +3,6 @@ using System.Collections;
 namespace Greenhollow.Platform.Core;
 
 using Greenhollow.Platform.Physics;
-using Greenhollow.Platform.Time;
 
 /// Base of every component. The engine calls the lifecycle methods in this order:
 /// Awake (once, when the object is first active), OnEnable (each time it becomes enabled

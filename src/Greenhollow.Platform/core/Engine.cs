@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Greenhollow.Platform.Core;
 
 using Greenhollow.Platform.Input;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Render;
 using Greenhollow.Platform.Scenes;
 using Greenhollow.Platform.Storage;

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Input;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Storage;
 
 /// The player's keys for moving, acting, fighting, the bag, the menu and the minimap, kept in the settings store

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Greenhollow.Platform.Physics;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Scenes;
 
 /// Path finding of one engine: the walkable grid built from the scene's static solid

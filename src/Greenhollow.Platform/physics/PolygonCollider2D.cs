@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Greenhollow.Platform.Physics;
 
-using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Core;
 
 /// A convex outline through `points` (local units, either winding). A concave outline is
 /// treated as its convex hull, with one warning. Assign a new array to change the outline.

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Render;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Storage;
 
 /// The desktop's own choices: window mode, text size, the gamepad, anti-aliasing and pausing

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 
 namespace Greenhollow.Platform.Render;
 
-using Greenhollow.Platform.Camera;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Scenes;
 

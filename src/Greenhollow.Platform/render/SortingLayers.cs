@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Render;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 
 /// The sorting layers, back to front. "Default" is the y-sorted world.
 public static class SortingLayers

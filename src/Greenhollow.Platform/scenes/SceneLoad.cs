@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Scenes;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Time;
 
 /// A scene load under way; done once the new scene is active.
 public sealed class SceneLoad : IWait

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Scenes;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
 /// A background load runs over frames: read, build (on a worker for `buildFrames` frames, or a

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Scripting;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Input;
 using Greenhollow.Platform.Scenes;
 using Greenhollow.Platform.Storage;
 

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 namespace Greenhollow.Platform.Scripting;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Input;
 using Greenhollow.Platform.Render;
 using Greenhollow.Platform.Storage;
 

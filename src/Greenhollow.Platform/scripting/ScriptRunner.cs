@@ -8,10 +8,8 @@ using System.Text.Json.Nodes;
 
 namespace Greenhollow.Platform.Scripting;
 
-using Greenhollow.Platform.Camera;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Input;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Render;
 using Greenhollow.Platform.Scenes;
 using Greenhollow.Platform.Storage;

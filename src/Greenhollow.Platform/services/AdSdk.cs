@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Scenes;
 
 /// The SDK of the running game: one per run, made when the engine starts.

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 
 /// The bookkeeping every SDK stand-in shares: the units' states, the record of calls, and the
 /// queue that delivers every event on the main loop. Events posted now reach their subscribers

@@ -1,6 +1,6 @@
 namespace Greenhollow.Platform.Services;
 
-using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Storage;
 
 /// This computer's id for the back-end sign-in: made once and kept in the data folder's

@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Scenes;
 using Greenhollow.Platform.Storage;
 

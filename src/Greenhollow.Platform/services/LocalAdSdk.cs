@@ -1,7 +1,6 @@
 namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Scenes;
 
 /// The desktop's ad SDK: no network, no ads. Loads end after a short delay and fill as the fill

@@ -3,9 +3,7 @@ using System.Text.Json;
 namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Log;
 using Greenhollow.Platform.Storage;
-using Greenhollow.Platform.Time;
 
 /// Stands in for the analytics services: one JSON line per report in the data folder's
 /// services/analytics.jsonl, so tests and curious players can see what would be sent.

@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 
 namespace Greenhollow.Platform.Storage;
 
-using Greenhollow.Platform.Log;
+using Greenhollow.Platform.Core;
 
 /// Whole-file writes that never leave a half-written file: write a temporary file beside
 /// the target, flush it to disk, then rename it over the old one. Several files that belong

@@ -23,7 +23,7 @@ public class RunStateTests
         ["Greenhollow.Platform.Storage.FaultInjection.seen"] = "the crash tests count the process's commits",
         ["Greenhollow.Platform.Core.SceneObject.nextId"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.Core.Transform.clock"] = "a rising stamp: only its order matters",
-        ["Greenhollow.Platform.Camera.VirtualCamera.activations"] = "a rising stamp: only its order matters",
+        ["Greenhollow.Platform.Render.VirtualCamera.activations"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.UI.Canvas.enableCounter"] = "a rising stamp: only its order matters",
         ["Greenhollow.Platform.Scripting.ReplayCommands.registered"] = "done once a process",
         ["Greenhollow.Core.Warmup.started"] = "done once a process",

@@ -1,8 +1,6 @@
 using System.Collections;
 
-namespace Greenhollow.Platform.Time;
-
-using Greenhollow.Platform.Core;
+namespace Greenhollow.Platform.Core;
 
 /// A running iterator coroutine. Yield an IWait, null (one frame), another IEnumerator
 /// or Coroutine (run to its end), or a Tween (until it completes).

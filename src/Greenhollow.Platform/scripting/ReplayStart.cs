@@ -1,8 +1,7 @@
 using System.Globalization;
 
-namespace Greenhollow.Platform.Input;
+namespace Greenhollow.Platform.Scripting;
 
-using Greenhollow.Platform.Scripting;
 using Greenhollow.Platform.Storage;
 
 /// What a recorded game started from, so a replay begins in the same place: the scene, the

@@ -1,10 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform.Camera;
+namespace Greenhollow.Platform.Render;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Render;
-using Greenhollow.Platform.Time;
 
 /// Sits on the real camera and moves it to the live virtual camera. A change of live camera cuts
 /// or eases in and out over `defaultBlendTime`; with no live camera the last view stays.

@@ -1,6 +1,4 @@
-namespace Greenhollow.Platform.Time;
-
-using Greenhollow.Platform.Core;
+namespace Greenhollow.Platform.Core;
 
 /// Game-side access to the engine's seeded source.
 public static class Rand

@@ -1,9 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform.Camera;
+namespace Greenhollow.Platform.Render;
 
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Render;
 
 /// An orthographic camera looking at the world from its object's position. Screen points are
 /// pixels with the origin at the top-left, as the pointer reports them.
