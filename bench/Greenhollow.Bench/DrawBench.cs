@@ -221,7 +221,7 @@ public class DrawBench
             if (light.lightType != Light2D.LightType.Point || light.intensity <= 0f) continue;
             var p = ToScreen(cam, light.drawPosition) * 0.5f;
             float r = light.pointLightOuterRadius * cam.pixelsPerUnit * 0.5f;
-            var c = new Greenhollow.Platform.Render.Color(light.color.r * light.intensity, light.color.g * light.intensity, light.color.b * light.intensity, 1f);
+            var c = new Greenhollow.Platform.Assets.Color(light.color.r * light.intensity, light.color.g * light.intensity, light.color.b * light.intensity, 1f);
             l.Add(new Quad { tex = glow, src = new Rectangle(0, 0, 128, 128), dst = new Rectangle(p.X - r, p.Y - r, 2 * r, 2 * r), tint = RaylibColor.Of(c) });
         }
         glows = l.ToArray();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Raylib_cs;
-using GColor = Greenhollow.Platform.Render.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Bench;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using GColor = Greenhollow.Platform.Render.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Desktop;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Greenhollow.Platform;
 using Raylib_cs;
 using Camera = Greenhollow.Platform.Render.Camera;
-using GColor = Greenhollow.Platform.Render.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Desktop;

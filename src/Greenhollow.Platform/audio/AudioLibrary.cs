@@ -42,7 +42,7 @@ public sealed class AudioLibrary
         var path = Path.Combine(dir, "audio.json");
         if (!File.Exists(path)) return;
         Index? idx;
-        try { idx = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJsonContext.Audio.Index); }
+        try { idx = JsonSerializer.Deserialize(File.ReadAllText(path), AudioJsonContext.Audio.Index); }
         catch (JsonException e) { throw new ContentException("content/audio/audio.json", null, null, "not valid JSON: " + e.Message); }
         if (idx == null) return;
         Add(idx.sfx, "sfx", false, dir);

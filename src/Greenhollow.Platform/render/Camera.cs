@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Greenhollow.Platform.Render;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 
 /// An orthographic camera looking at the world from its object's position. Screen points are

@@ -1,5 +1,6 @@
 namespace Greenhollow.Platform.Render;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Physics;
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Greenhollow.Platform.Render;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Scenes;
 

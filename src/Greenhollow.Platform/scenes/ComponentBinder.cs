@@ -6,8 +6,8 @@ using System.Text.Json;
 
 namespace Greenhollow.Platform.Scenes;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Render;
 
 /// Sets public fields from JSON by field name. The field table is built once per type.
 internal static class ComponentBinder

@@ -8,6 +8,7 @@ using System.Text.Json.Nodes;
 
 namespace Greenhollow.Platform.Scripting;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Input;
 using Greenhollow.Platform.Render;

@@ -1,5 +1,6 @@
 namespace Greenhollow.Platform.UI;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Render;
 using Greenhollow.Platform.Tween;

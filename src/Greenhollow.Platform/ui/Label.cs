@@ -3,6 +3,7 @@ using System.Text;
 
 namespace Greenhollow.Platform.UI;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Render;
 
 /// Text in its rectangle, wrapped at spaces (a word longer than a line breaks between letters).

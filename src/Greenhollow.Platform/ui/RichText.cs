@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Greenhollow.Platform.UI;
 
-using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Assets;
 
 /// Splits marked-up text into styled runs: `<b>`, `<i>`, `<color=#rrggbb[aa]>` or `<color=name>`,
 /// `<size=n>` and their closing tags. Anything that is not a well-formed known tag stays as text,

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Greenhollow.Platform.UI;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
-using Greenhollow.Platform.Render;
 
 /// Base of the UI elements a player can press or move to with keys or a gamepad: it tints its
 /// target graphic for hover, press, selection and the disabled state.

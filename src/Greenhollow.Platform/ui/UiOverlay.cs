@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Greenhollow.Platform.UI;
 
+using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Render;
 

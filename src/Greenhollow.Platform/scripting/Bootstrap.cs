@@ -1,7 +1,8 @@
-namespace Greenhollow.Platform.Core;
+namespace Greenhollow.Platform.Scripting;
 
 using Greenhollow.Platform.Animation;
 using Greenhollow.Platform.Audio;
+using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Physics;
 using Greenhollow.Platform.Render;
 using Greenhollow.Platform.Scenes;

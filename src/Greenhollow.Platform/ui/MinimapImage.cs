@@ -1,6 +1,6 @@
-namespace Greenhollow.Platform.Render;
+namespace Greenhollow.Platform.UI;
 
-using Greenhollow.Platform.UI;
+using Greenhollow.Platform.Render;
 
 /// A UI element showing what a second camera sees (its `targetTexture`), stretched over its rect.
 public class MinimapImage : Graphic
