@@ -10,4 +10,5 @@ global using Greenhollow.Platform.Scripting;
 global using Greenhollow.Platform.Services;
 global using Greenhollow.Platform.Storage;
 global using Greenhollow.Platform.Time;
+global using Greenhollow.Platform.Tween;
 global using Greenhollow.Platform.UI;

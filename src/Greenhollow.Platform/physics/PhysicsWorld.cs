@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : IEngineSystem
         this.engine = engine;
         Array.Fill(layerMask, uint.MaxValue);
         Paths = new PathService(this, engine);
-        if (engine.Scenes != null) engine.Scenes.sceneLoaded += _ => EnsureScene();
+        if (engine.Scenes is { } scenes) scenes.sceneLoaded += _ => EnsureScene();
     }
 
     public static PhysicsWorld? Of(Engine engine) => engine.GetSystem<PhysicsWorld>();

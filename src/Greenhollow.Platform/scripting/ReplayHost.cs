@@ -4,6 +4,7 @@ namespace Greenhollow.Platform.Scripting;
 
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
 using Greenhollow.Platform.Storage;
 
 /// Replays a recording headless: lays its start (saves, settings, seed, date and time, screen,

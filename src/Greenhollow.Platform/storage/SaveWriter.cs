@@ -25,6 +25,9 @@ public static class SaveWriter
         }
     }
 
+    // A run that gives way hears how its last saves went before its state is cleared.
+    static SaveWriter() => RunContext.Leaving += Flush;
+
     static readonly object gate = new();
     static Commit? queued;
     static bool busy;

@@ -4,6 +4,7 @@ namespace Greenhollow.Platform.UI;
 
 using Greenhollow.Platform.Assets;
 using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
 using Greenhollow.Platform.Render;
 
 /// Drawn over the whole UI: a clear outline round the element that has the keyboard or gamepad

@@ -15,6 +15,8 @@ public class RunStateTests
     {
         ["Greenhollow.Platform.Core.Engine.current"] = "which run is current",
         ["Greenhollow.Platform.Core.RunContext.current"] = "which run is current",
+        ["Greenhollow.Platform.Core.RunContext.Leaving"] = "the systems' hook on a run giving way, set once a process",
+        ["Greenhollow.Platform.Core.TypeSlots.count"] = "which slot each type has: it only grows, the same for every run",
         ["Greenhollow.Platform.Storage.SaveWriter"] = "process-wide: puts every run's commits in place",
         ["Greenhollow.Platform.Storage.SaveSlots.pendingAction"] = "carried across the restart onto the picked farm, taken once by the new run",
         ["Greenhollow.Platform.Core.QuitRequest.reason"] = "a signal to the process, raised from any thread",

@@ -1,0 +1,12 @@
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
+
+/// `engine.Scenes`: the scene manager of an engine (none in an engine built without content).
+public static class EngineScenes
+{
+    extension(Engine engine)
+    {
+        public SceneManager? Scenes => engine.GetSystem<SceneManager>();
+    }
+}
