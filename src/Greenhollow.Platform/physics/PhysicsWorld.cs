@@ -200,10 +200,10 @@ public sealed class PhysicsWorld : IEngineSystem
         var scene = engine.activeScene;
         if (tileObject != null && SceneObject.IsAlive(tileObject)) engine.DestroyNow(tileObject);
         tileObject = null;
-        if (scene.tileMap != null)
+        if (scene.tileMap is { } tiles)
         {
             string tag = scene.settings.TryGetValue("tileColliderTag", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "Wall";
-            tileObject = TileColliders.Build(scene.tileMap, tag);
+            tileObject = TileColliders.Build(tiles, tag);
             if (tileObject != null) engine.Add(tileObject);
         }
         Paths.Rebuild();
@@ -560,8 +560,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var b = comps[i];
-            if (!b.isActiveAndEnabled) continue;
+            if (comps[i] is not PhysicsBehaviour b || !b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnTriggerEnter2D(other);
@@ -583,8 +582,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var b = comps[i];
-            if (!b.isActiveAndEnabled) continue;
+            if (comps[i] is not PhysicsBehaviour b || !b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnCollisionEnter2D(col);

@@ -63,7 +63,7 @@ public sealed class Rigidbody2D : Behaviour
     public static Vector2 DrawOffsetOf(Transform t)
     {
         for (var x = t; x != null; x = x.parent)
-            if (x.body != null) return x.body.drawOffset;
+            if (x.body is { } body) return body.drawOffset;
         return Vector2.Zero;
     }
 
