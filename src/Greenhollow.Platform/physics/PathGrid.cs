@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Greenhollow.Platform.Physics;
 
-using Greenhollow.Platform.UI;
 
 /// Walkable cells over a rectangle of the world, and A* over them. Moves go to the eight
 /// neighbours; a diagonal never cuts the corner of a blocked cell.

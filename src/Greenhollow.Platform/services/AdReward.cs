@@ -1,6 +1,5 @@
 namespace Greenhollow.Platform.Services;
 
-using Greenhollow.Platform.UI;
 
 /// What the SDK says was earned; the game decides what it pays from its own request.
 public sealed record AdReward(string Label, double Amount);

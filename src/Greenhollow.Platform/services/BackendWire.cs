@@ -3,7 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Greenhollow.Platform.Services;
 
-using Greenhollow.Platform.Input;
 
 /// What the game and the game server say to each other: JSON bodies, camel-case names, the
 /// session token in an "Authorization: Bearer" header. Bodies are read strictly: a member the

@@ -3,7 +3,6 @@ using System.Net.Http.Json;
 
 namespace Greenhollow.Platform.Services;
 
-using Greenhollow.Platform.Scenes;
 
 /// The game server client (`--backend URL`): each call is one HTTP request, answered on the
 /// main loop when it completes. The token goes in the Authorization header and nowhere else.

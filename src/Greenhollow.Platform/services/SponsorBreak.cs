@@ -4,7 +4,6 @@ namespace Greenhollow.Platform.Services;
 
 using Greenhollow.Platform.Core;
 using Greenhollow.Platform.Input;
-using Greenhollow.Platform.Storage;
 using Greenhollow.Platform.UI;
 
 /// The full-screen card of a sponsor break: the game's name, "Sponsor break", what it pays and

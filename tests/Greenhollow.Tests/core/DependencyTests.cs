@@ -5,7 +5,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Core;
 
 /// The layering holds: the engine knows nothing of the game, neither touches the window library,
-/// and the game's folders use each other only one way.
+/// and the folders of each use each other only one way, as docs/folder-map.txt draws them.
 public class DependencyTests
 {
     readonly ITestOutputHelper output;
@@ -68,6 +68,19 @@ public class DependencyTests
             + string.Join("\n", unmapped));
         Assert.True(stale.Count == 0, $"docs/folder-map.txt allows {section} edges the code no longer has (take them out of the map and the doc):\n" + string.Join("\n", stale));
         Assert.Equal(actual.Keys, allowed.Keys);
+    }
+
+    [Fact]
+    public void The_engines_folders_use_each_other_one_way_with_the_core_at_the_bottom()
+    {
+        var graph = EngineGraph();
+        var cycles = graph.Cycles();
+        Assert.True(cycles.Count == 0, "Engine folders in a cycle:\n" + string.Join("\n", cycles));
+        var map = Map().Sections["engine"];
+        Assert.Empty(FolderMap.MutualPairs(map));
+        // The kernel sits only on folders that use nothing else of the engine, and every system uses it.
+        Assert.All(map["core"], below => Assert.Empty(map[below]));
+        Assert.All(map.Where(kv => kv.Key != "core" && !map["core"].Contains(kv.Key)), kv => Assert.Contains("core", kv.Value));
     }
 
     [Fact]
