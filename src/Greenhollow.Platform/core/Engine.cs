@@ -81,7 +81,7 @@ public sealed class Engine
 
     /// The system of type T, added by `make` the first time it is asked for (an engine built
     /// without the start-up still gets the input and tweens it uses).
-    public T System<T>(Func<Engine, T> make) where T : class, IEngineSystem =>
+    public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class, IEngineSystem =>
         byType.Find<T>() ?? AddFirst(make);
 
     // Apart from the lookup, so the lookup allocates no closure.

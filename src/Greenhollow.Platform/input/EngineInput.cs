@@ -7,6 +7,6 @@ public static class EngineInput
 {
     extension(Engine engine)
     {
-        public InputState Input => engine.System(e => new InputSystem(e)).State;
+        public InputState Input => engine.GetOrAddSystem(e => new InputSystem(e)).State;
     }
 }

@@ -7,6 +7,6 @@ public static class EngineTweens
 {
     extension(Engine engine)
     {
-        public TweenRunner Tweens => engine.System(e => new TweenRunner(e));
+        public TweenRunner Tweens => engine.GetOrAddSystem(e => new TweenRunner(e));
     }
 }
