@@ -14,9 +14,12 @@ public static class RunSound
         IRunPart? IRunPart.Next() => new State { backend = backend, silenceAnnounced = silenceAnnounced };
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
-        public IAudioBackend? AudioBackend { get => run.Part<State>().backend; set => run.Part<State>().backend = value; }
-        public bool SilenceAnnounced { get => run.Part<State>().silenceAnnounced; set => run.Part<State>().silenceAnnounced = value; }
+        public IAudioBackend? AudioBackend { get => Of(run).backend; set => Of(run).backend = value; }
+        public bool SilenceAnnounced { get => Of(run).silenceAnnounced; set => Of(run).silenceAnnounced = value; }
     }
 }

@@ -4,7 +4,8 @@ namespace Greenhollow.Platform.Core;
 
 using Greenhollow.Platform.Time;
 
-/// The frame loop and the registry of live objects. One engine runs at a time; the
+/// The frame loop, the registry of live objects and the systems plugged into it (found by their
+/// type; the loop calls them only through IEngineSystem). One engine runs at a time; the
 /// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it
 /// was made in, and making it current makes its run current too.
 public sealed class Engine
@@ -78,6 +79,10 @@ public sealed class Engine
         foreach (var s in systems) if (s is T t) return t;
         return null;
     }
+
+    /// The system held in `slot` (`TypeSlots.SlotOf<T>()` of its type), for the facades' lookup
+    /// every frame; null when none was added.
+    public object? SystemAt(int slot) => byType.At(slot);
 
     /// The system of type T, added by `make` the first time it is asked for (an engine built
     /// without the start-up still gets the input and tweens it uses).

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Greenhollow.Platform.Core;
 
@@ -87,8 +88,14 @@ public sealed class RunContext
 
     readonly TypeSlots parts = new();
 
-    /// The state system T keeps for this run, made the first time it is asked for.
-    public T Part<T>() where T : class, IRunPart, new() => parts.Get(() => new T());
+    /// The state a system keeps for this run in its slot (`TypeSlots.SlotOf<T>()` of the part's
+    /// type), made by `make` the first time it is asked for.
+    public object Part(int slot, Func<IRunPart> make) => parts.GetOrAdd(slot, make);
+
+    /// The part in `slot`, or null before it is made: the facades' lookup, read hundreds of
+    /// times a frame (`Screen.width`), so it passes no delegate and is inlined.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public object? PartAt(int slot) => parts.At(slot);
 
     // ---- per-run statics ----
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Greenhollow.Platform.Core;
 
 /// One object per type, found by an array index rather than a search: the run keeps each
@@ -10,6 +12,32 @@ public sealed class TypeSlots
 
     readonly object gate = new();
     object?[] items = new object?[16];
+
+    /// The slot of type T: the same in every set, so a facade keeps it and reads `At(slot)`.
+    public static int SlotOf<T>() => Slot<T>.Index;
+
+    /// What is held in `slot`: the lookup the facades make every frame, with no generic code
+    /// in its way.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public object? At(int slot)
+    {
+        var a = Volatile.Read(ref items);
+        return (uint)slot < (uint)a.Length ? a[slot] : null;
+    }
+
+    /// What is held in `slot`, made by `make` the first time it is asked for.
+    public object GetOrAdd(int slot, Func<object> make) => At(slot) ?? Make(slot, make);
+
+    object Make(int slot, Func<object> make)
+    {
+        lock (gate)
+        {
+            if (At(slot) is { } raced) return raced;
+            var made = make();
+            Put(slot, made);
+            return made;
+        }
+    }
 
     public T? Find<T>() where T : class
     {

@@ -10,9 +10,12 @@ public static class RunKeys
         public KeyBindings? keys;
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
         /// The player's keys (read from the settings store when first asked for).
-        public KeyBindings? Keys { get => run.Part<State>().keys; set => run.Part<State>().keys = value; }
+        public KeyBindings? Keys { get => Of(run).keys; set => Of(run).keys = value; }
     }
 }

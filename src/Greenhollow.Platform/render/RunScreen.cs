@@ -20,18 +20,21 @@ public static class RunScreen
         IRunPart? IRunPart.Next() => new State { width = width, height = height };
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
-        public int ScreenWidth { get => run.Part<State>().width; set => run.Part<State>().width = value; }
-        public int ScreenHeight { get => run.Part<State>().height; set => run.Part<State>().height = value; }
+        public int ScreenWidth { get => Of(run).width; set => Of(run).width = value; }
+        public int ScreenHeight { get => Of(run).height; set => Of(run).height = value; }
         /// Height of the sponsor banner's strip at the bottom, in pixels of a 720-high window (0: none).
-        public float BannerStrip { get => run.Part<State>().bannerStrip; set => run.Part<State>().bannerStrip = value; }
+        public float BannerStrip { get => Of(run).bannerStrip; set => Of(run).bannerStrip = value; }
         /// Window mode, text size and the other desktop choices (read from the settings store when
         /// first asked for).
-        public DisplaySettings? Display { get => run.Part<State>().display; set => run.Part<State>().display = value; }
+        public DisplaySettings? Display { get => Of(run).display; set => Of(run).display = value; }
         /// Less motion, the safe palette and the other accessibility choices (read when first asked for).
-        public AccessSettings? Access { get => run.Part<State>().access; set => run.Part<State>().access = value; }
+        public AccessSettings? Access { get => Of(run).access; set => Of(run).access = value; }
         /// World position to screen pixels, set by the render world of this run's engine.
-        public Func<Vector3, Vector2>? WorldToScreen { get => run.Part<State>().worldToScreen; set => run.Part<State>().worldToScreen = value; }
+        public Func<Vector3, Vector2>? WorldToScreen { get => Of(run).worldToScreen; set => Of(run).worldToScreen = value; }
     }
 }

@@ -10,8 +10,11 @@ public static class RunContent
         public ContentLibrary? content;
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
-        public ContentLibrary? Content { get => run.Part<State>().content; set => run.Part<State>().content = value; }
+        public ContentLibrary? Content { get => Of(run).content; set => Of(run).content = value; }
     }
 }

@@ -10,8 +10,11 @@ public static class RunScripts
         public readonly ScriptRegistry scripts = ScriptRegistry.Defaults.Copy();
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
-        public ScriptRegistry Scripts => run.Part<State>().scripts;
+        public ScriptRegistry Scripts => Of(run).scripts;
     }
 }

@@ -13,14 +13,17 @@ public static class RunStorage
         public string? slotsRoot, slotSwitch;
     }
 
+    static readonly int slot = TypeSlots.SlotOf<State>();
+    static State Of(RunContext run) => run.PartAt(slot) as State ?? (State)run.Part(slot, static () => new State());
+
     extension(RunContext run)
     {
-        public SettingsFile Settings => run.Part<State>().settings;
-        public string DataRoot { get => run.Part<State>().dataRoot; set => run.Part<State>().dataRoot = value; }
+        public SettingsFile Settings => Of(run).settings;
+        public string DataRoot { get => Of(run).dataRoot; set => Of(run).dataRoot = value; }
         /// The farm this run plays and farm 1's folder, which the others stand beside (null: DataRoot).
-        public int Slot { get => run.Part<State>().slot; set => run.Part<State>().slot = value; }
-        public string? SlotsRoot { get => run.Part<State>().slotsRoot; set => run.Part<State>().slotsRoot = value; }
+        public int Slot { get => Of(run).slot; set => Of(run).slot = value; }
+        public string? SlotsRoot { get => Of(run).slotsRoot; set => Of(run).slotsRoot = value; }
         /// Set when the player picked another farm: what to do once the next run is on it.
-        public string? SlotSwitch { get => run.Part<State>().slotSwitch; set => run.Part<State>().slotSwitch = value; }
+        public string? SlotSwitch { get => Of(run).slotSwitch; set => Of(run).slotSwitch = value; }
     }
 }
