@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Raylib_cs;
-using Camera = Greenhollow.Platform.Camera;
+using Camera = Greenhollow.Platform.Render.Camera;
 using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Bench;
@@ -63,8 +63,8 @@ public class DrawBench
         Raylib.InitWindow(1280, 720, "Greenhollow draw bench");
         Raylib.SetTargetFPS(0);
         screenW = Raylib.GetRenderWidth(); screenH = Raylib.GetRenderHeight();
-        Greenhollow.Platform.Screen.width = screenW;
-        Greenhollow.Platform.Screen.height = screenH;
+        Greenhollow.Platform.Render.Screen.width = screenW;
+        Greenhollow.Platform.Render.Screen.height = screenH;
 
         var clock = new ManualClock(new DateTime(2026, 5, 1, 9, 0, 0));
         engine = Bootstrap.CreateEngine(new ContentLibrary(root), clock, 1);
@@ -225,7 +225,7 @@ public class DrawBench
             if (light.lightType != Light2D.LightType.Point || light.intensity <= 0f) continue;
             var p = ToScreen(cam, light.drawPosition) * 0.5f;
             float r = light.pointLightOuterRadius * cam.pixelsPerUnit * 0.5f;
-            var c = new Greenhollow.Platform.Color(light.color.r * light.intensity, light.color.g * light.intensity, light.color.b * light.intensity, 1f);
+            var c = new Greenhollow.Platform.Assets.Color(light.color.r * light.intensity, light.color.g * light.intensity, light.color.b * light.intensity, 1f);
             l.Add(new Quad { tex = glow, src = new Rectangle(0, 0, 128, 128), dst = new Rectangle(p.X - r, p.Y - r, 2 * r, 2 * r), tint = RaylibColor.Of(c) });
         }
         glows = l.ToArray();

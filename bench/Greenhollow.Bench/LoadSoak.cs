@@ -21,7 +21,7 @@ public static class LoadSoak
         for (int i = 1; i <= loads; i++)
         {
             sw.Restart();
-            engine.Scenes.LoadScene("Zone_01");
+            engine.Scenes!.LoadScene("Zone_01");
             sw.Stop();
             window.Add(sw.Elapsed.TotalMilliseconds);
             if (i == 1 || i % 100 == 0 || i == loads)

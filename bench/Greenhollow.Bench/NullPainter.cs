@@ -1,6 +1,6 @@
 using System.Numerics;
 using Greenhollow.Platform;
-using Color = Greenhollow.Platform.Color;
+using Color = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Bench;
 

@@ -59,7 +59,7 @@ public sealed class PhysicsScene : IDisposable
     }
 
     /// Listens to every contact, as game components do.
-    sealed class Counter : Behaviour
+    sealed class Counter : PhysicsBehaviour
     {
         public int enters, stays, exits;
         public override void OnTriggerEnter2D(Collider2D other) => enters++;

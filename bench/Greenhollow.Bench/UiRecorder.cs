@@ -2,7 +2,7 @@ using System.Numerics;
 using Greenhollow.Desktop;
 using Greenhollow.Platform;
 using Raylib_cs;
-using GColor = Greenhollow.Platform.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Bench;
 
@@ -85,7 +85,7 @@ sealed class UiRecorder : IUiPainter, ITexturePainter
 
     public Vector2 MeasureText(string text, float size, bool bold) => painter.MeasureText(text, size, bold);
 
-    public void DrawTexture(Greenhollow.Platform.RenderTexture texture, RectF rect, GColor tint)
+    public void DrawTexture(Greenhollow.Platform.Render.RenderTexture texture, RectF rect, GColor tint)
         => ops.Add(new Op { kind = Kind.Texture, dst = R(rect), tint = RaylibColor.Of(tint), other = p => p.DrawTexture(texture, rect, tint) });
 
     readonly Stack<RectF> clips = new();

@@ -32,7 +32,7 @@ public sealed class FontSet : IDisposable
         bold = new Font[sizes.Length];
         hasFont = reg != null;
         hasBold = bol != null;
-        if (!hasFont) Greenhollow.Platform.Log.Notice($"No font in {dir}: text uses the built-in font (ASCII only)");
+        if (!hasFont) Greenhollow.Platform.Core.Log.Notice($"No font in {dir}: text uses the built-in font (ASCII only)");
         for (int i = 0; i < sizes.Length; i++)
         {
             regular[i] = hasFont ? Load(reg!, sizes[i], cps) : Raylib.GetFontDefault();

@@ -1,4 +1,4 @@
-using GColor = Greenhollow.Platform.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Desktop;
 

@@ -10,20 +10,20 @@ namespace Greenhollow.Desktop;
 public sealed class RaylibInput : IInputSource
 {
     static readonly (Key key, KeyboardKey rl)[] keys = BuildKeys();
-    static readonly (Greenhollow.Platform.GamepadButton pad, Raylib_cs.GamepadButton rl)[] buttons =
+    static readonly (Greenhollow.Platform.Input.GamepadButton pad, Raylib_cs.GamepadButton rl)[] buttons =
     {
-        (Greenhollow.Platform.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
-        (Greenhollow.Platform.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
-        (Greenhollow.Platform.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
-        (Greenhollow.Platform.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
-        (Greenhollow.Platform.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
-        (Greenhollow.Platform.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
-        (Greenhollow.Platform.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
-        (Greenhollow.Platform.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
-        (Greenhollow.Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
-        (Greenhollow.Platform.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
-        (Greenhollow.Platform.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
-        (Greenhollow.Platform.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Greenhollow.Platform.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Greenhollow.Platform.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Greenhollow.Platform.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Greenhollow.Platform.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Greenhollow.Platform.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Greenhollow.Platform.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Greenhollow.Platform.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Greenhollow.Platform.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Greenhollow.Platform.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Greenhollow.Platform.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Greenhollow.Platform.Input.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Greenhollow.Platform.Input.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
     };
     static readonly Dictionary<KeyboardKey, Key> byRaylib = keys.ToDictionary(p => p.rl, p => p.key);
     readonly StringBuilder typed = new();
@@ -92,7 +92,7 @@ public sealed class RaylibInput : IInputSource
             into.padStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
         // --dev: F8 stands for a pad's shoulder button, a pad simulated for looking at the pad's wording.
-        if (GameOptions.Dev && Raylib.IsKeyDown(KeyboardKey.F8)) into.padHeld.Add(Greenhollow.Platform.GamepadButton.LeftShoulder);
+        if (GameOptions.Dev && Raylib.IsKeyDown(KeyboardKey.F8)) into.padHeld.Add(Greenhollow.Platform.Input.GamepadButton.LeftShoulder);
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Greenhollow.Platform;
 using Raylib_cs;
-using GColor = Greenhollow.Platform.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Desktop;
 
@@ -33,7 +33,7 @@ public sealed class RaylibUiPainter : IUiPainter, ITexturePainter
         var col = RaylibColor.Of(tint);
         // The border shrinks with the UI (never grows past its pixels) and never takes more than
         // half the rectangle, so a small window keeps whole frames instead of broken lines.
-        float k = Math.Clamp(MathF.Min(Greenhollow.Platform.Screen.width / 1280f, Greenhollow.Platform.Screen.height / 720f), 0.25f, 1f);
+        float k = Math.Clamp(MathF.Min(Greenhollow.Platform.Render.Screen.width / 1280f, Greenhollow.Platform.Render.Screen.height / 720f), 0.25f, 1f);
         float l = b[0] * k, t = b[1] * k, r = b[2] * k, bo = b[3] * k;
         if (l + r > rect.w && l + r > 0) { float f = rect.w / (l + r); l *= f; r *= f; }
         if (t + bo > rect.h && t + bo > 0) { float f = rect.h / (t + bo); t *= f; bo *= f; }
@@ -131,7 +131,7 @@ public sealed class RaylibUiPainter : IUiPainter, ITexturePainter
 
     public Vector2 MeasureText(string text, float size, bool bold) => fonts.Measure(text, size, bold);
 
-    public void DrawTexture(Greenhollow.Platform.RenderTexture texture, RectF rect, GColor tint)
+    public void DrawTexture(Greenhollow.Platform.Render.RenderTexture texture, RectF rect, GColor tint)
     {
         if (skip == "ui" || texture.backendHandle is not RenderTexture2D rt) return;
         // Render textures are stored upside down.

@@ -9,7 +9,7 @@ public sealed class SpriteAlphaMap : IDisposable
     public SpriteAlphaMap(string contentRoot) { pixels = new SpritePixels(contentRoot); }
 
     /// The alpha (0..1) at `uv` (from the sprite's bottom-left); 1 when the picture cannot be read.
-    public float At(Greenhollow.Platform.Sprite sprite, System.Numerics.Vector2 uv) =>
+    public float At(Greenhollow.Platform.Assets.Sprite sprite, System.Numerics.Vector2 uv) =>
         pixels.Pixel(sprite, new System.Numerics.Vector2(uv.X, 1f - uv.Y))?.a ?? 1f;
 
     public void Dispose() => pixels.Dispose();

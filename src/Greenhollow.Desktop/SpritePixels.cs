@@ -1,5 +1,5 @@
 using Raylib_cs;
-using GColor = Greenhollow.Platform.Color;
+using GColor = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Desktop;
 
@@ -22,7 +22,7 @@ public sealed class SpritePixels : IDisposable
     }
 
     /// The one pixel at `uv` (from the sprite's top-left, 0..1); null when the picture cannot be read.
-    public GColor? Pixel(Greenhollow.Platform.Sprite sprite, System.Numerics.Vector2 uv)
+    public GColor? Pixel(Greenhollow.Platform.Assets.Sprite sprite, System.Numerics.Vector2 uv)
     {
         if (ImageOf(sprite.atlas) is not { } i || i.Width <= 0) return null;
         int x = Math.Clamp(sprite.x + (int)(Math.Clamp(uv.X, 0f, 1f) * (sprite.w - 1)), 0, i.Width - 1);
@@ -33,7 +33,7 @@ public sealed class SpritePixels : IDisposable
 
     /// The colour at `uv` (from the sprite's top-left, 0..1), a few pixels round it averaged;
     /// opaque white when the picture cannot be read.
-    public GColor At(Greenhollow.Platform.Sprite sprite, System.Numerics.Vector2 uv)
+    public GColor At(Greenhollow.Platform.Assets.Sprite sprite, System.Numerics.Vector2 uv)
     {
         if (ImageOf(sprite.atlas) is not { } i || i.Width <= 0 || sprite.w <= 0 || sprite.h <= 0) return GColor.white;
         int cx = sprite.x + (int)(Math.Clamp(uv.X, 0f, 1f) * (sprite.w - 1));

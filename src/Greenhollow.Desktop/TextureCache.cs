@@ -26,7 +26,7 @@ public sealed class TextureCache : IDisposable
         if (!File.Exists(path))
         {
             missing.Add(atlas);
-            Greenhollow.Platform.Log.Warning($"No atlas picture {path}: its sprites are not drawn");
+            Greenhollow.Platform.Core.Log.Warning($"No atlas picture {path}: its sprites are not drawn");
             return false;
         }
         tex = Raylib.LoadTexture(path);

@@ -114,10 +114,10 @@ public static class WindowHost
         if (!shot)
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) Greenhollow.Platform.Audio.backend = sound = new RaylibAudioBackend();
-            else Greenhollow.Platform.Audio.backend = Greenhollow.Platform.Audio.Silent("no sound device could be opened");
+            if (Raylib.IsAudioDeviceReady()) Greenhollow.Platform.Audio.Audio.backend = sound = new RaylibAudioBackend();
+            else Greenhollow.Platform.Audio.Audio.backend = Greenhollow.Platform.Audio.Audio.Silent("no sound device could be opened");
         }
-        else Greenhollow.Platform.Audio.backend = Greenhollow.Platform.Audio.Silent("screenshot mode");
+        else Greenhollow.Platform.Audio.Audio.backend = Greenhollow.Platform.Audio.Audio.Silent("screenshot mode");
 
         var textures = new TextureCache(contentRoot);
         var fonts = new FontSet(contentRoot);
@@ -134,17 +134,17 @@ public static class WindowHost
             engine.Input.Source = new RaylibInput();
             // The real clipboard for text fields and copy buttons; the pictures' own alpha for
             // buttons that ignore taps on their transparent parts.
-            Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
+            Greenhollow.Platform.UI.InputField.clipboard = new RaylibClipboard();
             // Community and review buttons open the desktop's browser.
             Browser.Launcher = SystemBrowser.Open;
-            Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
+            Greenhollow.Platform.UI.Image.SpriteAlphaAt = alpha.At;
             UpdateScreenSize();
             var first = o.Scene ?? (content.FindScene("0") != null ? "0" : null);
             if (start != null)
             {
                 start.scene = first ?? "0";
-                start.screenWidth = Greenhollow.Platform.Screen.width;
-                start.screenHeight = Greenhollow.Platform.Screen.height;
+                start.screenWidth = Greenhollow.Platform.Render.Screen.width;
+                start.screenHeight = Greenhollow.Platform.Render.Screen.height;
                 recorder = new InputRecorder(engine.Input.Source, recordFile!);
                 recorder.WriteStart(start);
                 engine.Input.Source = recorder;
@@ -168,8 +168,8 @@ public static class WindowHost
                 content = new ContentLibrary(contentRoot, o.ContentOverlay);
                 engine = Bootstrap.CreateEngine(content, new SystemClock(), seed);
                 engine.Input.Source = recorder ?? (IInputSource)new RaylibInput();
-                Greenhollow.Platform.InputField.clipboard = new RaylibClipboard();
-                Greenhollow.Platform.Image.SpriteAlphaAt = alpha.At;
+                Greenhollow.Platform.UI.InputField.clipboard = new RaylibClipboard();
+                Greenhollow.Platform.UI.Image.SpriteAlphaAt = alpha.At;
                 UpdateScreenSize();
                 engine.Scenes!.LoadScene(first ?? "0");
                 exit = Play(engine, world, painter, o, recorder);
@@ -188,7 +188,7 @@ public static class WindowHost
             alpha.Dispose();
             fonts.Dispose();
             textures.Dispose();
-            if (sound != null) { sound.Dispose(); Greenhollow.Platform.Audio.backend = new NullAudioBackend(); }
+            if (sound != null) { sound.Dispose(); Greenhollow.Platform.Audio.Audio.backend = new NullAudioBackend(); }
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -197,8 +197,8 @@ public static class WindowHost
 
     static void UpdateScreenSize()
     {
-        Greenhollow.Platform.Screen.width = Raylib.GetRenderWidth();
-        Greenhollow.Platform.Screen.height = Raylib.GetRenderHeight();
+        Greenhollow.Platform.Render.Screen.width = Raylib.GetRenderWidth();
+        Greenhollow.Platform.Render.Screen.height = Raylib.GetRenderHeight();
     }
 
     /// One drawn frame: cameras into their pictures, the world, then the UI on top.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Greenhollow.Platform;
 using Raylib_cs;
-using Camera = Greenhollow.Platform.Camera;
-using GColor = Greenhollow.Platform.Color;
+using Camera = Greenhollow.Platform.Render.Camera;
+using GColor = Greenhollow.Platform.Assets.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Greenhollow.Desktop;
@@ -287,9 +287,9 @@ public sealed class WorldRenderer : IDisposable
 
     const int MaxPictureSide = 4096, FramesToSettle = 12;
     // By picture, not by camera: each zone's minimap camera draws into the same one.
-    readonly Dictionary<Platform.RenderTexture, TilePicture> pictures = new();
+    readonly Dictionary<Platform.Render.RenderTexture, TilePicture> pictures = new();
 
-    TilePicture PictureFor(Platform.RenderTexture rt)
+    TilePicture PictureFor(Platform.Render.RenderTexture rt)
     {
         if (!pictures.TryGetValue(rt, out var p)) pictures[rt] = p = new TilePicture();
         return p;

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// Frames at `fps`, an optional procedural motion and timed events; shared by every animator.
 public sealed class AnimationClip : IAsset

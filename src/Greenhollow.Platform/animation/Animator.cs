@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// Plays clips on the SpriteRenderer of its object: frames into `sprite`, procedural motion into
 /// `motionOffset`/`motionScale`/`motionRotation`/`motionFlash`, as its controller's parameters

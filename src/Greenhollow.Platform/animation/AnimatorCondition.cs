@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// `{"param": "isMoving", "is": true}` for a bool; `{"param": "Hit"}` for a trigger.
 public sealed class AnimatorCondition

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Core;
 
 /// States, parameters and transitions from content/data/animators/NAME.json:
 /// { "parameters": [{"name": "isMoving", "type": "bool"}, {"name": "Hit", "type": "trigger"}],

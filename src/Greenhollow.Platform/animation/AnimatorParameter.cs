@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// A named input of a controller: "bool" or "trigger" (a bool that a transition clears when it uses it).
 public sealed class AnimatorParameter

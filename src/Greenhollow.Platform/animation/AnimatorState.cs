@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 public sealed class AnimatorState
 {

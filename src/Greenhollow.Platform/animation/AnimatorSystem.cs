@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Core;
 
 /// Steps every enabled Animator once a frame after LateUpdate, so parameters set in any Update
 /// take effect the same frame.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// From a state (or "Any") to another when every condition holds; with `hasExitTime` only once
 /// the state has played `exitTime` of its clip (1 = to the end).

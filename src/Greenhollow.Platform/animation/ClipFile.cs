@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Scenes;
 
 /// content/data/clips.json: every clip of the game, found by "clip:NAME".
 public sealed class ClipFile

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// A clip's procedural motion. A looping clip repeats every `period`; a one-shot plays once
 /// over `duration` and settles back to rest.

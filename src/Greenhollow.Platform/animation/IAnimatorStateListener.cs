@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// A component on an animated object told when its animator leaves a state.
 public interface IAnimatorStateListener

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// Procedural motion a clip can add to its sprite: bob (world units up), squash (scale
 /// fraction), swing (degrees), flash (0..1 towards white).

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Core;
 
 /// A cut scene from content/data/timelines/NAME.json, bound to a TimelinePlayer as
 /// "data:timelines/NAME". Times are seconds from the start:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// A position at a time on a move track.
 public sealed class TimelineKey

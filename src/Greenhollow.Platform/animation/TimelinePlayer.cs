@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.UI;
 
 /// Plays a Timeline (see its format) in game time. `Play()` starts from 0, `Stop()` ends early;
 /// either way `stopped` fires once per run.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Animation;
 
 /// One track of a timeline; `kind` says which fields it uses (see Timeline).
 public sealed class TimelineTrack

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Assets;
 
 /// The JSON index written beside each atlas image.
 public sealed class AtlasIndex

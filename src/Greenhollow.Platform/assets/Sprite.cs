@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Assets;
+
+using Greenhollow.Platform.Core;
 
 /// A picture in an atlas: its rectangle in pixels, pivot (0..1 from the bottom-left) and 9-slice border.
 public sealed class Sprite : IAsset

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Core;
 
 /// The sound backend of this run. The desktop sets a real one when a sound device opens; otherwise
 /// (headless, tests, no sound card) the game runs silent and says so once a run in the log.

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Core;
 
 /// A sound effect or music track from content/audio. Music is streamed, effects are loaded whole.
 public sealed class AudioClip : IAsset

@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Scenes;
 
 /// The clips listed in content/audio/audio.json, served to scene data as "sound:sfx_7",
 /// "sound:music_0" or by a clip's name ("sound:watering").
@@ -40,7 +42,7 @@ public sealed class AudioLibrary
         var path = Path.Combine(dir, "audio.json");
         if (!File.Exists(path)) return;
         Index? idx;
-        try { idx = JsonSerializer.Deserialize(File.ReadAllText(path), ContentJsonContext.Audio.Index); }
+        try { idx = JsonSerializer.Deserialize(File.ReadAllText(path), AudioJsonContext.Audio.Index); }
         catch (JsonException e) { throw new ContentException("content/audio/audio.json", null, null, "not valid JSON: " + e.Message); }
         if (idx == null) return;
         Add(idx.sfx, "sfx", false, dir);

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Core;
 
 /// Plays one clip at a time through the run's audio backend (plus fire-and-forget one-shots).
 /// Stops when disabled or destroyed, as a sound on a removed object should.

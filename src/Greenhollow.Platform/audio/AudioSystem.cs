@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
+
+using Greenhollow.Platform.Core;
 
 /// Moves the audio backend on once a frame, in real time (music keeps playing through a pause of game time).
 public sealed class AudioSystem : IEngineSystem

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
 
 /// Plays clips on voices. A voice is a number handed out by Play; a stopped or finished voice is
 /// simply not playing any more. Paused voices are not playing either, and resume where they were.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
 
 /// Silence that keeps time: a voice plays for its clip's length (forever when looping), so
 /// `isPlaying` and `time` read as they would with a sound card.

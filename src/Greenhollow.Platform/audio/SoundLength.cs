@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Audio;
 
 /// Reads how long a WAV or Ogg Vorbis file plays from its headers, so silent runs keep real timing.
 public static class SoundLength

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Base of every component. The engine calls the lifecycle methods in this order:
 /// Awake (once, when the object is first active), OnEnable (each time it becomes enabled
@@ -68,12 +68,6 @@ public abstract class Behaviour
     public virtual void OnApplicationPause(bool paused) { }
     public virtual void OnApplicationFocus(bool focused) { }
     public virtual void OnApplicationQuit() { }
-    public virtual void OnTriggerEnter2D(Collider2D other) { }
-    public virtual void OnTriggerStay2D(Collider2D other) { }
-    public virtual void OnTriggerExit2D(Collider2D other) { }
-    public virtual void OnCollisionEnter2D(Collision2D collision) { }
-    public virtual void OnCollisionStay2D(Collision2D collision) { }
-    public virtual void OnCollisionExit2D(Collision2D collision) { }
 
     // Components reach their siblings and the world through these, as scripts expect.
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

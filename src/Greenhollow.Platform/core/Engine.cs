@@ -1,8 +1,11 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
-/// The frame loop and the registry of live objects. One engine runs at a time; the
+using Greenhollow.Platform.Time;
+
+/// The frame loop, the registry of live objects and the systems plugged into it (found by their
+/// type; the loop calls them only through IEngineSystem). One engine runs at a time; the
 /// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it
 /// was made in, and making it current makes its run current too.
 public sealed class Engine
@@ -22,6 +25,7 @@ public sealed class Engine
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Behaviour> componentDestroyQueue = new();
     readonly List<IEngineSystem> systems = new();
+    readonly TypeSlots byType = new();
 
     public Engine(IClock? clock = null, int seed = 0)
     {
@@ -29,9 +33,7 @@ public sealed class Engine
         Time = new TimeState();
         Scheduler = new Scheduler(this);
         Coroutines = new CoroutineRunner(this);
-        Tweens = new TweenRunner(this);
         Random = new GameRandom(seed);
-        Input = new InputState();
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Empty", -1) { isLoaded = true };
         Run = RunContext.Current;
@@ -44,10 +46,7 @@ public sealed class Engine
     public TimeState Time { get; }
     public Scheduler Scheduler { get; }
     public CoroutineRunner Coroutines { get; }
-    public TweenRunner Tweens { get; }
     public GameRandom Random { get; }
-    public InputState Input { get; }
-    public SceneManager? Scenes { get; set; }
     public Scene activeScene { get; internal set; }
     public Scene persistentScene { get; }
     public bool IsQuitting { get; private set; }
@@ -63,24 +62,41 @@ public sealed class Engine
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
     public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// Adds a system that the facades find by its type (`Input`, the tweens, the scene manager);
+    /// one of the same type added before is replaced in its place.
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        int at = byType.Find<T>() is { } old ? systems.IndexOf(old) : -1;
+        if (at >= 0) systems[at] = system;
+        else systems.Add(system);
+        byType.Set(system);
+        return system;
+    }
+
     public T? GetSystem<T>() where T : class
     {
+        if (byType.Find<T>() is { } known) return known;
         foreach (var s in systems) if (s is T t) return t;
         return null;
     }
+
+    /// The system held in `slot` (`TypeSlots.SlotOf<T>()` of its type), for the facades' lookup
+    /// every frame; null when none was added.
+    public object? SystemAt(int slot) => byType.At(slot);
+
+    /// The system of type T, added by `make` the first time it is asked for (an engine built
+    /// without the start-up still gets the input and tweens it uses).
+    public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class, IEngineSystem =>
+        byType.Find<T>() ?? AddFirst(make);
+
+    // Apart from the lookup, so the lookup allocates no closure.
+    T AddFirst<T>(Func<Engine, T> make) where T : class, IEngineSystem =>
+        byType.Get(() => { var s = make(this); systems.Add(s); return s; });
 
     /// Makes this engine the one the statics read (tests that hold two engines switch between them).
     public void MakeCurrent() { current = this; Run.MakeCurrent(); }
 
     // ---- the frame ----
-
-    // F11 and Alt+Enter flip between a window and borderless full screen wherever the game is;
-    // the host puts the window in the stored mode, and a settings page shows it as it changes.
-    void WindowKeys()
-    {
-        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Enter)) Screen.fullScreen = !Screen.fullScreen;
-    }
 
     /// Runs one frame of `unscaledDelta` real seconds.
     public void Tick(float unscaledDelta)
@@ -91,9 +107,8 @@ public sealed class Engine
         inFrame = true;
         bool held = Held;
         Time.BeginFrame(unscaledDelta, held);
-        Input.BeginFrame(Time.unscaledTime);
-        WindowKeys();
-        SaveWriter.Poll();
+        // Reading input, handing back finished saves: not guarded, as a fault here is the host's.
+        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
         RunStarts();
 
         int steps = Time.TakeFixedSteps();
@@ -101,34 +116,39 @@ public sealed class Engine
         {
             Time.inFixedStep = true;
             RunPhase(Phase.FixedUpdate);
-            for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 0);
+            for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], Step.Fixed);
             Time.inFixedStep = false;
             Time.fixedTimeAsDouble += Time.fixedDeltaTime;
         }
 
-        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
+        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], Step.PreUpdate);
         RunStarts();
         RunPhase(Phase.Update);
         if (!held)
         {
             Scheduler.Tick();
             Coroutines.Tick();
-            Tweens.Tick();
+            for (int i = 0; i < systems.Count; i++) systems[i].Timers();
         }
         RunPhase(Phase.LateUpdate);
-        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
+        for (int i = 0; i < systems.Count; i++) SafeSystem(systems[i], Step.PostLateUpdate);
         EndFrame();
         inFrame = false;
         FrameProbe.EndFrame();
     }
 
-    void SafeSystem(IEngineSystem s, int which)
+    enum Step { Fixed, PreUpdate, PostLateUpdate }
+
+    void SafeSystem(IEngineSystem s, Step step)
     {
         try
         {
-            if (which == 0) s.FixedStep();
-            else if (which == 1) s.PreUpdate();
-            else s.PostLateUpdate();
+            switch (step)
+            {
+                case Step.Fixed: s.FixedStep(); break;
+                case Step.PreUpdate: s.PreUpdate(); break;
+                default: s.PostLateUpdate(); break;
+            }
         }
         catch (Exception e) { Report(e, s.GetType().Name); }
     }
@@ -197,7 +217,8 @@ public sealed class Engine
             }
         }
         if (updateHoles > 64 && updateHoles > updateList.Count / 4) CompactUpdateList();
-        Scenes?.Advance();
+        // The scene manager swaps a finished load in here; a load that fails reaches the host.
+        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
     }
 
     void CompactUpdateList()
@@ -350,7 +371,7 @@ public sealed class Engine
             }
             if (!unloading)
             {
-                Tweens.KillTarget(o);
+                for (int i = 0; i < systems.Count; i++) systems[i].ObjectDestroyed(o);
                 Scheduler.CancelObject(o);
             }
             o.MarkDestroyed();
@@ -464,7 +485,6 @@ public sealed class Engine
         componentDestroyQueue.RemoveAll(c => c.destroyed);
         Scheduler.DropDestroyed();
         Coroutines.DropDestroyed();
-        Tweens.DropDestroyed();
         if (!inFrame && updateHoles > 64 && updateHoles > updateList.Count / 4) CompactUpdateList();
     }
 
@@ -481,8 +501,8 @@ public sealed class Engine
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);
-        // Quitting ends with everything on the disk.
-        SaveWriter.Flush();
+        // Quitting ends with everything on the disk (the save writer's system flushes here).
+        foreach (var s in systems) s.Quitting();
     }
 
     void Broadcast(Action<Behaviour> call, string what)

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// What a frame spent its time on, for the frame-spike bench: the frame's length, the named
 /// sections inside it (a load's steps, a save), the compiler's time, the collections that ran and

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Run-wide switches from the command line (the current run's).
 public static class GameOptions

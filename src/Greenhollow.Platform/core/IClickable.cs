@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Something the script runner's `click NAME` can press: UI buttons and world buttons.
 public interface IClickable

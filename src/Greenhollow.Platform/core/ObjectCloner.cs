@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Copies an object tree (a template or a live object) with its components. References
 /// that point inside the copied tree are re-pointed at the copies; everything else is kept.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// A request to stop the run from outside the game (a SIGTERM, SIGINT or SIGHUP): raised from any
 /// thread, honoured by the host's main loop, which then quits as closing the window does.

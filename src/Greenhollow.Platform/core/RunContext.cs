@@ -1,14 +1,17 @@
-using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
-/// Everything one run of the game shares: options, settings store, data folder, sound, screen,
-/// log, the host's hooks, the script registries and the content library. A new run (a new game
-/// session, a restart, a test) replaces the whole context at once, and clears every static field
-/// marked [RunState] in the assemblies that register components, so the game's single instances
-/// and caches start empty too. The static facades (`SettingsStore`, `DataFolder`, `Log`,
-/// `Audio`, `Screen`, `GameOptions`...) read the current context.
+using Greenhollow.Platform.Log;
+
+/// What one run of the game is: its options, its log and the state each system keeps for it
+/// (the settings store and data folder, the sound device, the screen, the key bindings, the
+/// script registry, the content library), each held as a part the system finds by its type. A
+/// new run (a new game session, a restart, a test) replaces the whole context at once, and clears
+/// every static field marked [RunState] in the assemblies that register components, so the
+/// game's single instances and caches start empty too. The static facades (`SettingsStore`,
+/// `DataFolder`, `Log`, `Audio`, `Screen`, `GameOptions`...) read the current context.
 public sealed class RunContext
 {
     static RunContext? current;
@@ -42,24 +45,25 @@ public sealed class RunContext
         {
             Dev = Dev, Headless = Headless, Seed = Seed, Ads = Ads, Backend = Backend,
             Log = Log,
-            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight,
-            audioBackend = audioBackend, SilenceAnnounced = SilenceAnnounced,
-            SpriteAlphaAt = SpriteAlphaAt, Clipboard = Clipboard,
         };
+        foreach (var (slot, part) in parts.All())
+            if (part is IRunPart p && p.Next() is { } next) run.parts.Put(slot, next);
         run.Enter();
         return run;
     }
 
-    RunContext()
-    {
-        _ = TypeRegistry.Find("");   // the engine's own assembly is tracked by the registry
-        Scripts = ScriptRegistry.Defaults.Copy();
-    }
+    // The engine's own run statics are cleared with every run, whoever registers components.
+    static RunContext() => Track(typeof(RunContext).Assembly);
+
+    RunContext() { }
+
+    /// Called as a run gives way to the next, before its statics are cleared (the save writer
+    /// hands the run its last results here).
+    public static event Action? Leaving;
 
     void Enter()
     {
-        // The run before hears how its last saves went before its state is cleared.
-        SaveWriter.Flush();
+        Leaving?.Invoke();
         ClearRunStatics();
         current = this;
     }
@@ -78,50 +82,20 @@ public sealed class RunContext
     /// `--backend URL`: the game server to use; null runs the embedded back-end.
     public string? Backend;
 
-    // ---- storage ----
-
-    public SettingsFile Settings { get; } = new();
-    public string DataRoot = StoragePaths.Default().DataDir;
-    /// The farm this run plays and farm 1's folder, which the others stand beside (null: DataRoot).
-    public int Slot = 1;
-    public string? SlotsRoot;
-    /// Set when the player picked another farm: what to do once the next run is on it.
-    public string? SlotSwitch;
-
-    // ---- sound, screen, log ----
-
-    IAudioBackend? audioBackend;
-    public IAudioBackend? AudioBackend { get => audioBackend; set => audioBackend = value; }
-    public bool SilenceAnnounced;
-
-    public int ScreenWidth = 1280, ScreenHeight = 720;
-    /// Height of the sponsor banner's strip at the bottom, in pixels of a 720-high window (0: none).
-    public float BannerStrip;
-    /// The player's keys (read from the settings store when first asked for).
-    public KeyBindings? Keys;
-    /// The player's interface scale, 0.75 to 1.5, on every screen-space canvas (read from the
-    /// settings store's "UiScale" when first asked for).
-    public float? UiScale;
-    /// Window mode, text size and the other desktop choices (read from the settings store when
-    /// first asked for).
-    public DisplaySettings? Display;
-    /// Less motion, the safe palette and the other accessibility choices (read when first asked for).
-    public AccessSettings? Access;
-
     public RunLog Log { get; private init; } = new();
 
-    // ---- the host's hooks ----
+    // ---- what each system keeps for the run ----
 
-    /// World position to screen pixels, set by the render world of this run's engine.
-    public Func<Vector3, Vector2>? WorldToScreen;
-    /// A sprite's alpha at a point, from the pixels the host loaded.
-    public Func<Sprite, Vector2, float>? SpriteAlphaAt;
-    public IClipboardHook? Clipboard;
+    readonly TypeSlots parts = new();
 
-    // ---- what the game registered ----
+    /// The state a system keeps for this run in its slot (`TypeSlots.SlotOf<T>()` of the part's
+    /// type), made by `make` the first time it is asked for.
+    public object Part(int slot, Func<IRunPart> make) => parts.GetOrAdd(slot, make);
 
-    public ScriptRegistry Scripts { get; }
-    public ContentLibrary? Content;
+    /// The part in `slot`, or null before it is made: the facades' lookup, read hundreds of
+    /// times a frame (`Screen.width`), so it passes no delegate and is inlined.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public object? PartAt(int slot) => parts.At(slot);
 
     // ---- per-run statics ----
 

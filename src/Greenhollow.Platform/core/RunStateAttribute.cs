@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Marks a static field as state of one run (a single instance, a cache, a problem found while
 /// loading): every new run clears it, so nothing of an earlier run leaks into the next one.

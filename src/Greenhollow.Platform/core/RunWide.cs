@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Components that live for the whole run: the first copy is kept across scene loads,
 /// and a copy that a later scene brings destroys itself.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// A loaded scene: its root objects in order. Persistent objects live in a scene of their own.
 public sealed class Scene
@@ -13,7 +13,11 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
     /// Scene-wide settings from its data (gravity, path cell size, bounds...), read by systems.
     public Dictionary<string, System.Text.Json.JsonElement> settings { get; internal set; } = new();
-    public TileMap? tileMap { get; internal set; }
+    readonly TypeSlots parts = new();
+
+    /// What a system keeps for this scene (the scenes keep its tile map here).
+    public T? Part<T>() where T : class => parts.Find<T>();
+    public void SetPart<T>(T? part) where T : class => parts.Set(part);
 
     /// Every object of the scene, depth first, in child order.
     public IEnumerable<SceneObject> AllObjects()

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// A thing in a scene: name, tag, active flag, transform and components.
 /// Destruction is deferred to the end of the frame, as scripts expect.

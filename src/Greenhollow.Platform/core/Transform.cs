@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Position (with depth), rotation about z in degrees and scale, relative to the parent.
 /// A negative x scale mirrors the object and everything under it.
@@ -15,8 +15,9 @@ public sealed class Transform
     // stamps the transform with a fresh, larger value. Atomic, as engines may run on other threads.
     static long clock;
     internal long stamp;
-    /// The body on this object while it is in a physics world, so drawing finds it without a search.
-    internal Rigidbody2D? body;
+    /// The component that moves this object for a system (the physics body while it is in a
+    /// physics world), so drawing finds it without a search.
+    internal Behaviour? attachedBody;
     void Touch() => stamp = Interlocked.Increment(ref clock);
     internal static long Now => Interlocked.Read(ref clock);
 

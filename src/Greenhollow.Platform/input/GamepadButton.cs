@@ -1,3 +1,3 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
 
 public enum GamepadButton { A, B, X, Y, DPadUp, DPadDown, DPadLeft, DPadRight, Start, Back, LeftShoulder, RightShoulder }

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
 
 /// Fills one frame of raw input: the window's devices, or a script.
 public interface IInputSource

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
+
+using Greenhollow.Platform.Core;
 
 /// Static view of the current engine's input, as scripts read it. Button 0 is the primary touch.
 public static class Input

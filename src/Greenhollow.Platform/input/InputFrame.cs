@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
 
 /// What an input source reports for one frame: the raw state, not edges.
 public sealed class InputFrame

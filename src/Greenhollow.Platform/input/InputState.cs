@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
+
+using Greenhollow.Platform.Render;
 
 /// The input surface of one engine: this frame and the last, so presses and releases are edges.
 public sealed class InputState

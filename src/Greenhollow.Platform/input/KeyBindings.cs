@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Storage;
 
 /// The player's keys for moving, acting, fighting, the bag, the menu and the minimap, kept in the settings store
 /// ("Key_Up", "Key_Act"...). The arrows, Space, B, Enter, Tab and Esc always keep their own

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
 
 /// Key presses in the order they came, handed to the frames one press of a key per frame: five
 /// quick Backspaces that reach the window between two frames become five frames with a press,

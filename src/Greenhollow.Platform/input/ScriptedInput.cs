@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Input;
 
 /// Input set by tests and the script runner; whatever it holds stays held until changed.
 public sealed class ScriptedInput : IInputSource

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Log;
 
 /// One run's diagnostic log (the current run's is what `Log` writes to): off by default, on
 /// with --log FILE. Lines are also kept in memory while `Capture` is on, for the script runner

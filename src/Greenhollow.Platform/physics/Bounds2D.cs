@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// An axis-aligned box in world units.
 public readonly struct Bounds2D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// A rectangle of `size` around the object's position plus `offset`, turned with the object.
 public sealed class BoxCollider2D : Collider2D

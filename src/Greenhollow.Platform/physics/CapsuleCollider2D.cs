@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// A rounded box: `size` is the full width and height; the short side is the diameter of the ends.
 public sealed class CapsuleCollider2D : Collider2D

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// Which side of a capsule's size is its length.
 public enum CapsuleDirection2D { Vertical, Horizontal }

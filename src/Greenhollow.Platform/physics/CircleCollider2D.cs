@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// A circle of `radius`; the larger axis of the object's scale scales it.
 public sealed class CircleCollider2D : Collider2D

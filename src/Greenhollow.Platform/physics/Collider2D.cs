@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// Base of the physics shapes. A collider takes part in physics while it is enabled and its
 /// object is active; its layer is its object's layer. Without a body above it, it is static.

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// What a solid contact tells one side: the other collider (`collider`), this side's own
 /// collider (`otherCollider`), the contact normal pointing towards this side, and the

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// One touching pair, kept from step to step so enter, stay and exit can be told apart.
 internal sealed class Contact

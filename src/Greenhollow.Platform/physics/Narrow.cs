@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// Overlap and penetration between two shapes. Cores that overlap are separated along the
 /// axis of least overlap; cores apart are compared by their closest points.

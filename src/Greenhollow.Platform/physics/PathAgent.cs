@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// Follows paths to a destination (or a target it keeps re-pathing to) at up to `maxSpeed`.
 /// Moves its object through its Rigidbody2D when it has one (so walls still stop it),

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
 
 /// Walkable cells over a rectangle of the world, and A* over them. Moves go to the eight
 /// neighbours; a diagonal never cuts the corner of a blocked cell.

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// Path finding of one engine: the walkable grid built from the scene's static solid
 /// colliders, and path requests answered on the next frame's main loop.

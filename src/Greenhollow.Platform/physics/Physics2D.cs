@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// World-space physics queries and settings of the running engine's physics.
 /// Queries see colliders where the last physics step left them (and colliders enabled

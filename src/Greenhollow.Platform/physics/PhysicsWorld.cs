@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// The physics of one engine: registered colliders and bodies, the broad-phase grid, the
 /// fixed step (move, push out of solids, find contacts, send enter/stay/exit) and queries.
@@ -50,7 +53,7 @@ public sealed class PhysicsWorld : IEngineSystem
         this.engine = engine;
         Array.Fill(layerMask, uint.MaxValue);
         Paths = new PathService(this, engine);
-        if (engine.Scenes != null) engine.Scenes.sceneLoaded += _ => EnsureScene();
+        if (engine.Scenes is { } scenes) scenes.sceneLoaded += _ => EnsureScene();
     }
 
     public static PhysicsWorld? Of(Engine engine) => engine.GetSystem<PhysicsWorld>();
@@ -204,10 +207,10 @@ public sealed class PhysicsWorld : IEngineSystem
         var scene = engine.activeScene;
         if (tileObject != null && SceneObject.IsAlive(tileObject)) engine.DestroyNow(tileObject);
         tileObject = null;
-        if (scene.tileMap != null)
+        if (scene.tileMap is { } tiles)
         {
             string tag = scene.settings.TryGetValue("tileColliderTag", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "Wall";
-            tileObject = TileColliders.Build(scene.tileMap, tag);
+            tileObject = TileColliders.Build(tiles, tag);
             if (tileObject != null) engine.Add(tileObject);
         }
         Paths.Rebuild();
@@ -564,8 +567,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var b = comps[i];
-            if (!b.isActiveAndEnabled) continue;
+            if (comps[i] is not PhysicsBehaviour b || !b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnTriggerEnter2D(other);
@@ -587,8 +589,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var b = comps[i];
-            if (!b.isActiveAndEnabled) continue;
+            if (comps[i] is not PhysicsBehaviour b || !b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnCollisionEnter2D(col);

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// A convex outline through `points` (local units, either winding). A concave outline is
 /// treated as its convex hull, with one warning. Assign a new array to change the outline.

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// The first collider a ray meets; false (no collider) when it meets nothing.
 public readonly struct RaycastHit2D

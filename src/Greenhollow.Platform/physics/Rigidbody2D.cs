@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
 
 /// Moves its object and every collider on it or below it. Top-down by default: gravity comes
 /// from the scene ("gravity", zero unless set) times `gravityScale`. Bodies do not spin.
@@ -61,7 +63,7 @@ public sealed class Rigidbody2D : Behaviour
     public static Vector2 DrawOffsetOf(Transform t)
     {
         for (var x = t; x != null; x = x.parent)
-            if (x.body != null) return x.body.drawOffset;
+            if (x.body is { } body) return body.drawOffset;
         return Vector2.Zero;
     }
 

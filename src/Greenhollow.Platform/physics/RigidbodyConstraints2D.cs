@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 [Flags]
 public enum RigidbodyConstraints2D

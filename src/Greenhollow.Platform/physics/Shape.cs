@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// A collider's outline in world space: a convex core (1 point = circle, 2 = capsule segment,
 /// 3+ = polygon) grown by a radius. One form lets every pair use the same tests.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
 
 /// Uniform grid broad phase: each collider sits in the hashed buckets of the cells its box
 /// covers, so a query touches only nearby colliders. Very large boxes live in one list

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Physics;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// Turns a tile map's solid cells into as few boxes as possible: runs along a row, grown
 /// downwards while the rows below have the same run. A wall of 200 tiles becomes one box.

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Storage;
 
 /// The accessibility choices, kept in the settings store and read the first time they are
 /// asked for: less motion (no shake, camera cuts instead of blends, no bobbing), a palette that

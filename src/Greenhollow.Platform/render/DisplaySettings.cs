@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Storage;
 
 /// The desktop's own choices: window mode, text size, the gamepad, anti-aliasing and pausing
 /// when the window loses focus. Kept in the settings store ("WindowMode", "TextSize",

@@ -1,4 +1,8 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Physics;
 
 /// A 2D light. One global light sets the ambient level of the whole world (day, night, caves);
 /// point lights brighten a circle around their object, fading to nothing at the outer radius.

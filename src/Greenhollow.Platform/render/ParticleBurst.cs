@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// A puff of small sprites: smoke rises, grows and fades; sparkles twinkle and shrink;
 /// confetti tumbles down in many colours. Plays when enabled (or on Play), drawn in its sorting layer.

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
 
 /// A picture a camera draws into and the UI shows (the minimap). The desktop keeps the pixels;
 /// headless it is only a size. Shared by name: "rendertexture:Minimap" is the same one everywhere in a run.

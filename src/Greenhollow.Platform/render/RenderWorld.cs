@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// What the world draws: every enabled sprite, light, particle burst and camera of one engine.
 /// Backends ask it for a culled, sorted draw list; the game never draws directly.

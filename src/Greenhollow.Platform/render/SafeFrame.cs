@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
 
 /// The window split in two while the sponsor banner has its place: a strip along the bottom that
 /// only the banner draws in, and above it the frame the world view and every panel are laid out

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
 
 /// The window's drawable size in pixels; the host sets it (1280×720 headless).
 public static class Screen

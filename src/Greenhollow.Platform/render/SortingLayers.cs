@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
 
 /// The sorting layers, back to front. "Default" is the y-sorted world.
 public static class SortingLayers

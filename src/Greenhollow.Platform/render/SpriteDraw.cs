@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
 
 /// One sprite ready to draw, in world units: where its pivot is, how big, turned and tinted how.
 public struct SpriteDraw

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Physics;
+using Greenhollow.Platform.Tween;
 
 /// Draws one sprite at its object's transform (between physics steps when a body moves it). The animator drives `sprite` and the
 /// procedural offsets; game code sets colour, flip, order and material.

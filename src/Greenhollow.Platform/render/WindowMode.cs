@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
 
 /// How the game's window sits on the desktop.
 public enum WindowMode

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
 
 /// What the binder needs while reading one file: the ids seen so far and where it is, for errors.
 internal sealed class BindContext

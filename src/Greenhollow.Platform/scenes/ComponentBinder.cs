@@ -4,7 +4,10 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// Sets public fields from JSON by field name. The field table is built once per type.
 internal static class ComponentBinder

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
 
 /// Bad content: one clear message naming the file, the object and the field.
 public sealed class ContentException : Exception

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Storage;
 
 /// The one written form of the content's JSON (scenes, templates, data), so that diffs show
 /// changes, not layout:

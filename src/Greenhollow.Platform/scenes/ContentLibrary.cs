@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// Everything under content/: the scene registry, templates, sprites, data assets. One per run,
 /// so data assets (the catalogues) are loaded once and shared by every scene of that run.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
 
 /// A component with rules of its own for the content check (a file name, a setting it reads).
 /// `fieldError(field, problem)` names a problem of one of its fields; a problem of another file

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
 
 /// Content files parsed once a process: a scene or template read again (the next load, the next
 /// run) takes its parsed document back as long as the file is unchanged (same length and time).

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
 
 /// Builds objects from scene or template data in two passes: first every object and
 /// component (so any "#id" can be found), then the fields. Nothing is activated here.

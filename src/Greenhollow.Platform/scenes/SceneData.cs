@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
 
 /// A scene file read into memory, before any object exists.
 public sealed class SceneData

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
 
 /// A scene load under way; done once the new scene is active.
 public sealed class SceneLoad : IWait

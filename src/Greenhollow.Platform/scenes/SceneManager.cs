@@ -1,10 +1,12 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
 
 /// The scene registry (build numbers and names from content/scenes) and scene loading.
 /// A background load runs over frames: read and build (on a worker for `buildFrames` frames, or
 /// read, then a slice a frame within `buildBudgetMs`), then swap at the end of a frame: the old scene's
 /// OnDisable/OnDestroy run before the new scene's Awake/OnEnable.
-public sealed class SceneManager
+public sealed class SceneManager : IEngineSystem
 {
     readonly Engine engine;
     readonly List<SceneLoad> loads = new();
@@ -13,7 +15,7 @@ public sealed class SceneManager
     {
         this.engine = engine;
         Content = content;
-        engine.Scenes = this;
+        engine.AddSystem(this);
     }
 
     public ContentLibrary Content { get; }
@@ -55,6 +57,8 @@ public sealed class SceneManager
         loads.Remove(op);
         return engine.activeScene;
     }
+
+    void IEngineSystem.EndFrame() => Advance();
 
     internal void Advance()
     {

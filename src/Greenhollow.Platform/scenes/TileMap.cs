@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// A zone's ground, read from rows of characters with a legend. Row 0 is the top row.
 [SharedData]

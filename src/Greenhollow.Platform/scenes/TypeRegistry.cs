@@ -1,6 +1,8 @@
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scenes;
+
+using Greenhollow.Platform.Core;
 
 /// Component types by their short name, as scene data names them.
 public static class TypeRegistry

@@ -1,4 +1,10 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
+using Greenhollow.Platform.Time;
 
 /// One run of the game without a window: a run context of its own, storage opened on a data
 /// folder, an engine with a manual clock that moves with game time, scripted input, and the start

@@ -1,4 +1,8 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
 
 /// Runs the game with no window: the start scene, then a script if one is given.
 public static class HeadlessHost

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Render;
 
 /// The commands a recording is made of: `frame DT [changes]` and what the window told the game
 /// between frames. Registered with the runner like any later system's commands.

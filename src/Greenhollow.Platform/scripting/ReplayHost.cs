@@ -1,6 +1,11 @@
 using System.Runtime.CompilerServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
 
 /// Replays a recording headless: lays its start (saves, settings, seed, date and time, screen,
 /// scene) into a data folder of its own, then plays its frames with their own time steps.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
 
 /// A mistake in a script (unknown command, bad argument, missing object): exit code 2.
 public sealed class ScriptException : Exception

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Core;
 
 /// What scripts can ask and do beyond the runner's own commands, per run. Systems register at
 /// load (into `Defaults`, which every new run starts from); a run may add its own on top.

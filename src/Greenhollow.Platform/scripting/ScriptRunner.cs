@@ -6,7 +6,14 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
 
 /// Plays a script against a game session, one command a line, in game time as fast as the
 /// machine allows. `print` writes one JSON line; a failed `expect` stops with exit code 1, and

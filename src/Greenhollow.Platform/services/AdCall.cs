@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// One operation the game asked of an SDK unit, as a fake records it.
 public sealed record AdCall(AdUnitKind Unit, string Operation, string? Placement = null)

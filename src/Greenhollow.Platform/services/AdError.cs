@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// Why an ad did not load or open.
 public sealed record AdError(int Code, string Message)

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// An ad SDK event with any number of subscribers. A subscriber that throws is logged and the
 /// others still hear it; one added or removed while it fires counts from the next time.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// An ad SDK event that carries a value (an error, a reward, a success flag).
 public sealed class AdEvent<T>

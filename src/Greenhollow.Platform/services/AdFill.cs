@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// Decides whether each load of the local stand-in fills: always, never, fail:N (the first N
 /// loads fail, then all fill) or random:SEED (a repeatable draw per load).

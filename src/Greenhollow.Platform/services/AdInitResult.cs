@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The SDK's answer to `Initialize`.
 public sealed record AdInitResult(bool Success, string Error);

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// The SDK of the running game: one per run, made when the engine starts.
 public static class AdSdk

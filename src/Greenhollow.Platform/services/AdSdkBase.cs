@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
 
 /// The bookkeeping every SDK stand-in shares: the units' states, the record of calls, and the
 /// queue that delivers every event on the main loop. Events posted now reach their subscribers

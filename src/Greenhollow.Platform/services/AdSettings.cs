@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The local ad stand-in's settings (content/data/services.json, "ads").
 public sealed class AdSettings

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// One full-screen unit of an SDK; the SDK decides when its loads end and how its ads play.
 public sealed class AdUnit : IRewardedAd, IInterstitialAd

@@ -1,3 +1,3 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 public enum AdUnitKind { Rewarded, Interstitial, RewardedInterstitial, Banner }

@@ -1,5 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
+using Greenhollow.Platform.Core;
 /// Where the game's analytics reports go; the local stand-in unless a host sets another.
 public static class Analytics
 {

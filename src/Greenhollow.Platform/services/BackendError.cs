@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// Why a back-end call failed: the HTTP status (0 when no answer came), a machine code such as
 /// "InsufficientFunds", and words for the log.

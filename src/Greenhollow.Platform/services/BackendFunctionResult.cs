@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// What a server function answered: a JSON result, or the error it reported.
 public sealed record BackendFunctionResult(string? FunctionResult, BackendFunctionError? Error);

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// A player's inventory: the items and every virtual-currency balance by code ("GM").
 public sealed record BackendInventory(IReadOnlyList<BackendItem> Inventory, IReadOnlyDictionary<string, long> VirtualCurrency)

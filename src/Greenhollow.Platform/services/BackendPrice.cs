@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// What one item costs in gems on the back-end.
 public sealed class BackendPrice

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The game back-end's settings (content/data/services.json, "backend"; the server reads the
 /// same fields from its command line). The back-end alone decides what a grant pays and what an

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
 
 /// What the game and the game server say to each other: JSON bodies, camel-case names, the
 /// session token in an "Authorization: Bearer" header. Bodies are read strictly: a member the

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The one thread the in-process back-ends do their store's work on, in the order it was given:
 /// started once a process and kept, so a call never waits for a thread to start (nor runs on the

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// A banner view of an SDK: it shows once it has loaded and was not hidden.
 public sealed class BannerView : IBannerView

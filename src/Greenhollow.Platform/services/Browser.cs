@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
 
 /// The system browser. Only http and https addresses are opened; anything else (a file, a
 /// program, a custom scheme) is refused and logged. The host sets `Launcher`; without one the

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Storage;
 
 /// This computer's id for the back-end sign-in: made once and kept in the data folder's
 /// services/, which the save reset leaves alone (the account outlives a new game, as on a phone).

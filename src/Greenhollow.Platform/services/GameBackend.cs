@@ -1,4 +1,8 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
+using Greenhollow.Platform.Storage;
 
 /// The back-end of the running game: one per run, made on first use.
 public static class GameBackend

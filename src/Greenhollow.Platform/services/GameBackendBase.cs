@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// What every back-end client shares: the queue that hands answers to the main loop (filled
 /// from any thread, emptied by the pump each frame), the sign-in state, and the test switches:

@@ -1,7 +1,8 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
 
 /// The game server client (`--backend URL`): each call is one HTTP request, answered on the
 /// main loop when it completes. The token goes in the Authorization header and nowhere else.

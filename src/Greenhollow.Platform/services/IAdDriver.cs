@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// What a player (or a script standing in for one) can do to the ad on screen.
 public interface IAdDriver

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The ad mediation SDK as the game uses it: configuration and start, three full-screen units
 /// and banner views. Events are delivered on the main loop, never from inside the call.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The analytics seam: the start-up steps, named events and progression events.
 public interface IAnalyticsService

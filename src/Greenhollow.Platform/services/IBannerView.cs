@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// A standard-size banner at the bottom centre of the screen.
 public interface IBannerView

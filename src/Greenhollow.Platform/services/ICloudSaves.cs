@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// A back-end that keeps a copy of each farm's save set for the signed-in player (the game
 /// server does; the embedded back-end does not). Answers come on the main loop, as every call's.

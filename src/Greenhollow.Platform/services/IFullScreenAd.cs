@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// What a rewarded and an interstitial unit share: a single process-wide object of the SDK.
 /// Every event reaches the game on its main loop, a frame after the call that caused it at the

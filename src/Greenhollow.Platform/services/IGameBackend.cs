@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The game back-end as the game sees it. Every call answers later on the main loop, through
 /// exactly one of its two handlers, never from inside the call.

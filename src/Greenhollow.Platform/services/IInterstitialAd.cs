@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The interstitial unit: Opening comes just before Opened.
 public interface IInterstitialAd : IFullScreenAd

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// The desktop's ad SDK: no network, no ads. Loads end after a short delay and fill as the fill
 /// mode says; showing an ad opens the full-screen "Sponsor break" card, which holds the game

@@ -1,6 +1,9 @@
 using System.Text.Json;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Storage;
 
 /// Stands in for the analytics services: one JSON line per report in the data folder's
 /// services/analytics.jsonl, so tests and curious players can see what would be sent.

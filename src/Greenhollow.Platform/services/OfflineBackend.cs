@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// The back-end when its store cannot be opened (the data folder's services/ is a file, or
 /// cannot be written): every call fails as an unreachable server's would, so gems and referrals

@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// Delivers the outside services' callbacks on the main loop: each frame, before any Update,
 /// the SDK's due events and the back-end's answers go out. Holds the run's SDK and back-end.

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
 
 /// content/data/services.json: which stand-in serves each outside service, and how.
 public sealed class ServiceSettings

@@ -1,6 +1,10 @@
 using System.Globalization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.UI;
 
 /// The full-screen card of a sponsor break: the game's name, "Sponsor break", what it pays and
 /// a countdown. A rewarded break pays once it has run its time, and its close works at once

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Services;
+
+using Greenhollow.Platform.Core;
 
 /// Opens a web address in the desktop's own browser. The address goes to the opener as one
 /// argument and never through a shell, so nothing in it can run as a command.

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// Whole-file writes that never leave a half-written file: write a temporary file beside
 /// the target, flush it to disk, then rename it over the old one. Several files that belong

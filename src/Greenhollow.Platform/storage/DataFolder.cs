@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// The app's private data folder. Names are appended to the folder as the game writes
 /// them ("/SaveFile.save"); a name that would lead outside the folder is refused. Each run has

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
 
 /// One game per data folder: a process takes the folder's lock file before it reads or writes a
 /// save there, so a second game on the same folder is refused at its start instead of each

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
 
 /// Crash testing: `GH_KILL_AT=STEP:FILE` makes the process kill itself (as `kill -9` would) at
 /// one step of a commit: `flush` (FILE's temporary is on disk), `journal` (the commit's journal

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
 
 /// Tells a regular file from a folder, a dangling link and a pipe, socket or device (which a
 /// read would wait on, or never finish), without opening it.

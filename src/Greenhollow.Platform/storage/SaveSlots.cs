@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// The three farms a player can keep. Farm 1 is the data folder as it always was; farms 2 and 3
 /// live in folders of their own beside it ("Greenhollow-farm2"), each with its own journal,

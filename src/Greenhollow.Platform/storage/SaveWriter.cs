@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// Commits the game's save files on a thread of its own, so a save never holds a frame up while
 /// the disk flushes. One commit is on the disk at a time; saves that come while it is are merged
@@ -37,6 +39,9 @@ public static class SaveWriter
     // after every commit queued before it and before any queued after it, so it sees the files as
     // they stood when it was asked for, never a commit halfway.
     sealed record Job(string Folder, Action Work, RunContext Run, Action<Exception?> Done);
+
+    // A run that gives way hears how its last saves went before its state is cleared.
+    static SaveWriter() => RunContext.Leaving += Flush;
 
     static readonly object gate = new();
     // Commits and jobs in order; a save merges into the last entry only while that is a commit.

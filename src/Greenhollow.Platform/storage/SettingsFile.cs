@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// One run's settings store (text, int and float values) kept as a JSON file; `SettingsStore`
 /// reads the current run's. Changes are written by `Save()`, which the game calls after its own

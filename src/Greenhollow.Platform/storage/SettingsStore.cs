@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// The key-value settings store of the current run (text, int and float values) kept as a JSON
 /// file. Changes are written by `Save()`, which the game calls after its own saves and the host

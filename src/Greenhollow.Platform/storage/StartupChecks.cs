@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
+
+using Greenhollow.Platform.Core;
 
 /// What the command line names is checked before the game starts, each fault one clear line:
 /// a log that cannot be written, a script that is no readable text file.

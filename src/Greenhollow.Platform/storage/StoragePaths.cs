@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Storage;
 
 /// Where the game keeps its files: the data folder (saves) and the settings store.
 public sealed record StoragePaths(string DataDir, string ConfigDir)

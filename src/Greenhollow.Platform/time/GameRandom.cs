@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
 
 /// The one seeded random source. Integer draws exclude the upper bound; float draws include both ends.
 public sealed class GameRandom

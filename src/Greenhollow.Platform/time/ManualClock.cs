@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
 
 /// A clock that moves only when told: with the game time of a headless run, and by `Advance`.
 public sealed class ManualClock : IClock

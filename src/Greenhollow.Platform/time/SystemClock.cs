@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
 
 public sealed class SystemClock : IClock
 {

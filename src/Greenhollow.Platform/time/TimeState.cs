@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Time;
 
 /// Frame time of one engine: scaled and unscaled deltas, the fixed step accumulator.
 public sealed class TimeState

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
 
 /// The standard ease curves: t in [0, 1] to eased progress.
 public static class Easing

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
+
+using Greenhollow.Platform.Core;
 
 /// Anything a fade tween can act on: sprites, images, labels, canvas groups.
 public interface IHasAlpha

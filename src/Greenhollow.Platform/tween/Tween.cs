@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Time;
 
 /// A value animated over time with an ease. It can be awaited from a coroutine
 /// (`yield return tween`), completed or killed, and dies with its target object.
@@ -56,7 +59,7 @@ public sealed class Tween : IWait
 
     // ---- factories ----
 
-    static Tween Add(SceneObject? target, float duration, Action begin, Action<float> apply)
+    internal static Tween Add(SceneObject? target, float duration, Action begin, Action<float> apply)
     {
         var t = new Tween { target = target, duration = duration, begin = begin, apply = apply };
         Engine.Current.Tweens.Add(t);
@@ -106,13 +109,6 @@ public sealed class Tween : IWait
     {
         Vector3 from = default;
         return Add(t.gameObject, duration, () => from = t.localScale, p => t.localScale = Vector3.Lerp(from, to, p)).SetEase(ease);
-    }
-
-    /// A UI element's anchored position to `to` (canvas units).
-    public static Tween AnchorMove(RectTransform t, Vector2 to, float duration, Ease ease = Ease.OutQuad)
-    {
-        Vector2 from = default;
-        return Add(t.gameObject, duration, () => from = t.anchoredPosition, p => t.anchoredPosition = Vector2.Lerp(from, to, p)).SetEase(ease);
     }
 
     public static Tween Fade(IHasAlpha target, float to, float duration, Ease ease = Ease.Linear)

@@ -1,7 +1,9 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Tween;
+
+using Greenhollow.Platform.Core;
 
 /// Steps all tweens once a frame; a tween whose target was destroyed is dropped.
-public sealed class TweenRunner
+public sealed class TweenRunner : IEngineSystem
 {
     readonly Engine engine;
     readonly List<Tween> tweens = new();
@@ -23,6 +25,10 @@ public sealed class TweenRunner
     }
 
     /// Drops the tweens of destroyed objects at once (a scene unload), rather than at the next tick.
+    void IEngineSystem.Timers() => Tick();
+    void IEngineSystem.ObjectDestroyed(SceneObject o) => KillTarget(o);
+    void IEngineSystem.SceneUnloaded(Scene scene) => DropDestroyed();
+
     internal void DropDestroyed()
     {
         foreach (var t in tweens) if (Dead(t)) t.IsActive = false;

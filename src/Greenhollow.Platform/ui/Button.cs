@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Scenes;
 
 /// A pressable element. Code adds listeners at run time; scene data can wire one without code by
 /// naming a component (`onClickTarget: "#id/Type"`) and a public method on it (`onClickMethod`)
 /// taking nothing, one int or one string (`onClickArgument`).
-public class Button : Selectable, IClickable
+public class Button : Selectable, IClickable, ICheckedContent
 {
     bool IClickable.interactable => IsInteractable();
     void IClickable.Click() => Press();
@@ -88,4 +91,25 @@ public class Button : Selectable, IClickable
         if (IsInteractable()) onClick.Invoke();
     }
 
+
+    /// The content check: a button wired in its file calls a method its target has.
+    IEnumerable<ContentException> ICheckedContent.ContentProblems(ContentLibrary content, Func<string, string, ContentException> fieldError)
+    {
+        if (string.IsNullOrEmpty(onClickMethod)) yield break;
+        if (onClickTarget == null)
+        {
+            yield return fieldError("onClickTarget", $"the button calls '{onClickMethod}' but names no onClickTarget");
+            yield break;
+        }
+        var type = onClickTarget.GetType();
+        var method = FindMethod(type, onClickMethod);
+        if (method == null)
+        {
+            yield return fieldError("onClickMethod", $"{type.Name} has no public method '{onClickMethod}' taking nothing, an int or a string");
+            yield break;
+        }
+        var ps = method.GetParameters();
+        if (ps.Length == 1 && ps[0].ParameterType == typeof(int) && !int.TryParse(onClickArgument ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            yield return fieldError("onClickArgument", $"{onClickMethod} needs a whole number, got '{onClickArgument}'");
+    }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Storage;
 
 /// The root of a UI tree. Screen-space canvases lay out in a reference resolution scaled to the
 /// window; world-space ones follow their object through `WorldToScreen`, which the host sets.

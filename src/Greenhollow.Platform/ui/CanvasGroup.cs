@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Tween;
 
 /// Fades and gates a whole UI subtree: alpha multiplies down the tree, and a group that is not
 /// interactable or does not block raycasts switches that off for everything under it.

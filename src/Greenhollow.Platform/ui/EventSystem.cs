@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
 
 /// Routes the pointer, keys and gamepad to the UI before any Update runs. The top-most
 /// raycast-target element under the pointer wins (later canvas, then later sibling, then child

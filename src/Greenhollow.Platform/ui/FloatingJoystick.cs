@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
 
 /// An on-screen stick that appears where the player presses inside its area (this object's
 /// rectangle with a raycast-target Image, clear if it should not show). Axes run -1..1, up and

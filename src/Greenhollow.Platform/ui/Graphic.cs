@@ -1,4 +1,9 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
+using Greenhollow.Platform.Tween;
 
 /// A visible UI element: an image or a label. `raycastTarget` makes it catch taps.
 public abstract class Graphic : Behaviour, IHasAlpha

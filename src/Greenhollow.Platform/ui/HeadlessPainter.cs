@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Render;
 
 /// A painter with no window: it records what was drawn (when asked) and measures text as
 /// size × 0.55 per character, so layout runs the same in tests as anywhere.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// A UI element that takes the pointer from the event system. Positions are screen pixels.
 public interface IPointerHandler

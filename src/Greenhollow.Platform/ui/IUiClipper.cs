@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// A UI element whose children are cut to its rectangle (a scroll list's viewport).
 public interface IUiClipper

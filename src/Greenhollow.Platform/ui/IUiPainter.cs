@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Render;
 
 /// What the UI needs from a drawing backend. Everything is in screen pixels, origin top-left.
 /// The desktop host implements it over its window; tests use HeadlessPainter.

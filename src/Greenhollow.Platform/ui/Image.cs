@@ -1,4 +1,8 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// A sprite (or a plain colour when it has none) filling its rectangle.
 public class Image : Graphic

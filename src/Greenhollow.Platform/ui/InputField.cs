@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
 
 /// One line of typed text. A press gives it the keyboard; typing goes in at the caret,
 /// Backspace and Delete remove, Left/Right/Home/End move, Ctrl+V pastes and Ctrl+C copies

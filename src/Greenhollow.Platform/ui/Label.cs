@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Render;
 
 /// Text in its rectangle, wrapped at spaces (a word longer than a line breaks between letters).
 /// With `richText` on, tags style the text (see RichText); off, the text shows exactly as written.

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// One thing wrong on screen: the element, what is wrong ("covered", "low contrast"...) and how;
 /// `subject` is the element's object and `cover` what covers it, when something does.

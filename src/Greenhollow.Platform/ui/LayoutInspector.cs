@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// Looks at one drawn UI frame as a player would and lists what is wrong with it: a clickable
 /// element covered by another drawn above it (or left clickable above a full-screen dim of

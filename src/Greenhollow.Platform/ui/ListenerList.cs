@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// The listeners of a UI event. A listener added or removed while the event fires takes
 /// effect from the next call: a running call keeps reading the old array, so changes go to a copy.

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// Where a UI element sits inside its parent, in canvas units with y up: anchors and pivot are
 /// fractions of the parent (0,0 is bottom-left), `anchoredPosition` moves the pivot from the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
 
 /// Splits marked-up text into styled runs: `<b>`, `<i>`, `<color=#rrggbb[aa]>` or `<color=name>`,
 /// `<size=n>` and their closing tags. Anything that is not a well-formed known tag stays as text,

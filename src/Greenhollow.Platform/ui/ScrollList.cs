@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// A vertical list: `content` (a child anchored to the top) scrolls inside this object's
 /// rectangle by the wheel or a drag and is clipped to it. With `layoutChildren` the active

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// Base of the UI elements a player can press or move to with keys or a gamepad: it tints its
 /// target graphic for hover, press, selection and the disabled state.

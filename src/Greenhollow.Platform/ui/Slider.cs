@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// A value between `minValue` and `maxValue` set by dragging along its rectangle (left to right)
 /// or with left/right keys while selected. `fillRect` stretches to the value, `handleRect` sits on it.

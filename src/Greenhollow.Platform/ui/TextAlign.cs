@@ -1,3 +1,3 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

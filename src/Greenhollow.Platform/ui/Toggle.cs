@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// An on/off switch. `graphic` (the checkmark) shows while it is on.
 public class Toggle : Selectable, IClickable

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// At most one of its toggles is on (a single-choice answer).
 public class ToggleGroup : Behaviour

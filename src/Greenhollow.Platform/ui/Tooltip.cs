@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
 
 /// A short text shown beside the pointer while it rests on this element (or while the element
 /// has the keyboard focus): `title` on the first line, `detail` (a price, a count) under it.

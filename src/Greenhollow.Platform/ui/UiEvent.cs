@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// A click or change event with listeners added and removed at run time. A listener added or
 /// removed while the event fires takes effect from the next call; one that throws is logged

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
 
 /// A change event that passes the new value (a toggle's state, a slider's value, a field's text).
 public sealed class UiEvent<T>

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Render;
 
 /// Drawn over the whole UI: a clear outline round the element that has the keyboard or gamepad
 /// focus, a lighter one round the element under the pointer, and the tooltip of what the

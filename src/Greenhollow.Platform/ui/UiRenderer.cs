@@ -1,4 +1,7 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Render;
 
 /// Draws the UI: every enabled root Canvas by `sortOrder` (ties: the one enabled first underneath),
 /// each in hierarchy order, parents before children, so later siblings draw on top.

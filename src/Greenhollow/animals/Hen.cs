@@ -5,7 +5,7 @@ namespace Greenhollow.Animals;
 
 /// A hen of the coop's yard: pauses (pecking), then walks to a walk point picked at random, and
 /// faces the way it goes.
-public sealed class Hen : Behaviour
+public sealed class Hen : PhysicsBehaviour
 {
     public enum HenStates { idle, walk }
 

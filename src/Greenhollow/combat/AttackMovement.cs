@@ -5,7 +5,7 @@ namespace Greenhollow.Combat;
 
 /// The sword spell: flies straight along its right direction and hurts the first monster it
 /// touches, once.
-public class AttackMovement : Behaviour
+public class AttackMovement : PhysicsBehaviour
 {
     public float speed = 10f;
     public float bulletLife = 1f;

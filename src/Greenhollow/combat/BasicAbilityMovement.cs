@@ -5,7 +5,7 @@ namespace Greenhollow.Combat;
 
 /// A companion's spell: steered towards its monster by a push every physics step; fades 2 s
 /// after the monster is gone, and never lives past its life.
-public sealed class BasicAbilityMovement : Behaviour
+public sealed class BasicAbilityMovement : PhysicsBehaviour
 {
     public float SpellSpeed = 40f;
     public float DamageToDeal;

@@ -5,7 +5,7 @@ namespace Greenhollow.Combat;
 
 /// A turret's projectile: flies straight from where it started, hurts a live character it
 /// passes through, and flies on until its life ends.
-public sealed class Bullet : Behaviour
+public sealed class Bullet : PhysicsBehaviour
 {
     public float bulletLife = 1f;
     public float speed = 1f;

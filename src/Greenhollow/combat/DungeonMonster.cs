@@ -8,7 +8,7 @@ namespace Greenhollow.Combat;
 /// close (to a point just beside them, taken anew as it gets there), pauses to strike when it
 /// reaches them, and backs off walls. Its strike is a bite from the picture's reach after a short
 /// wind-up the warning mark shows, so a character who steps away in time is not hit.
-public sealed class DungeonMonster : Behaviour
+public sealed class DungeonMonster : PhysicsBehaviour
 {
     public enum MonsterStates { Idle, Move, Chase, Attack }
 

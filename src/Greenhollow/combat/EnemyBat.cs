@@ -6,7 +6,7 @@ namespace Greenhollow.Combat;
 
 /// A flier: asks for a path to the character ten times a second, pushes its body along it,
 /// strikes on contact and recoils.
-public sealed class EnemyBat : Behaviour
+public sealed class EnemyBat : PhysicsBehaviour
 {
 #pragma warning disable CS8981 // the state names the scenes use
     public enum states { Move, Attack }

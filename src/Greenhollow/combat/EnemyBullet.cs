@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Combat;
 
 /// A ranged monster's shot: hurts a live character once and goes; passes a fallen one.
-public sealed class EnemyBullet : Behaviour
+public sealed class EnemyBullet : PhysicsBehaviour
 {
     public float AttackPower = 10f;
     public float bulletLife = 2f;

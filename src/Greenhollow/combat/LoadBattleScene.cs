@@ -6,7 +6,7 @@ namespace Greenhollow.Combat;
 /// A doorway to the battle: the character walking in moves on to the next scene in build order.
 /// It belongs to its own scene and fires once (an object kept across loads would become a hidden
 /// door in every later scene).
-public sealed class LoadBattleScene : Behaviour
+public sealed class LoadBattleScene : PhysicsBehaviour
 {
     public bool isEntered;
 

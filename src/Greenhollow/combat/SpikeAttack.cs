@@ -6,7 +6,7 @@ namespace Greenhollow.Combat;
 /// The boss's spikes: hit a character standing in them once per showing. From the marking to
 /// the eruption a ring on the floor warns where they will rise; erupting, they stand above the
 /// floor's drawing so that a character on them is seen on them.
-public sealed class SpikeAttack : Behaviour
+public sealed class SpikeAttack : PhysicsBehaviour
 {
     public bool AttackCooldown;
     public float damage = 20f;

@@ -4,7 +4,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Core;
 
 /// A path or door to another scene: touching it changes scene and sets the arrival point.
-public sealed class GoToScene : Behaviour
+public sealed class GoToScene : PhysicsBehaviour
 {
     public string SceneName = "";
     public bool isEntered;

@@ -5,7 +5,7 @@ namespace Greenhollow.Core;
 /// "The character is near": its trigger tells when the character stands by this object, the
 /// select ring shows meanwhile, and a tap on the world made there (one the UI did not take) goes
 /// to whatever owns the object: a chest, a building's menu, a fishing place, a door, a person.
-public sealed class PlayerNear : Behaviour, IPromptSource
+public sealed class PlayerNear : PhysicsBehaviour, IPromptSource
 {
     /// What the act key does here, as a text id ("UI_PROMPT_OPEN"); the owner may say it
     /// itself instead (a component of this object that is a prompt source).

@@ -22,18 +22,18 @@ public static class Warmup
     public static void Begin(string? nextScene = null)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        var content = Platform.ContentLibrary.Current;
+        var content = Platform.Scenes.ContentLibrary.Current;
         var roots = content?.Roots.ToArray() ?? Array.Empty<string>();
         var root = content?.Root;
         new Thread(() => Run(roots, root, content, nextScene)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    static void Run(string[] contentRoots, string? contentRoot, Platform.ContentLibrary? content, string? nextScene)
+    static void Run(string[] contentRoots, string? contentRoot, Platform.Scenes.ContentLibrary? content, string? nextScene)
     {
         try
         {
             if (contentRoot != null) TextTable?.Invoke(contentRoot);
-            Platform.ParsedContent.Warm(contentRoots);
+            Platform.Scenes.ParsedContent.Warm(contentRoots);
             if (content != null && nextScene != null) content.WarmScene(nextScene);
         }
         catch (Exception)
@@ -55,7 +55,7 @@ public static class Warmup
             zone.UnlockResourceSave.UnlockResource.Add(new());
             zone.PlantDataSave.PlantDataItems.Add(new()
             {
-                PlantObj = new Platform.SceneObject?[1], isDigged = new bool[1], SoilStates = new int[1], isPlanted = new bool[1],
+                PlantObj = new Platform.Core.SceneObject?[1], isDigged = new bool[1], SoilStates = new int[1], isPlanted = new bool[1],
                 isWatered = new bool[1], isPlantingComplete = new bool[1], isHarvestReady = new bool[1], waittimeCounter = new float[1],
             });
             zone.HarvestItemsSave.HarvestItems.Add(new());

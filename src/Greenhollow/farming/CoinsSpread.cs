@@ -7,7 +7,7 @@ namespace Greenhollow.Farming;
 
 /// One coin piece of a chest's spray: pops out, drifts, settles, then flies to the character;
 /// it pays 1 coin the first time it touches the character after settling.
-public sealed class CoinsSpread : Behaviour
+public sealed class CoinsSpread : PhysicsBehaviour
 {
     public float delay;
     public float when = 1f;

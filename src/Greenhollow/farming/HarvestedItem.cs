@@ -7,7 +7,7 @@ namespace Greenhollow.Farming;
 
 /// A pickup coming out of a tree, rock, crop or hen: it pops out with a sideways push, floats,
 /// then flies to the character and counts itself in on arrival.
-public sealed class HarvestedItem : Behaviour
+public sealed class HarvestedItem : PhysicsBehaviour
 {
     public Rigidbody2D? theRb;
     public float PopOffForce = 4f;

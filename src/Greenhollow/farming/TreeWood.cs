@@ -6,7 +6,7 @@ namespace Greenhollow.Farming;
 
 /// A tree or a rock with hit points: each swing takes the tool power off; at zero it is cut,
 /// grants experience, drops its pickup, shows its stump and regrows after a while.
-public sealed class TreeWood : Behaviour, ISavedTree, IToolTarget, IPromptSource
+public sealed class TreeWood : PhysicsBehaviour, ISavedTree, IToolTarget, IPromptSource
 {
     public enum TreeStates { StartedCutting, CompletedCutting, Regrown }
 

@@ -5,7 +5,7 @@ namespace Greenhollow.Farming;
 
 /// A tap reveal: its hidden first child shows when the character, standing inside its trigger,
 /// taps inside its box. The reveal is not saved unless the scene sets `isUnRevealed`.
-public sealed class UnReveal : Behaviour
+public sealed class UnReveal : PhysicsBehaviour
 {
     public BoxCollider2D? box2d;
     public SceneObject? childObj;

@@ -4,7 +4,7 @@ namespace Greenhollow.Fishing;
 
 /// A trigger area (a bridge or a pier over fishing water) that swaps the following camera for a
 /// fixed one framing the water while the character stands in it.
-public sealed class BridgeCamera : Behaviour
+public sealed class BridgeCamera : PhysicsBehaviour
 {
     /// The following camera (tagged "Vcam") put away while the character is here.
     public SceneObject? VirtualCam;

@@ -5,7 +5,7 @@ namespace Greenhollow.Player;
 
 /// One camera area: while the character is in it, its camera is the one live "Vcam", and the
 /// light is the cave's or the open sky's.
-public sealed class ActivateColliderCamera : Behaviour
+public sealed class ActivateColliderCamera : PhysicsBehaviour
 {
     public List<SceneObject> vcam = new();
     public SceneObject? ColliderCamera;

@@ -6,7 +6,7 @@ namespace Greenhollow.Player;
 
 /// A cave mouth (or its way out): behind the fade the character stands at the linked point and
 /// the cave camera takes over from the outdoor one (the other way for an exit).
-public sealed class CaveEntrance : Behaviour, IPromptSource
+public sealed class CaveEntrance : PhysicsBehaviour, IPromptSource
 {
     public Transform? CavePosition;
     public SceneObject? Player;

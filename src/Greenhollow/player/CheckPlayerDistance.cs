@@ -4,7 +4,7 @@ namespace Greenhollow.Player;
 
 /// Around a place that gives the action button a task: walking in or out of here takes the
 /// task away, so the button does nothing elsewhere.
-public sealed class CheckPlayerDistance : Behaviour
+public sealed class CheckPlayerDistance : PhysicsBehaviour
 {
     public Button? ActionButton;
 

@@ -3,7 +3,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Player;
 
 /// A one-way ledge: leaving above it puts up its blocking collider, leaving below takes it down.
-public sealed class DisableCollider : Behaviour
+public sealed class DisableCollider : PhysicsBehaviour
 {
     public SceneObject? Collider;
 

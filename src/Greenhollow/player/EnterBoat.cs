@@ -5,7 +5,7 @@ namespace Greenhollow.Player;
 
 /// A rowing boat: the action button boards it; while seated the character rows it over the
 /// water (it ignores the water's walls and keeps to the shore's), and at a jetty the button lands.
-public sealed class EnterBoat : Behaviour, Core.IPromptSource
+public sealed class EnterBoat : PhysicsBehaviour, Core.IPromptSource
 {
     public Button? ActionButton;
     public Transform? PlayerSitPos;

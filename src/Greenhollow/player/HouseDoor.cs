@@ -6,7 +6,7 @@ namespace Greenhollow.Player;
 
 /// A door inside a zone: behind a fade and a camera cut the character (and its pet) steps out
 /// at the linked point.
-public sealed class HouseDoor : Behaviour, IPromptSource
+public sealed class HouseDoor : PhysicsBehaviour, IPromptSource
 {
     public Transform? TelePortToPosition;
     public SceneObject? Player;

@@ -6,7 +6,7 @@ namespace Greenhollow.Player;
 
 /// One of the two characters: walks at a steady speed from the joystick or the keys, faces where
 /// it goes, and turns taps into work on what it touches (a tree or rock, a crop land).
-public sealed partial class PlayerController : Behaviour, IPlayerMovement, IWorker
+public sealed partial class PlayerController : PhysicsBehaviour, IPlayerMovement, IWorker
 {
     public enum PlayerStates { None, Idle, Moving, PlantingCrops, HarvestCrops, CollectWood, AttackEnemy, Conversation }
 

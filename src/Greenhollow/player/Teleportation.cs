@@ -9,7 +9,7 @@ namespace Greenhollow.Player;
 /// A teleport stone: a tap by it opens the world map, whose buttons send the character to
 /// another stone, in this zone behind a fade and a camera cut, or in another zone through the
 /// scene flow; an interstitial sponsor break plays first when one is due.
-public sealed class Teleportation : Behaviour, IPromptSource
+public sealed class Teleportation : PhysicsBehaviour, IPromptSource
 {
     public const string AdPlacement = "Teleport_Interestitial";
 

@@ -6,7 +6,7 @@ namespace Greenhollow.Story;
 /// Owns one conversation and its two speech boxes (the other speaker's and the player's). Story
 /// code starts it; a click, Space, Enter or the pad's A then finishes the line being typed or
 /// asks for the next one. At the end it hands over to its follower (`ChildClass`), if any.
-public class DialogueTrigger : Behaviour
+public class DialogueTrigger : PhysicsBehaviour
 {
     public Dialogue? dialogue;
     [NonSerialized] public DialogueManager? dialogueManager;

@@ -5,7 +5,7 @@ namespace Greenhollow.Story;
 
 /// A villager who speaks when the player comes close: the bubble shows for a few seconds, and
 /// again as soon as it hides while the player is still there. Leaving changes nothing.
-public sealed class NpcTalk : Behaviour
+public sealed class NpcTalk : PhysicsBehaviour
 {
     public SceneObject? ChatBubble;
     public bool isBubbleShowing;

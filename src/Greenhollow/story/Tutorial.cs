@@ -9,7 +9,7 @@ namespace Greenhollow.Story;
 /// dialogue, then ten panels through farming, fishing, selling and the dungeon, three of them
 /// after the view has flown to the place. A panel's next button waits for its text to finish
 /// typing. Completion goes into the progress record, so the tutorial never shows again.
-public sealed class Tutorial : Behaviour
+public sealed class Tutorial : PhysicsBehaviour
 {
     public DialogueTrigger? dialogueTrigger;
     public Transform? MovePlayerHere;

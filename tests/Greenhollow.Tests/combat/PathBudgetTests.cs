@@ -151,7 +151,7 @@ public class PathGridCacheTests
         Assert.Equal(built + 1, paths.GridsBuilt);
         Assert.NotSame(grid, paths.Grid);
 
-        game.Engine.Scenes.LoadScene("Dungeon_02");
+        game.Engine.Scenes!.LoadScene("Dungeon_02");
         game.Frames(2);
         Assert.Same(grid, paths.Grid);
         Assert.Equal(built + 1, paths.GridsBuilt);

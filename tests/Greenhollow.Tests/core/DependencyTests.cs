@@ -5,7 +5,7 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Core;
 
 /// The layering holds: the engine knows nothing of the game, neither touches the window library,
-/// and the game's folders use each other only one way.
+/// and the folders of each use each other only one way, as docs/folder-map.txt draws them.
 public class DependencyTests
 {
     readonly ITestOutputHelper output;
@@ -38,6 +38,7 @@ public class DependencyTests
 
     static NamespaceGraph GameGraph() => NamespaceGraph.Of(Game, NamespaceGraph.ByNamespace(Game, "Greenhollow."));
     static NamespaceGraph EngineGraph() => NamespaceGraph.Of(Engine, FolderMap.EngineFolders(Engine));
+    static NamespaceGraph EngineNamespaceGraph() => NamespaceGraph.Of(Engine, NamespaceGraph.ByNamespace(Engine, "Greenhollow.Platform."));
     static FolderMap Map() => FolderMap.Read(File.ReadAllText(FolderMap.File));
 
     [Fact]
@@ -52,11 +53,12 @@ public class DependencyTests
     }
 
     [Theory]
-    [InlineData("game")]
-    [InlineData("engine")]
-    public void Each_folder_uses_only_the_folders_the_map_allows_it(string section)
+    [InlineData("game", "game")]
+    [InlineData("engine", "engine")]
+    [InlineData("engine", "engine by namespace")]
+    public void Each_folder_uses_only_the_folders_the_map_allows_it(string section, string graphName)
     {
-        var graph = section == "game" ? GameGraph() : EngineGraph();
+        var graph = graphName switch { "game" => GameGraph(), "engine" => EngineGraph(), _ => EngineNamespaceGraph() };
         var actual = FolderMap.Of(graph);
         output.WriteLine(FolderMap.Write(section, actual));
         output.WriteLine("Folders that use each other: " + string.Join(", ", FolderMap.MutualPairs(actual)));
@@ -69,12 +71,29 @@ public class DependencyTests
     }
 
     [Fact]
-    public void Every_engine_type_has_a_folder()
+    public void The_engines_folders_use_each_other_one_way_with_the_core_at_the_bottom()
+    {
+        var graph = EngineGraph();
+        var cycles = graph.Cycles();
+        Assert.True(cycles.Count == 0, "Engine folders in a cycle:\n" + string.Join("\n", cycles));
+        var map = Map().Sections["engine"];
+        Assert.Empty(FolderMap.MutualPairs(map));
+        // The kernel sits only on folders that use nothing else of the engine, and every system uses it.
+        Assert.All(map["core"], below => Assert.Empty(map[below]));
+        Assert.All(map.Where(kv => kv.Key != "core" && !map["core"].Contains(kv.Key)), kv => Assert.Contains("core", kv.Value));
+    }
+
+    [Fact]
+    public void Every_engine_type_lives_in_the_namespace_of_its_folder()
     {
         var folderOf = FolderMap.EngineFolders(Engine);
-        var lost = Engine.GetTypes().Where(t => t.DeclaringType == null && t.Namespace == "Greenhollow.Platform"
-            && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) && folderOf(t) == null).Select(t => t.FullName);
-        Assert.Empty(lost);
+        // Generated code (regexes, JSON contexts) lives in its generator's namespace.
+        var types = Engine.GetTypes().Where(t => t.DeclaringType == null && t.Namespace?.StartsWith("Greenhollow.", StringComparison.Ordinal) == true
+            && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)).ToList();
+        Assert.Empty(types.Where(t => folderOf(t) == null).Select(t => t.FullName));
+        var astray = types.Where(t => !string.Equals(t.Namespace, "Greenhollow.Platform." + folderOf(t), StringComparison.OrdinalIgnoreCase))
+            .Select(t => $"{t.FullName} (in {folderOf(t)}/)");
+        Assert.Empty(astray);
     }
 
     [Fact]

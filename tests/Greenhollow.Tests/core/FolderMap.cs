@@ -78,8 +78,8 @@ sealed partial class FolderMap
          where string.CompareOrdinal(kv.Key, b) < 0 && section.TryGetValue(b, out var back) && back.Contains(kv.Key)
          select $"{kv.Key} <-> {b}").ToList();
 
-    /// The engine's folder of each of its types, read from the source tree (the engine is one
-    /// namespace, so only the files say which folder a type lives in). Nested and compiler-made
+    /// The engine's folder of each of its types, read from the source tree, so a type whose
+    /// namespace says another folder is still counted where its file is. Nested and compiler-made
     /// types go with the type they are declared in.
     public static Func<Type, string?> EngineFolders(Assembly engine)
     {

@@ -42,7 +42,7 @@ public class SaveFormatTests
     {
         var z = new SaveManager.SaveDataClass();
         z.HarvestItemsSave.HarvestItems.Add(new SaveManager.HarvestItems { HarvestObj = null, isCut = true, Timer = -20.5f });
-        z.PlantDataSave.PlantDataItems.Add(new SaveManager.PlantData { PlantObj = new Greenhollow.Platform.SceneObject?[] { null }, isDigged = new[] { true }, SoilStates = new[] { 2 }, isPlanted = new[] { true }, isWatered = new[] { false }, isPlantingComplete = new[] { false }, isHarvestReady = new[] { false }, waittimeCounter = new[] { 0.1f } });
+        z.PlantDataSave.PlantDataItems.Add(new SaveManager.PlantData { PlantObj = new Greenhollow.Platform.Core.SceneObject?[] { null }, isDigged = new[] { true }, SoilStates = new[] { 2 }, isPlanted = new[] { true }, isWatered = new[] { false }, isPlantingComplete = new[] { false }, isHarvestReady = new[] { false }, waittimeCounter = new[] { 0.1f } });
         var json = SaveJson.Serialize(z);
         Assert.StartsWith("{\"UnlockItemsSave\":{\"UnlockItems\":[]},\"UnlockResourceSave\":{\"UnlockResource\":[]},\"PlantDataSave\":{\"PlantDataItems\":[{\"CropLandObj\":{\"instanceID\":0},\"PlantObj\":[{\"instanceID\":0}],\"isDigged\":[true],\"SoilStates\":[2],", json);
         Assert.Contains("\"HarvestItems\":[{\"HarvestObj\":{\"instanceID\":0},\"isCut\":true,\"Timer\":-20.5}]", json);

@@ -158,7 +158,7 @@ public class BadStartTests
         using (var first = new TestGame(dataDir: dir))
         {
             first.Script("scene Zone_01\nwait 0.2\nadd-coins 54\nsave");
-            Greenhollow.Platform.SaveWriter.Flush();
+            Greenhollow.Platform.Storage.SaveWriter.Flush();
             var before = File.ReadAllText(Path.Combine(dir, "data", "SaveFile.save"));
             var (exit, stdout, stderr) = CommandLineTests.RunGame(args);
             Assert.True(exit == 3, $"exit {exit}\n{stdout}{stderr}");

@@ -45,7 +45,7 @@ public class UnlockingTests
         Assert.True(f.Get<UnlockResources>("coop.coop-spot").isResourceBuilt);
         Assert.True(f.Get<ChickenCoop>("coop").isUnlocked);
         Assert.True(f.Get<Hen>("coop.hen-0").enabled);
-        Assert.Equal(1f, f.Get<Greenhollow.Platform.SpriteRenderer>("coop").color.a);
+        Assert.Equal(1f, f.Get<Greenhollow.Platform.Render.SpriteRenderer>("coop").color.a);
     }
 
     // Time left when the zone was saved, time away, and what the spot is on arrival.
@@ -119,7 +119,7 @@ public class UnlockingTests
         Assert.True(f.z.Obj("bridge-blocker").activeSelf);
         f.Restart(600);
         Assert.False(f.z.Obj("bridge-blocker").activeSelf);
-        Assert.Equal(1f, f.Get<Greenhollow.Platform.SpriteRenderer>("bridge").color.a);
+        Assert.Equal(1f, f.Get<Greenhollow.Platform.Render.SpriteRenderer>("bridge").color.a);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class UnlockingTests
         using var f = new FarmZone();
         f.Run("walk-to -5.6 7.0\nwait 0.2\nkey E\nwait 0.1");
         var puff = f.z.engine.FindObjectsOfType<Greenhollow.Trade.OnFinishedAnimation>(includeInactive: false).Single().gameObject;
-        Assert.Equal("play", puff.GetComponent<Greenhollow.Platform.Animator>()!.currentStateName);
+        Assert.Equal("play", puff.GetComponent<Greenhollow.Platform.Animation.Animator>()!.currentStateName);
         f.Run("wait 0.6");
         Assert.True(puff.IsDestroyed, "gone with its last frame, long before the 3 s backstop");
     }

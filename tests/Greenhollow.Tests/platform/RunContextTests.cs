@@ -57,6 +57,45 @@ public class RunContextTests
         Assert.NotSame(level, LevelSystem.instance);
     }
 
+    // Each system says what of its part a restart keeps: the host's devices and hooks stay, what
+    // the game read from the settings or set up for itself is read or set again.
+    [Fact]
+    public void A_restart_keeps_the_hosts_devices_and_hooks_and_reads_the_players_choices_again()
+    {
+        using var game = new TestGame(scene: "TestZone_A");
+        var sound = new NullAudioBackend();
+        Greenhollow.Platform.Audio.Audio.backend = sound;
+        var clipboard = new NoteClipboard();
+        InputField.clipboard = clipboard;
+        Func<Sprite, System.Numerics.Vector2, float> alpha = (_, _) => 1f;
+        Image.SpriteAlphaAt = alpha;
+        Screen.width = 1600;
+        Screen.height = 900;
+        SafeFrame.bannerStrip = 50f;
+        var display = DisplaySettings.Current;
+        var keys = KeyBindings.Current;
+        var scripts = RunContext.Current.Scripts;
+
+        game.Restart(startScene: false);
+
+        Assert.Same(sound, Greenhollow.Platform.Audio.Audio.backend);
+        Assert.Same(clipboard, InputField.clipboard);
+        Assert.Same(alpha, Image.SpriteAlphaAt);
+        Assert.Equal((1600, 900), (Screen.width, Screen.height));
+        Assert.Equal(0f, SafeFrame.bannerStrip);
+        Assert.NotSame(display, DisplaySettings.Current);
+        Assert.NotSame(keys, KeyBindings.Current);
+        Assert.NotSame(scripts, RunContext.Current.Scripts);
+        Assert.Same(game.Content, ContentLibrary.Current);
+    }
+
+    sealed class NoteClipboard : IClipboardHook
+    {
+        string text = "";
+        public string GetText() => text;
+        public void SetText(string t) => text = t;
+    }
+
     [Fact]
     public void Each_engine_brings_its_own_run_back_when_it_runs()
     {

@@ -21,16 +21,16 @@ public class SceneUnloadTests
         {
             engine.Scenes!.LoadScene(first);
             engine.Run(0.5f);
-            engine.Scenes.LoadScene("Zone_01");
+            engine.Scenes!.LoadScene("Zone_01");
             engine.Run(0.5f);   // the farm at work: timers, coroutines and tweens running
-            engine.Scenes.LoadScene("Zone_01");
+            engine.Scenes!.LoadScene("Zone_01");
             engine.Tick(1f / 60f);
             var before = Counts(engine);
             var old = new List<WeakReference>();
             Watch(engine.activeScene, old);
             for (int i = 0; i < 100; i++)
             {
-                engine.Scenes.LoadScene("Zone_01");
+                engine.Scenes!.LoadScene("Zone_01");
                 for (int f = 0; f < framesBetween; f++) engine.Tick(1f / 60f);
                 if (i < 99) Watch(engine.activeScene, old);
             }

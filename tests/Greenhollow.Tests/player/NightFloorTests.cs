@@ -2,7 +2,7 @@ using System.Text.Json;
 using Greenhollow.Platform;
 using Greenhollow.Tests.Building;
 using Raylib_cs;
-using Color = Greenhollow.Platform.Color;
+using Color = Greenhollow.Platform.Assets.Color;
 
 namespace Greenhollow.Tests.Player;
 

@@ -16,7 +16,7 @@ public class NpcTalkTests
         Assert.False(bubble.activeSelf);
         f.Run("walk-to 11 -9.5");
         Assert.True(bubble.activeSelf);
-        Assert.Equal("Morning! The soil here is rich, if you give it enough water.", f.Get<Greenhollow.Platform.Label>("npc-bram.bubble-text").text);
+        Assert.Equal("Morning! The soil here is rich, if you give it enough water.", f.Get<Greenhollow.Platform.UI.Label>("npc-bram.bubble-text").text);
         f.Wait(2.8f);
         Assert.True(bubble.activeSelf);
         // It hides at 3 s and comes back on the next contact, the player being still there.

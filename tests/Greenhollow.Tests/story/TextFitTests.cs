@@ -25,11 +25,11 @@ public class TextFitTests
     {
         readonly FontSet fonts;
         public MeasuringPainter(FontSet fonts) { this.fonts = fonts; }
-        public void DrawSprite(Sprite sprite, RectF rect, Greenhollow.Platform.Color tint, float rotationDeg) { }
-        public void DrawNineSlice(Sprite sprite, RectF rect, Greenhollow.Platform.Color tint) { }
-        public void DrawFilled(Sprite? sprite, RectF rect, Greenhollow.Platform.Color tint, float fillAmount, FillMethod method) { }
-        public void DrawRect(RectF rect, Greenhollow.Platform.Color color) { }
-        public void DrawText(string text, Vector2 pos, float size, Greenhollow.Platform.Color color, bool bold, bool italic) { }
+        public void DrawSprite(Sprite sprite, RectF rect, Greenhollow.Platform.Assets.Color tint, float rotationDeg) { }
+        public void DrawNineSlice(Sprite sprite, RectF rect, Greenhollow.Platform.Assets.Color tint) { }
+        public void DrawFilled(Sprite? sprite, RectF rect, Greenhollow.Platform.Assets.Color tint, float fillAmount, FillMethod method) { }
+        public void DrawRect(RectF rect, Greenhollow.Platform.Assets.Color color) { }
+        public void DrawText(string text, Vector2 pos, float size, Greenhollow.Platform.Assets.Color color, bool bold, bool italic) { }
         public Vector2 MeasureText(string text, float size, bool bold) => fonts.Measure(text, size, bold);
         public void PushClip(RectF rect) { }
         public void PopClip() { }

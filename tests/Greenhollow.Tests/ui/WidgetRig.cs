@@ -18,7 +18,7 @@ sealed class WidgetRig
     public WidgetRig()
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponentSilently(new Greenhollow.Platform.Camera { orthographicSize = 5f });
+        cam.AddComponentSilently(new Greenhollow.Platform.Render.Camera { orthographicSize = 5f });
         engine.Add(cam);
 
         var managers = new SceneObject("Managers");
@@ -29,7 +29,7 @@ sealed class WidgetRig
         engine.Add(managers);
 
         canvas = new SceneObject("Hud");
-        canvas.AddComponentSilently(new Greenhollow.Platform.Canvas());
+        canvas.AddComponentSilently(new Greenhollow.Platform.UI.Canvas());
         engine.Add(canvas);
         Frame();
     }

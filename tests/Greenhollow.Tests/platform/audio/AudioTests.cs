@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Tests.Platform.Audio;
+namespace Greenhollow.Tests.Platform.Audio.Audio;
 
 [Collection(GameCollection.Name)]
 public class AudioTests
@@ -63,7 +63,7 @@ public class AudioTests
     {
         var content = new ContentLibrary(Content());
         var engine = Bootstrap.CreateEngine(content, new ManualClock(new DateTime(2024, 1, 1)));
-        Greenhollow.Platform.Audio.backend = new NullAudioBackend();
+        Greenhollow.Platform.Audio.Audio.backend = new NullAudioBackend();
         var clip = AudioLibrary.For(content).Find("sfx_7")!;
         var o = new SceneObject("Can");
         var src = new AudioSource { clip = clip };
@@ -101,7 +101,7 @@ public class AudioTests
             """{"name":"S","build":1,"objects":[{"id":"m","components":[{"type":"AudioSource","clip":"sound:music_0","playOnAwake":true}]}]}""");
         var content = new ContentLibrary(dir);
         var engine = Bootstrap.CreateEngine(content, new ManualClock(new DateTime(2024, 1, 1)));
-        Greenhollow.Platform.Audio.backend = new NullAudioBackend();
+        Greenhollow.Platform.Audio.Audio.backend = new NullAudioBackend();
         engine.Scenes!.LoadScene("S");
         var src = engine.FindByIdOrName("m")!.GetComponent<AudioSource>()!;
         Assert.Equal("calm farm", src.clip!.name);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Greenhollow.Platform;
 
-namespace Greenhollow.Tests.Platform.Camera;
+namespace Greenhollow.Tests.Platform.Render.Camera;
 
 [Collection(GameCollection.Name)]
 public class CameraBrainTests
@@ -9,14 +9,14 @@ public class CameraBrainTests
     sealed class Rig
     {
         public readonly Engine engine = new(new ManualClock(new DateTime(2024, 1, 1)));
-        public readonly Greenhollow.Platform.Camera cam;
+        public readonly Greenhollow.Platform.Render.Camera cam;
         public readonly CameraBrain brain;
 
         public Rig()
         {
             engine.AddSystem(new RenderWorld(engine));
             var o = new SceneObject("Main Camera") { tag = "MainCamera" };
-            cam = new Greenhollow.Platform.Camera();
+            cam = new Greenhollow.Platform.Render.Camera();
             brain = new CameraBrain();
             o.AddComponentSilently(cam);
             o.AddComponentSilently(brain);

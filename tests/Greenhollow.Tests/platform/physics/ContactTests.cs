@@ -178,7 +178,7 @@ public sealed class ContactTests
         Assert.Equal("TE:Area", log.Take());
     }
 
-    sealed class Thrower : Behaviour
+    sealed class Thrower : PhysicsBehaviour
     {
         public override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
     }

@@ -46,7 +46,7 @@ internal sealed class PhysicsWorldFixture : IDisposable
 }
 
 /// Writes every contact callback it receives as "TE:other", "CS:other"... into a shared log.
-internal sealed class ContactLog : Behaviour
+internal sealed class ContactLog : PhysicsBehaviour
 {
     public List<string> log = new();
 

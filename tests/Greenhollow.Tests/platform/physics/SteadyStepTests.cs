@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Platform.Physics;
 public sealed class SteadyStepTests
 {
     /// Counts contacts, as game components listen to them.
-    sealed class Listener : Behaviour
+    sealed class Listener : PhysicsBehaviour
     {
         public int calls;
         public override void OnTriggerEnter2D(Collider2D other) => calls++;

@@ -26,7 +26,7 @@ public class DrawInterpolationTests
         using var z = new ZoneRun(scene: "Zone_01");
         var who = ScriptRunner.ActiveCharacter()!;
         var sprite = who.GetComponent<SpriteRenderer>()!;
-        var cam = Greenhollow.Platform.Camera.main!;
+        var cam = Greenhollow.Platform.Render.Camera.main!;
         z.engine.Input.joystick = new Vector2(1, 0);
         z.session.RunFrames(10);   // up to speed
         var table = new StringBuilder("frame  physics x  drawn x  drawn dx  on screen x\n");

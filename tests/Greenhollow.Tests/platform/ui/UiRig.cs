@@ -19,7 +19,7 @@ sealed class UiRig
         Screen.width = width;
         Screen.height = height;
         // No camera here: world-space canvases stay unplaced until a test places them.
-        Greenhollow.Platform.Canvas.WorldToScreen = null;
+        Greenhollow.Platform.UI.Canvas.WorldToScreen = null;
     }
 
     public SceneObject Canvas(int sortOrder = 0, string name = "Canvas")

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Time;
 
 /// One-shot and repeating timers in game time. A timer belongs to a component (or an object)
 /// and ends with it; time scale 0 holds every timer.

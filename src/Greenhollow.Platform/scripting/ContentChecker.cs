@@ -1,7 +1,12 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Animation;
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Scenes;
 
 /// Checks all of content/: every scene and template builds, every asset named anywhere
 /// ("sprite:", "template:", "clip:", "sound:", "data:") exists, every button's method exists on

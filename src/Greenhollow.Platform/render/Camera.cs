@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Assets;
+using Greenhollow.Platform.Core;
 
 /// An orthographic camera looking at the world from its object's position. Screen points are
 /// pixels with the origin at the top-left, as the pointer reports them.

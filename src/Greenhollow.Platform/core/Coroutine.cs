@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// A running iterator coroutine. Yield an IWait, null (one frame), another IEnumerator
 /// or Coroutine (run to its end), or a Tween (until it completes).

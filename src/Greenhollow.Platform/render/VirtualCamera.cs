@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Physics;
 
 /// A shot the camera brain can take: where to look (its own spot or a followed target, kept inside
 /// a confiner) and how much to show. The enabled one with the highest priority is live; on a tie the

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Log;
 
 /// The diagnostic log of the current run: off by default (the game switches it off), on with
 /// --log FILE. Lines are also kept in memory while `Capture` is on, for the script runner and tests.

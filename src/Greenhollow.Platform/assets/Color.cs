@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Assets;
 
 /// A colour with straight alpha, each channel 0..1.
 public readonly record struct Color(float r, float g, float b, float a = 1f)

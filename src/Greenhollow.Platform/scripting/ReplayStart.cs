@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Storage;
 
 /// What a recorded game started from, so a replay begins in the same place: the scene, the
 /// random seed, the local date and time, the window's size, developer mode, and the saves and

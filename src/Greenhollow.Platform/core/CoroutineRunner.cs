@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Steps every coroutine once a frame after Update. Coroutines stop when their object is
 /// deactivated or destroyed; time scale 0 holds game-time waits.

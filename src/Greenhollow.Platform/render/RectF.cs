@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
 
 /// A rectangle in screen pixels, origin top-left, y down.
 public readonly record struct RectF(float x, float y, float w, float h)

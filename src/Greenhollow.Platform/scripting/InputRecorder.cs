@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Text;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Scripting;
+
+using Greenhollow.Platform.Core;
+using Greenhollow.Platform.Input;
+using Greenhollow.Platform.Render;
 
 /// Passes another source's input through and writes each frame as a script line: the frame's
 /// time step and what changed since the frame before (keys and pad buttons pressed and let go,

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Render;
+
+using Greenhollow.Platform.Core;
 
 /// Sits on the real camera and moves it to the live virtual camera. A change of live camera cuts
 /// or eases in and out over `defaultBlendTime`; with no live camera the last view stays.

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Time;
 
 /// The game's view of time, read the way scripts expect. Inside FixedUpdate `deltaTime` is the fixed step.
 public static class Time

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Game-side access to the engine's seeded source.
 public static class Rand

@@ -1,4 +1,4 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
 
 /// Something a coroutine can wait on. It is asked once a frame until it is done.
 public interface IWait

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.Core;
+
+using Greenhollow.Platform.Time;
 
 /// What coroutines yield. `yield return null` also waits one frame.
 public static class Wait

@@ -1,4 +1,6 @@
-namespace Greenhollow.Platform;
+namespace Greenhollow.Platform.UI;
+
+using Greenhollow.Platform.Render;
 
 /// A UI element showing what a second camera sees (its `targetTexture`), stretched over its rect.
 public class MinimapImage : Graphic
