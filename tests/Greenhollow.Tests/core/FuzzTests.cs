@@ -175,6 +175,8 @@ public class FuzzTests(ITestOutputHelper output)
     static void CopyTree(string from, string to)
     {
         static bool IsLock(string f) => Path.GetFileName(f) == DataFolderLock.FileName;
+        // The writer may still be putting a backup in place: copy the folder as it stands after.
+        SaveWriter.Flush();
         if (Directory.Exists(to))
             foreach (var e in Directory.GetFileSystemEntries(to, "*", SearchOption.AllDirectories).OrderByDescending(e => e.Length))
             {
