@@ -6,8 +6,9 @@ using Xunit.Sdk;
 
 namespace Greenhollow.Tests;
 
-/// xunit's own framework, which also removes the run's temporary root once the last test is done
-/// (before the run is reported finished: the runner may stop the test host straight after).
+/// xunit's own framework, which also starts each test collection on a flow of its own and removes
+/// the run's temporary root once the last test is done (before the run is reported finished: the
+/// runner may stop the test host straight after).
 public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
@@ -26,6 +27,14 @@ public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sin
     sealed class Runner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
+        // Collections run side by side: none inherits an engine or a run that something made
+        // before the tests started (a test that makes none gets one of its own).
+        protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
+        {
+            Greenhollow.Platform.RunContext.LeaveFlow();
+            return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
+        }
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
         {
             try { return await base.RunTestCollectionsAsync(messageBus, cancellationTokenSource); }

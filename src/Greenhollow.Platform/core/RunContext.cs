@@ -1,35 +1,30 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Greenhollow.Platform;
 
 /// Everything one run of the game shares: options, settings store, data folder, sound, screen,
 /// log, the host's hooks, the script registries and the content library. A new run (a new game
-/// session, a restart, a test) replaces the whole context at once, and clears every static field
-/// marked [RunState] in the assemblies that register components, so the game's single instances
-/// and caches start empty too. The static facades (`SettingsStore`, `DataFolder`, `Log`,
-/// `Audio`, `Screen`, `GameOptions`...) read the current context.
+/// session, a restart, a test) replaces the whole context at once, and with it the values of every
+/// `RunSlot` (the game's single instances and caches), so they start empty too. The static facades
+/// (`SettingsStore`, `DataFolder`, `Log`, `Audio`, `Screen`, `GameOptions`...) read the current
+/// context, which is held per async flow like the current engine.
 public sealed class RunContext
 {
-    static RunContext? current;
-    static readonly List<FieldInfo> runStatics = new();
-    static readonly HashSet<Assembly> tracked = new();
+    /// The run of this flow; code that reads it before any run began gets a run of its own.
+    public static RunContext Current => FlowLocal<RunContext>.Value ?? Fresh();
 
-    public static RunContext Current
+    static RunContext Fresh()
     {
-        get
-        {
-            var c = current;
-            if (c != null) return c;
-            var fresh = new RunContext();
-            return Interlocked.CompareExchange(ref current, fresh, null) ?? fresh;
-        }
+        var run = new RunContext();
+        FlowLocal<RunContext>.Value = run;
+        return run;
     }
 
     /// A whole new run: nothing is kept from the one before.
     public static RunContext Begin()
     {
         var run = new RunContext();
+        SaveWriter.BeginGame();
         run.Enter();
         return run;
     }
@@ -50,22 +45,26 @@ public sealed class RunContext
         return run;
     }
 
-    RunContext()
-    {
-        _ = TypeRegistry.Find("");   // the engine's own assembly is tracked by the registry
-        Scripts = ScriptRegistry.Defaults.Copy();
-    }
+    RunContext() => Scripts = ScriptRegistry.Defaults.Copy();
 
     void Enter()
     {
-        // The run before hears how its last saves went before its state is cleared.
+        // The run before hears how its last saves went before it is left.
         SaveWriter.Flush();
-        ClearRunStatics();
-        current = this;
+        FlowLocal<RunContext>.Value = this;
     }
 
     /// Makes this the run the statics read (tests that hold two sessions switch between them).
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => FlowLocal<RunContext>.Value = this;
+
+    /// This flow (and what it starts) sees no engine, run or game of the flow it came from: a test
+    /// runner gives each batch of tests a start of its own.
+    public static void LeaveFlow()
+    {
+        FlowLocal<Engine>.Value = null;
+        FlowLocal<RunContext>.Value = null;
+        SaveWriter.EndGame();
+    }
 
     // ---- options ----
 
@@ -125,30 +124,33 @@ public sealed class RunContext
 
     // ---- per-run statics ----
 
-    /// Called by the type registry for every assembly whose components scenes may name.
-    internal static void Track(Assembly asm)
+    static int slotCount;
+    object?[] slots = [];
+    readonly object slotGate = new();
+
+    internal sealed class Box<T> { public T Value = default!; }
+
+    internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
+
+    /// This run's box of one `RunSlot`, made (from `make`, or empty) the first time it is asked for.
+    internal Box<T> SlotBox<T>(int index, Func<T>? make)
     {
-        lock (runStatics)
-        {
-            if (!tracked.Add(asm)) return;
-            foreach (var t in asm.GetTypes())
-                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.GetCustomAttribute<RunStateAttribute>() == null) continue;
-                    if (f.IsInitOnly && f.FieldType.GetMethod("Clear", Type.EmptyTypes) == null)
-                        throw new InvalidOperationException($"{t.FullName}.{f.Name} is read-only and has no Clear(), so a new run cannot clear it");
-                    runStatics.Add(f);
-                }
-        }
+        var s = slots;
+        if (index < s.Length && s[index] is Box<T> box) return box;
+        return NewBox(index, make);
     }
 
-    static void ClearRunStatics()
+    Box<T> NewBox<T>(int index, Func<T>? make)
     {
-        lock (runStatics)
-            foreach (var f in runStatics)
-            {
-                if (!f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                else if (f.GetValue(null) is { } collection) collection.GetType().GetMethod("Clear", Type.EmptyTypes)!.Invoke(collection, null);
-            }
+        lock (slotGate)
+        {
+            if (index < slots.Length && slots[index] is Box<T> made) return made;
+            var box = new Box<T> { Value = make != null ? make() : default! };
+            var grown = slots;
+            if (index >= grown.Length) Array.Resize(ref grown, Math.Max(index + 1, slotCount));
+            grown[index] = box;
+            slots = grown;
+            return box;
+        }
     }
 }

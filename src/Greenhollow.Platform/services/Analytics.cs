@@ -3,7 +3,8 @@ namespace Greenhollow.Platform;
 /// Where the game's analytics reports go; the local stand-in unless a host sets another.
 public static class Analytics
 {
-    [RunState] static IAnalyticsService? service;
+    static ref IAnalyticsService? service => ref serviceSlot.Value;
+    static readonly RunSlot<IAnalyticsService?> serviceSlot = new();
 
     /// Each run starts with the local stand-in.
     public static IAnalyticsService Service { get => service ??= new LocalAnalytics(); set => service = value; }

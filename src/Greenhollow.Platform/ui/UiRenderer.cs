@@ -4,8 +4,9 @@ namespace Greenhollow.Platform;
 /// each in hierarchy order, parents before children, so later siblings draw on top.
 public static class UiRenderer
 {
-    static readonly List<Canvas> order = new();
-    static IUiDrawObserver? watching;
+    // Both belong to one draw, on the thread that draws.
+    [ThreadStatic] static List<Canvas>? order;
+    [ThreadStatic] static IUiDrawObserver? watching;
 
     public static void Draw(IUiPainter painter) => Draw(Engine.Current, painter);
 
@@ -19,6 +20,7 @@ public static class UiRenderer
 
     public static void Draw(Engine engine, IUiPainter painter)
     {
+        var order = UiRenderer.order ??= new();
         SortedRoots(engine, order);
         for (int i = 0; i < order.Count; i++)
         {

@@ -6,8 +6,8 @@ namespace Greenhollow.Story;
 /// for the rest of the run. All languages load together; the language index picks the cell.
 public static class CSVParserer
 {
-    [RunState]
-    static TextTable? table;
+    static ref TextTable? table => ref tableSlot.Value;
+    static readonly RunSlot<TextTable?> tableSlot = new();
     static readonly object gate = new();
 
     public static List<string> LanguageList => Table.LanguageList;

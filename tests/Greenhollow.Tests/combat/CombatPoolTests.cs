@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class CombatPoolTests
 {
     // A ghost shooting for a while makes only the few shots in flight at once; each reused shot

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Combat;
 /// fight starts by itself, and the game's own screenshots (F12) show the red warning of the
 /// boss's spikes and the yellow damage numbers of the character's hits around the middle of
 /// the screen, where the character stands.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class DungeonFightWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Core;
 
 /// The game as its own process, stopped from outside: a polite signal quits and saves as closing
 /// the window does; a hard kill after a harvest still finds the harvest saved.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class KillTests(ITestOutputHelper output)
 {
     static string Exe => Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");

@@ -4,7 +4,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// Quick key taps that reach the window between two frames, pressed through the X server: five
 /// Backspaces 12 ms apart in the name field delete five characters, and the name is saved so.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class QuickKeysWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);

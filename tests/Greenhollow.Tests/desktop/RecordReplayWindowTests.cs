@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// A game played in a real window with real key presses and a real click, recorded, then
 /// replayed headless: the replay ends where the window did, with the same saves to the byte.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class RecordReplayWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);

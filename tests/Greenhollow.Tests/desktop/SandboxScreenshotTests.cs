@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// Renders the sandbox scene in a real window and reads the PNG back: each check proves one part
 /// of the drawing, and leaving that part out makes exactly that check fail.
-[Collection(GameCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public class SandboxScreenshotTests
 {
     static string Fixture()

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Services;
 
 /// The cloud copy of a farm through the real game server in-process: what is sent after a save,
 /// what happens when the server is down, and the rule when both sides changed since the last sync.
-[Collection(GameCollection.Name)]
 public sealed class CloudSyncTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-cloud");
@@ -209,6 +208,7 @@ public sealed class CloudSyncTests : IDisposable
         Assert.True(GameBackend.Current.IsSignedIn);
         run.Record.isTutorialCompleted = true;
         SaveManager.instance!.Save();
+        SaveWriter.Flush();   // the save is down (and the sync told) before its copy is waited for
         var sync = CloudSyncLoop.Of(run.Engine)!;
         for (int i = 0; i < 100 && sync.Pending(1); i++) run.Script("wait 0.1\nwait-backend");
         Assert.False(sync.Pending(1));

@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Services;
 /// Real key presses through the X server open a sponsor break in the game's window (the
 /// developer key), and Enter on its close collects the reward, which is saved as the game
 /// regains focus.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class SponsorBreakKeyWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
