@@ -5,7 +5,7 @@ namespace Greenhollow.Backend;
 /// The default back-end: the service code in-process on a SQLite file (the data folder's
 /// services/backend.db), so gems, purchases and referrals work with no server running. It
 /// signs in and carries a token exactly as the server client does.
-public sealed class EmbeddedBackend : GameBackendBase
+public sealed class EmbeddedBackend : GameBackendBase, IDisposable
 {
     public const string FileName = "/services/backend.db";
 
@@ -17,6 +17,8 @@ public sealed class EmbeddedBackend : GameBackendBase
         TitleId = service.Settings.titleId;
         Latency = service.Settings.latency;
     }
+
+    public void Dispose() => Service.Dispose();
 
     void Answer<T>(BackendReply<T> r, Action<T> ok, Action<BackendError> fail, float delay)
     {

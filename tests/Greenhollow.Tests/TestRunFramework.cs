@@ -27,6 +27,12 @@ public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sin
     sealed class Runner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new LongestFirst(TestCases);
+        }
+
         // Collections run side by side: none inherits an engine or a run that something made
         // before the tests started (a test that makes none gets one of its own).
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
@@ -38,7 +44,26 @@ public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sin
         protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
         {
             try { return await base.RunTestCollectionsAsync(messageBus, cancellationTokenSource); }
-            finally { TestRunRoot.End(); }
+            finally
+            {
+                Desktop.GameDisplay.Stop();
+                TestRunRoot.End();
+            }
+        }
+    }
+
+    /// The collections that take turns inside (windows, game processes) start first, then the
+    /// others by their number of tests, so no long one is left to run alone at the end.
+    sealed class LongestFirst(IEnumerable<IXunitTestCase> cases) : ITestCollectionOrderer
+    {
+        static readonly string[] Serial = [GameWindowCollection.Name, WindowCollection.Name, ProcessCollection.Name];
+
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
+        {
+            var count = cases.GroupBy(c => c.TestMethod.TestClass.TestCollection.UniqueID).ToDictionary(g => g.Key, g => g.Count());
+            return collections
+                .OrderBy(c => Array.IndexOf(Serial, c.DisplayName) is var i and >= 0 ? i : Serial.Length)
+                .ThenByDescending(c => count.GetValueOrDefault(c.UniqueID));
         }
     }
 }

@@ -474,8 +474,13 @@ public sealed class Engine
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);
-        // Quitting ends with everything on the disk.
+        // Quitting ends with everything on the disk, and lets go of what the systems hold open.
         SaveWriter.Flush();
+        foreach (var s in systems)
+            if (s is IDisposable d)
+            {
+                try { d.Dispose(); } catch (Exception e) { Report(e, s.GetType().Name + ".Dispose"); }
+            }
     }
 
     void Broadcast(Action<Behaviour> call, string what)

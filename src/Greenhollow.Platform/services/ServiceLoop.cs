@@ -2,7 +2,7 @@ namespace Greenhollow.Platform;
 
 /// Delivers the outside services' callbacks on the main loop: each frame, before any Update,
 /// the SDK's due events and the back-end's answers go out. Holds the run's SDK and back-end.
-public sealed class ServiceLoop : IEngineSystem
+public sealed class ServiceLoop : IEngineSystem, IDisposable
 {
     readonly Engine engine;
     IAdSdk? ads;
@@ -21,6 +21,9 @@ public sealed class ServiceLoop : IEngineSystem
     public IAdSdk Ads => ads ??= AdSdk.Factory?.Invoke() ?? AdSdk.FromContent(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Ads);
 
     public IGameBackend Backend => backend ??= GameBackend.Factory?.Invoke() ?? GameBackend.Create(engine.Scenes?.Content ?? ContentLibrary.Current, GameOptions.Backend);
+
+    /// The run is over: a back-end that holds files open (the embedded one's database) closes them.
+    public void Dispose() => (backend as IDisposable)?.Dispose();
 
     /// Runs `answer` at the start of the next frame, never inside the call that posts it.
     public void Post(Action answer) => posted.Enqueue(answer);

@@ -4,6 +4,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
+[Collection(RealTimeCollection.Name)]
 public class CombatPoolTests
 {
     // A ghost shooting for a while makes only the few shots in flight at once; each reused shot

@@ -19,7 +19,7 @@ public class DungeonFightWindowTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--scene", "Dungeon_03", "--data-dir", data, "--dev", "--log", Path.Combine(data, "game.log") })
             psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        return Process.Start(GameDisplay.On(psi))!;
     }
 
     // Pixels of the middle of a shot that are warning red, and that are number yellow.

@@ -22,7 +22,7 @@ public class KillTests(ITestOutputHelper output)
         psi.ArgumentList.Add(Exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        return Process.Start(GameDisplay.On(psi))!;
     }
 
     /// Plays a script until it reaches `marker` (printed as a setting), then leaves it running

@@ -16,7 +16,7 @@ public class QuickKeysWindowTests
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
+        using var game = Process.Start(GameDisplay.On(psi))!;
         try
         {
             string win = WindowShell.FindWindow();

@@ -7,6 +7,7 @@ namespace Greenhollow.Tests.Services;
 
 /// The cloud copy of a farm through the real game server in-process: what is sent after a save,
 /// what happens when the server is down, and the rule when both sides changed since the last sync.
+[Collection(RealTimeCollection.Name)]
 public sealed class CloudSyncTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-cloud");

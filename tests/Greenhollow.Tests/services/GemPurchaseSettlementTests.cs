@@ -8,6 +8,7 @@ namespace Greenhollow.Tests.Services;
 /// A gem purchase through the shop's buttons always settles, and what was bought stays with the
 /// device's account: against the real game server whose answers a proxy can hold back past the
 /// game's timeout, and on the embedded back-end across a new game.
+[Collection(RealTimeCollection.Name)]
 public sealed class GemPurchaseSettlementTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-settle");

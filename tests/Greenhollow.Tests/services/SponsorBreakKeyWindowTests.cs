@@ -25,7 +25,7 @@ public class SponsorBreakKeyWindowTests
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--scene", "Zone_01", "--data-dir", data, "--dev", "--ads", "always", "--log", log }) psi.ArgumentList.Add(a);
-        var game = Process.Start(psi)!;
+        var game = Process.Start(GameDisplay.On(psi))!;
         try
         {
             string win = WindowShell.FindWindow();
