@@ -52,11 +52,11 @@ public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sin
         }
     }
 
-    /// The collections that take turns inside (windows, game processes) start first, then the
-    /// others by their number of tests, so no long one is left to run alone at the end.
+    /// The collections that take turns inside (game windows, game processes) start first, then
+    /// the others by their number of tests, so no long one is left to run alone at the end.
     sealed class LongestFirst(IEnumerable<IXunitTestCase> cases) : ITestCollectionOrderer
     {
-        static readonly string[] Serial = [GameWindowCollection.Name, WindowCollection.Name, ProcessCollection.Name];
+        static readonly string[] Serial = [GameWindowCollection.Name, ProcessCollection.Name];
 
         public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
         {
