@@ -108,6 +108,7 @@ public class TextFitTests
         var languages = table.LanguageList;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Greenhollow.Tests.Desktop.ShotWindow.FreeHandles();
         Raylib.InitWindow(1280, 720, "Greenhollow");
         // One line per text, language and label; the scenes it was found in gathered behind it.
         var problems = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);

@@ -17,6 +17,7 @@ public class LayoutCheckTests
         var metrics = new FontMetrics(TestPaths.Content);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        ShotWindow.FreeHandles();
         Raylib.InitWindow(320, 200, "Greenhollow");
         try
         {
