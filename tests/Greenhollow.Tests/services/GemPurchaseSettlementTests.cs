@@ -19,6 +19,8 @@ public sealed class GemPurchaseSettlementTests : IDisposable
     {
         server = new WebApplicationFactory<global::Program>().WithWebHostBuilder(b => b.UseSetting("db", Path.Combine(dir, "server.db")));
         proxy = new DelayingProxy(server.Server.CreateHandler());
+        // Started before the game asks, so its first answer fits in the game's one-second wait.
+        server.CreateClient().GetAsync(BackendWire.Health).Wait();
     }
 
     public void Dispose()
