@@ -52,11 +52,12 @@ public sealed class TestRunFramework(IMessageSink sink) : XunitTestFramework(sin
         }
     }
 
-    /// The collections that take turns inside (game windows, game processes) start first, then
-    /// the others by their number of tests, so no long one is left to run alone at the end.
+    /// The game processes, whose tests take turns, start first, then the others by their number
+    /// of tests, so no long one is left to run alone at the end; of those that run on their own
+    /// after, the game windows go first.
     sealed class LongestFirst(IEnumerable<IXunitTestCase> cases) : ITestCollectionOrderer
     {
-        static readonly string[] Serial = [GameWindowCollection.Name, ProcessCollection.Name];
+        static readonly string[] Serial = [ProcessCollection.Name, GameWindowCollection.Name];
 
         public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
         {
