@@ -17,11 +17,7 @@ static class TestRunRoot
     {
         var system = Path.GetTempPath();
         foreach (var old in Directory.GetDirectories(system, Prefix + "*"))
-            if (int.TryParse(Path.GetFileName(old)[Prefix.Length..], out var pid) && !Alive(pid))
-            {
-                StopLeftServer(old);
-                Remove(old);
-            }
+            if (int.TryParse(Path.GetFileName(old)[Prefix.Length..], out var pid) && !Alive(pid)) Remove(old);
         Dir = Directory.CreateDirectory(Path.Combine(system, Prefix + Environment.ProcessId)).FullName;
         foreach (var v in new[] { "TMPDIR", "TMP", "TEMP" }) Environment.SetEnvironmentVariable(v, Dir);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(Dir);
@@ -30,18 +26,6 @@ static class TestRunRoot
     /// When the run ends (the test framework is disposed; the test host may be stopped before its
     /// own exit handlers run).
     public static void End() => Remove(Dir);
-
-    // The game display of a run that died goes with its folder.
-    static void StopLeftServer(string root)
-    {
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(Path.Combine(root, Desktop.GameDisplay.PidFile)), out var pid)) return;
-            using var p = Process.GetProcessById(pid);
-            if (p.ProcessName == "Xvfb") Desktop.GameDisplay.Terminate(pid);
-        }
-        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
-    }
 
     static bool Alive(int pid)
     {

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Greenhollow.Tests.Desktop;
@@ -8,7 +7,6 @@ namespace Greenhollow.Tests.Desktop;
 /// use and stopped when the run ends; where no Xvfb can be started they use the run's display.
 public static class GameDisplay
 {
-    public const string PidFile = "game-display.pid";
     static readonly Lazy<string?> name = new(Start);
     static Process? server;
 
@@ -25,16 +23,17 @@ public static class GameDisplay
     static string? Start()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!(Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "Xvfb")))) return null;
         // Numbers well above the usual ones; another server may take one first, so try the next.
         foreach (var n in Enumerable.Range(140, 30).Where(i => !File.Exists($"/tmp/.X{i}-lock")))
         {
-            Process x;
-            try
-            {
-                x = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
-                { RedirectStandardOutput = true, RedirectStandardError = true })!;
-            }
-            catch (Win32Exception) { return null; }   // no Xvfb here
+            // A watch beside the server stops it once this process is gone, however it ends.
+            var watch = $"Xvfb :{n} -screen 0 1280x720x24 -nolisten tcp & x=$!; trap 'kill $x; exit' TERM; "
+                + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+            var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(watch);
+            var x = Process.Start(psi)!;
             x.OutputDataReceived += (_, _) => { };
             x.ErrorDataReceived += (_, _) => { };
             x.BeginOutputReadLine();
@@ -43,7 +42,6 @@ public static class GameDisplay
             while (!x.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && waited.Elapsed.TotalSeconds < 10) Thread.Sleep(20);
             if (x.HasExited) continue;
             server = x;
-            File.WriteAllText(Path.Combine(TestRunRoot.Dir, PidFile), x.Id.ToString());
             return ":" + n;
         }
         return null;
@@ -53,13 +51,8 @@ public static class GameDisplay
     {
         if (server is not { HasExited: false } x) return;
         // Asked to stop, the server takes its lock file and socket with it.
-        Terminate(x.Id);
-        if (!x.WaitForExit(5000)) x.Kill();
-    }
-
-    public static void Terminate(int pid)
-    {
-        using var kill = Process.Start("kill", ["-TERM", pid.ToString()]);
+        using var kill = Process.Start("kill", ["-TERM", x.Id.ToString()]);
         kill.WaitForExit();
+        x.WaitForExit(3000);
     }
 }
