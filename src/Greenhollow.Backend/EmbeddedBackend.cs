@@ -6,7 +6,7 @@ namespace Greenhollow.Backend;
 /// services/backend.db), so gems, purchases and referrals work with no server running. It
 /// signs in and carries a token exactly as the server client does. The store is opened and every
 /// call runs on the back-end's worker, in the order the calls were made, never on the game's thread.
-public sealed class EmbeddedBackend : GameBackendBase
+public sealed class EmbeddedBackend : GameBackendBase, IDisposable
 {
     public const string FileName = "/services/backend.db";
 
@@ -39,6 +39,9 @@ public sealed class EmbeddedBackend : GameBackendBase
             catch (Exception e) { service.SetException(e); throw; }
         }, Latency);
     }
+
+    /// The run is over: the store is closed on the worker, after the calls before it.
+    public void Dispose() => WaitOnWorker(() => { if (service.Task.IsCompletedSuccessfully) service.Task.Result?.Dispose(); });
 
     /// Sits out the switch checks on the caller's thread, then runs `call` on the worker and
     /// answers with what it replied.

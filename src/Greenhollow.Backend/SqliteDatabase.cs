@@ -70,5 +70,10 @@ public sealed class SqliteDatabase : BackendDatabase
 
     public override bool IsRetryable(DbException e) => e is SqliteException { SqliteErrorCode: 5 or 6 };
 
-    public override void Dispose() => SqliteConnection.ClearAllPools();
+    // Only this file's pooled connections: other back-ends in the process keep theirs.
+    public override void Dispose()
+    {
+        using var c = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(c);
+    }
 }

@@ -5,16 +5,16 @@ namespace Greenhollow.Platform.Core;
 using Greenhollow.Platform.Time;
 
 /// The frame loop, the registry of live objects and the systems plugged into it (found by their
-/// type; the loop calls them only through IEngineSystem). One engine runs at a time; the
-/// statics (Time, Input, scene lookups) read the current one. An engine belongs to the run it
+/// type; the loop calls them only through IEngineSystem). The statics (Time, Input, scene
+/// lookups) read the current engine, which is held per async flow: a game (or a test) and the
+/// threads it starts see their own, so several can run side by side. An engine belongs to the run it
 /// was made in, and making it current makes its run current too.
 public sealed class Engine
 {
     public enum Phase { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
 
-    static Engine? current;
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
-    public static bool HasCurrent => current != null;
+    public static Engine Current => FlowLocal<Engine>.Value ?? throw new InvalidOperationException("No engine is running");
+    public static bool HasCurrent => FlowLocal<Engine>.Value != null;
 
     readonly List<Behaviour?> updateList = new();
     int updateHoles;
@@ -37,7 +37,7 @@ public sealed class Engine
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Empty", -1) { isLoaded = true };
         Run = RunContext.Current;
-        current = this;
+        FlowLocal<Engine>.Value = this;
     }
 
     public RunContext Run { get; }
@@ -94,15 +94,14 @@ public sealed class Engine
         byType.Get(() => { var s = make(this); systems.Add(s); return s; });
 
     /// Makes this engine the one the statics read (tests that hold two engines switch between them).
-    public void MakeCurrent() { current = this; Run.MakeCurrent(); }
+    public void MakeCurrent() { FlowLocal<Engine>.Value = this; Run.MakeCurrent(); }
 
     // ---- the frame ----
 
     /// Runs one frame of `unscaledDelta` real seconds.
     public void Tick(float unscaledDelta)
     {
-        current = this;
-        Run.MakeCurrent();
+        MakeCurrent();
         FrameProbe.BeginFrame();
         inFrame = true;
         bool held = Held;
@@ -496,13 +495,17 @@ public sealed class Engine
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        current = this;
-        Run.MakeCurrent();
+        MakeCurrent();
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var root in activeScene.roots.ToArray()) DestroyNow(root);
         foreach (var root in persistentScene.roots.ToArray()) DestroyNow(root);
         // Quitting ends with everything on the disk (the save writer's system flushes here).
         foreach (var s in systems) s.Quitting();
+        foreach (var s in systems)
+            if (s is IDisposable d)
+            {
+                try { d.Dispose(); } catch (Exception e) { Report(e, s.GetType().Name + ".Dispose"); }
+            }
     }
 
     void Broadcast(Action<Behaviour> call, string what)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Greenhollow.Platform.Core;
@@ -8,31 +7,38 @@ using Greenhollow.Platform.Log;
 /// What one run of the game is: its options, its log and the state each system keeps for it
 /// (the settings store and data folder, the sound device, the screen, the key bindings, the
 /// script registry, the content library), each held as a part the system finds by its type. A
-/// new run (a new game session, a restart, a test) replaces the whole context at once, and clears
-/// every static field marked [RunState] in the assemblies that register components, so the
-/// game's single instances and caches start empty too. The static facades (`SettingsStore`,
-/// `DataFolder`, `Log`, `Audio`, `Screen`, `GameOptions`...) read the current context.
+/// new run (a new game session, a restart, a test) replaces the whole context at once, and with it
+/// the values of every `RunSlot` (the game's single instances and caches), so they start empty
+/// too. The static facades (`SettingsStore`, `DataFolder`, `Log`, `Audio`, `Screen`,
+/// `GameOptions`...) read the current context, which is held per async flow like the current
+/// engine.
 public sealed class RunContext
 {
-    static RunContext? current;
-    static readonly List<FieldInfo> runStatics = new();
-    static readonly HashSet<Assembly> tracked = new();
+    /// The run of this flow; code that reads it before any run began gets a run of its own.
+    public static RunContext Current => FlowLocal<RunContext>.Value ?? Fresh();
 
-    public static RunContext Current
+    static RunContext Fresh()
     {
-        get
-        {
-            var c = current;
-            if (c != null) return c;
-            var fresh = new RunContext();
-            return Interlocked.CompareExchange(ref current, fresh, null) ?? fresh;
-        }
+        var run = new RunContext();
+        FlowLocal<RunContext>.Value = run;
+        return run;
     }
+
+    // Which game this flow plays: every run of one game (or test) on the flow shares it, and the
+    // threads it starts inherit it, so a game's saves wait only for its own commits.
+    static readonly AsyncLocal<object?> game = new();
+
+    /// The game of this flow, made the first time it is asked for.
+    public static object Game => game.Value ??= new object();
+
+    /// The game of this flow, or null when none began on it.
+    public static object? GameIfAny => game.Value;
 
     /// A whole new run: nothing is kept from the one before.
     public static RunContext Begin()
     {
         var run = new RunContext();
+        _ = Game;
         run.Enter();
         return run;
     }
@@ -52,24 +58,28 @@ public sealed class RunContext
         return run;
     }
 
-    // The engine's own run statics are cleared with every run, whoever registers components.
-    static RunContext() => Track(typeof(RunContext).Assembly);
-
     RunContext() { }
 
-    /// Called as a run gives way to the next, before its statics are cleared (the save writer
-    /// hands the run its last results here).
+    /// Called as a run gives way to the next (the save writer hands the run its last results here).
     public static event Action? Leaving;
 
     void Enter()
     {
         Leaving?.Invoke();
-        ClearRunStatics();
-        current = this;
+        FlowLocal<RunContext>.Value = this;
     }
 
     /// Makes this the run the statics read (tests that hold two sessions switch between them).
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => FlowLocal<RunContext>.Value = this;
+
+    /// This flow (and what it starts) sees no engine, run or game of the flow it came from: a test
+    /// runner gives each batch of tests a start of its own.
+    public static void LeaveFlow()
+    {
+        FlowLocal<Engine>.Value = null;
+        FlowLocal<RunContext>.Value = null;
+        game.Value = null;
+    }
 
     // ---- options ----
 
@@ -99,30 +109,33 @@ public sealed class RunContext
 
     // ---- per-run statics ----
 
-    /// Called by the type registry for every assembly whose components scenes may name.
-    internal static void Track(Assembly asm)
+    static int slotCount;
+    object?[] slots = [];
+    readonly object slotGate = new();
+
+    internal sealed class Box<T> { public T Value = default!; }
+
+    internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
+
+    /// This run's box of one `RunSlot`, made (from `make`, or empty) the first time it is asked for.
+    internal Box<T> SlotBox<T>(int index, Func<T>? make)
     {
-        lock (runStatics)
-        {
-            if (!tracked.Add(asm)) return;
-            foreach (var t in asm.GetTypes())
-                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (!f.IsDefined(typeof(RunStateAttribute), false)) continue;
-                    if (f.IsInitOnly && f.FieldType.GetMethod("Clear", Type.EmptyTypes) == null)
-                        throw new InvalidOperationException($"{t.FullName}.{f.Name} is read-only and has no Clear(), so a new run cannot clear it");
-                    runStatics.Add(f);
-                }
-        }
+        var s = slots;
+        if (index < s.Length && s[index] is Box<T> box) return box;
+        return NewBox(index, make);
     }
 
-    static void ClearRunStatics()
+    Box<T> NewBox<T>(int index, Func<T>? make)
     {
-        lock (runStatics)
-            foreach (var f in runStatics)
-            {
-                if (!f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                else if (f.GetValue(null) is { } collection) collection.GetType().GetMethod("Clear", Type.EmptyTypes)!.Invoke(collection, null);
-            }
+        lock (slotGate)
+        {
+            if (index < slots.Length && slots[index] is Box<T> made) return made;
+            var box = new Box<T> { Value = make != null ? make() : default! };
+            var grown = slots;
+            if (index >= grown.Length) Array.Resize(ref grown, Math.Max(index + 1, slotCount));
+            grown[index] = box;
+            slots = grown;
+            return box;
+        }
     }
 }

@@ -7,8 +7,8 @@ public static class SortingLayers
 {
     public static readonly string[] names = { "Background", "Default", "Foreground", "Effects" };
     public const int Default = 1;
-    [RunState]
-    static readonly HashSet<string> warned = new();
+    static HashSet<string> warned => warnedSlot.Value;
+    static readonly RunSlot<HashSet<string>> warnedSlot = new(() => new());
 
     /// Unknown names draw with the world and are reported once, so a typo in data is seen, not hidden.
     public static int IndexOf(string? name)

@@ -18,7 +18,6 @@ public static class TypeRegistry
         lock (byName)
         {
             if (!scanned.Add(asm)) return;
-            RunContext.Track(asm);
             foreach (var t in asm.GetTypes())
             {
                 if (t.IsAbstract || !typeof(Behaviour).IsAssignableFrom(t)) continue;

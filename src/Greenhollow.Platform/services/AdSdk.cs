@@ -6,8 +6,10 @@ using Greenhollow.Platform.Scenes;
 /// The SDK of the running game: one per run, made when the engine starts.
 public static class AdSdk
 {
-    /// Tests put a fake here; null builds the stand-in that services.json and --ads choose.
-    public static Func<IAdSdk>? Factory { get; set; }
+    /// Tests put a fake here; null builds the stand-in that services.json and --ads choose. Held per
+    /// async flow, so a test's fake reaches only its own game.
+    public static Func<IAdSdk>? Factory { get => factory.Value; set => factory.Value = value; }
+    static readonly AsyncLocal<Func<IAdSdk>?> factory = new();
 
     public static IAdSdk Current => ServiceLoop.Of(Engine.Current).Ads;
 

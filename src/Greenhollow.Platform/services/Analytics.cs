@@ -4,7 +4,8 @@ using Greenhollow.Platform.Core;
 /// Where the game's analytics reports go; the local stand-in unless a host sets another.
 public static class Analytics
 {
-    [RunState] static IAnalyticsService? service;
+    static ref IAnalyticsService? service => ref serviceSlot.Value;
+    static readonly RunSlot<IAnalyticsService?> serviceSlot = new();
 
     /// Each run starts with the local stand-in.
     public static IAnalyticsService Service { get => service ??= new LocalAnalytics(); set => service = value; }

@@ -7,8 +7,11 @@ using Greenhollow.Platform.Core;
 /// address is only recorded, as in tests and headless runs.
 public static class Browser
 {
-    public static Action<Uri>? Launcher { get; set; }
-    [RunState] static List<string>? opened;
+    /// Held per async flow: the window's game opens the system browser, a test's game beside it does not.
+    public static Action<Uri>? Launcher { get => launcher.Value; set => launcher.Value = value; }
+    static readonly AsyncLocal<Action<Uri>?> launcher = new();
+    static ref List<string>? opened => ref openedSlot.Value;
+    static readonly RunSlot<List<string>?> openedSlot = new();
 
     /// Addresses opened (or that would have been) in this run.
     public static IReadOnlyList<string> Opened => opened ??= new();

@@ -10,7 +10,8 @@ public static class DeviceId
     public const string FileName = "/services/device-id";
 
     // Read once a run: every zone's sign-in asks for it.
-    [RunState] static string? known;
+    static readonly RunSlot<string?> knownSlot = new();
+    static ref string? known => ref knownSlot.Value;
 
     public static string Get()
     {

@@ -7,8 +7,10 @@ using Greenhollow.Platform.Storage;
 /// The back-end of the running game: one per run, made on first use.
 public static class GameBackend
 {
-    /// Tests put their own here; null builds the one `--backend` and services.json choose.
-    public static Func<IGameBackend>? Factory { get; set; }
+    /// Tests put their own here; null builds the one `--backend` and services.json choose. Held per
+    /// async flow, so a test's back-end reaches only its own game.
+    public static Func<IGameBackend>? Factory { get => factory.Value; set => factory.Value = value; }
+    static readonly AsyncLocal<Func<IGameBackend>?> factory = new();
 
     /// Makes the in-process back-end on the data folder; the game library sets it when it loads
     /// (the engine itself holds no database).

@@ -88,6 +88,15 @@ public abstract class GameBackendBase : IGameBackend
         }
     }
 
+    /// Runs `job` on the back-end's worker after the work queued before it, and waits for it
+    /// (at most ten seconds: a store stuck on the disk must not hold a quit forever).
+    protected static void WaitOnWorker(Action job)
+    {
+        var done = new ManualResetEventSlim();   // not disposed: a late job still sets it
+        BackendWorker.Add(() => { try { job(); } catch (Exception) { } finally { done.Set(); } });
+        done.Wait(TimeSpan.FromSeconds(10));
+    }
+
     /// The switches' failure for this call, if any: offline, a queued error, or no sign-in.
     protected BackendError? Refusal(bool needsSignIn = true)
     {

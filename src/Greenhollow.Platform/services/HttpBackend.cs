@@ -14,7 +14,8 @@ public sealed class HttpBackend : GameBackendBase, ICloudSaves, IDisposable
     {
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"'{baseUrl}' is not an http(s) address");
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
+        // A handler given by the caller stays the caller's: the next run may send through it too.
+        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         http.BaseAddress = new Uri(uri.ToString().TrimEnd('/') + "/");
         http.Timeout = TimeSpan.FromSeconds(Math.Max(1f, settings.timeout));
         TitleId = settings.titleId;

@@ -5,7 +5,7 @@ using Greenhollow.Platform.Scenes;
 
 /// Delivers the outside services' callbacks on the main loop: each frame, before any Update,
 /// the SDK's due events and the back-end's answers go out. Holds the run's SDK and back-end.
-public sealed class ServiceLoop : IEngineSystem
+public sealed class ServiceLoop : IEngineSystem, IDisposable
 {
     readonly Engine engine;
     IAdSdk? ads;
@@ -27,6 +27,9 @@ public sealed class ServiceLoop : IEngineSystem
 
     /// The back-end is working on the worker (false when none was made yet).
     public bool BackendWorking => backend is GameBackendBase { WorkInFlight: true };
+
+    /// The run is over: a back-end that holds files open (the embedded one's database) closes them.
+    public void Dispose() => (backend as IDisposable)?.Dispose();
 
     /// Runs `answer` at the start of the next frame, never inside the call that posts it.
     public void Post(Action answer) => posted.Enqueue(answer);

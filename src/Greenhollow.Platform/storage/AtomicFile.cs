@@ -11,10 +11,14 @@ using Greenhollow.Platform.Core;
 /// together are committed through a journal, so they become visible together or not at all.
 public static partial class AtomicFile
 {
-    /// Test hook: runs after the temporary file is written and before the rename.
-    internal static Action<string>? BeforeRename;
+    /// Test hook: runs after the temporary file is written and before the rename. The hooks are
+    /// held per async flow (the save writer writes a commit on its submitter's flow), so a test's
+    /// fault reaches only its own files.
+    internal static Action<string>? BeforeRename { get => beforeRename.Value; set => beforeRename.Value = value; }
+    static readonly AsyncLocal<Action<string>?> beforeRename = new();
     /// Test hook: runs before a temporary file is made, where a read-only folder or a full disk fails.
-    internal static Action<string>? BeforeWrite;
+    internal static Action<string>? BeforeWrite { get => beforeWrite.Value; set => beforeWrite.Value = value; }
+    static readonly AsyncLocal<Action<string>?> beforeWrite = new();
 
     const string JournalHeader = "greenhollow-commit 1";
     const string JournalEnd = "end";

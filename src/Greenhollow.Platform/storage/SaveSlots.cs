@@ -105,22 +105,23 @@ public static class SaveSlots
 
     public static bool SwitchRequested => RunContext.Current.SlotSwitch != null;
 
-    /// What the title does once the new run is on the picked farm ("continue", "new"), taken once.
-    static string? pendingAction;
+    /// What the title does once the new run is on the picked farm ("continue", "new"), taken once;
+    /// carried across the restart on this game's flow.
+    static readonly AsyncLocal<string?> pendingAction = new();
 
     public static bool TakeSwitch()
     {
         var then = RunContext.Current.SlotSwitch;
         if (then == null) return false;
         RunContext.Current.SlotSwitch = null;
-        pendingAction = then;
+        pendingAction.Value = then;
         return true;
     }
 
     public static string? TakePendingAction()
     {
-        var a = pendingAction;
-        pendingAction = null;
+        var a = pendingAction.Value;
+        pendingAction.Value = null;
         return a;
     }
 }

@@ -9,15 +9,19 @@ using Greenhollow.Platform.Core;
 /// from the disk at once, since the writer touches nothing else (after a commit that failed, which
 /// may leave a journal's files for the next commit there to put in place, every read waits for
 /// the writer while one is queued). Whatever writes the data folder waits for the writer first
-/// (`Flush`), and the result of each commit reaches its caller on the game's thread, at `Poll`
-/// or `Flush`.
+/// (`Flush`, which waits for this game's commits only: games side by side, as tests run, never
+/// wait for each other), and the result of each commit reaches its caller on the thread that
+/// asked, at `Poll` or `Flush`.
 public static class SaveWriter
 {
     sealed class Commit(string? journal)
     {
         public readonly string? Journal = journal;
         public readonly List<(string path, byte[] bytes)> Files = new();
-        public readonly List<(RunContext run, Action<Exception?> done)> Done = new();
+        public readonly List<(RunContext run, int thread, Action<Exception?> done)> Done = new();
+        public readonly List<object> Games = new();
+        // The flow of the game that asked, so what it set up for its own files holds on the writer.
+        public ExecutionContext? Flow;
 
         public void Add(IReadOnlyList<(string path, byte[] bytes)> files)
         {
@@ -38,7 +42,7 @@ public static class SaveWriter
     // Work on the files the commits have put in place (a copy into backups): run between commits,
     // after every commit queued before it and before any queued after it, so it sees the files as
     // they stood when it was asked for, never a commit halfway.
-    sealed record Job(string Folder, Action Work, RunContext Run, Action<Exception?> Done);
+    sealed record Job(string Folder, Action Work, RunContext Run, int Thread, object Game, ExecutionContext? Flow, Action<Exception?> Done);
 
     // A run that gives way hears how its last saves went before its state is cleared.
     static SaveWriter() => RunContext.Leaving += Flush;
@@ -50,12 +54,11 @@ public static class SaveWriter
     static Job? running;
     static bool busy;
     static Thread? worker;
-    static readonly Queue<(RunContext run, Action<Exception?> done, Exception? error)> finished = new();
+    // Each result goes back to its run on the thread that saved, never on a helper thread that
+    // happened to read a file.
+    static readonly List<(RunContext run, int thread, Action<Exception?> done, Exception? error)> finished = new();
     // Read without the lock each frame: nothing to hand back is the usual case.
     static volatile int unreported;
-    // The thread that saves: results are handed back on it only, never on a helper thread that
-    // happened to read a file.
-    static volatile int owner;
     // The journals of folders where a commit failed, or an interrupted save could not be finished:
     // the next commit there may first put another save's files in place, so while one is queued
     // every read waits for the writer. A commit there that goes down whole clears it.
@@ -65,17 +68,17 @@ public static class SaveWriter
     /// game's thread. Returns at once.
     public static void Submit(IReadOnlyList<(string path, byte[] bytes)> files, string? journal, Action<Exception?> done)
     {
-        owner = Environment.CurrentManagedThreadId;
         if (files.Count == 0) { done(null); return; }
-        // Another folder's commit (a second session, a test's) is never merged with this one.
-        bool otherFolder;
-        lock (gate) otherFolder = waiting.OfType<Commit>().Any(c => c.Journal != journal);
-        if (otherFolder) Flush();
+        var of = RunContext.Game;
         lock (gate)
         {
-            if (waiting.Count == 0 || waiting[^1] is not Commit last) waiting.Add(last = new Commit(journal));
+            // Merged only into the last in line, and never with another folder's commit (a second
+            // session's, a test's beside it): each folder's saves go down in the order they came.
+            if (waiting.Count == 0 || waiting[^1] is not Commit last || last.Journal != journal) waiting.Add(last = new Commit(journal));
             last.Add(files);
-            last.Done.Add((RunContext.Current, done));
+            last.Done.Add((RunContext.Current, Environment.CurrentManagedThreadId, done));
+            if (!last.Games.Contains(of)) last.Games.Add(of);
+            last.Flow = ExecutionContext.Capture();
             Wake();
         }
     }
@@ -85,10 +88,11 @@ public static class SaveWriter
     /// run's statics (it runs on another thread); `done` gets null, or what it threw, on the game's thread.
     public static void Submit(string folder, Action work, Action<Exception?> done)
     {
-        owner = Environment.CurrentManagedThreadId;
+        var at = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var job = new Job(at, work, RunContext.Current, Environment.CurrentManagedThreadId, RunContext.Game, ExecutionContext.Capture(), done);
         lock (gate)
         {
-            waiting.Add(new Job(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, work, RunContext.Current, done));
+            waiting.Add(job);
             Wake();
         }
     }
@@ -98,15 +102,16 @@ public static class SaveWriter
         if (worker == null)
         {
             worker = new Thread(Work) { IsBackground = true, Name = "save writer" };
-            worker.Start();
+            // The writer serves every run, so it keeps none of the first one's.
+            using (ExecutionContext.SuppressFlow()) worker.Start();
             // A process that ends (the window closed, a signal, Environment.Exit) writes what is queued first.
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain(null);
         }
         Monitor.PulseAll(gate);
     }
 
-    /// True while a commit is queued or on the disk.
-    public static bool Pending { get { lock (gate) return waiting.Count > 0 || busy; } }
+    /// True while a commit of this game is queued or on the disk.
+    public static bool Pending { get { lock (gate) return Holds(RunContext.GameIfAny); } }
 
     /// The newest bytes queued for a file that is not yet (or not wholly) on the disk, else null.
     /// The writer's own work sees the disk.
@@ -143,37 +148,50 @@ public static class SaveWriter
     /// reads wait for the writer.
     internal static void Distrust(string journal) { lock (gate) unsure.Add(journal); }
 
-    /// Waits until every queued commit is on the disk, then hands back their results.
+    /// Waits until every queued commit of this game is on the disk, then hands back their results.
     public static void Flush()
     {
-        Drain();
+        Drain(RunContext.GameIfAny);
         Poll();
     }
 
-    static void Drain()
+    // `of` null: a flow that began no game waits for every commit.
+    static void Drain(object? of)
     {
         // The writer's own work never waits for itself.
         if (Environment.CurrentManagedThreadId == worker?.ManagedThreadId) return;
         lock (gate)
-            while (waiting.Count > 0 || busy) Monitor.Wait(gate);
+            while (Holds(of)) Monitor.Wait(gate);
     }
 
-    /// Hands back the results of finished commits, each in the run that asked for it.
+    static bool Holds(object? of)
+    {
+        if (of == null) return waiting.Count > 0 || busy;
+        if (writing != null && writing.Games.Contains(of) || running != null && running.Game == of) return true;
+        foreach (var w in waiting)
+            if (w is Commit c ? c.Games.Contains(of) : ((Job)w).Game == of) return true;
+        return false;
+    }
+
+    /// Hands back the results of this run's finished commits (a run beside it hears its own).
     public static void Poll()
     {
-        if (unreported == 0 || Environment.CurrentManagedThreadId != owner) return;
+        if (unreported == 0) return;
+        var run = RunContext.Current;
+        int thread = Environment.CurrentManagedThreadId;
         while (true)
         {
-            (RunContext run, Action<Exception?> done, Exception? error) r;
+            (RunContext run, int thread, Action<Exception?> done, Exception? error) r;
             lock (gate)
             {
-                if (finished.Count == 0) { unreported = 0; return; }
-                r = finished.Dequeue();
+                int i = 0;   // in the order they went down
+                while (i < finished.Count && (finished[i].run != run || finished[i].thread != thread)) i++;
+                if (i == finished.Count) return;
+                r = finished[i];
+                finished.RemoveAt(i);
+                unreported = finished.Count;
             }
-            var was = RunContext.Current;
-            r.run.MakeCurrent();
-            try { r.done(r.error); }
-            finally { was.MakeCurrent(); }
+            r.done(r.error);
         }
     }
 
@@ -195,8 +213,9 @@ public static class SaveWriter
             Exception? error = null;
             try
             {
-                if (c != null) AtomicFile.WriteAll(c.Files, c.Journal);
-                else job!.Work();
+                var flow = c != null ? c.Flow : job!.Flow;
+                if (flow == null) Do(c, job);
+                else ExecutionContext.Run(flow, static o => { var (c, job) = ((Commit?, Job?))o!; Do(c, job); }, (c, job));
             }
             catch (Exception e) { error = e; }
             lock (gate)
@@ -205,9 +224,9 @@ public static class SaveWriter
                 {
                     if (c.Journal != null && error != null) unsure.Add(c.Journal);
                     else if (c.Journal != null) unsure.Remove(c.Journal);
-                    foreach (var (run, done) in c.Done) finished.Enqueue((run, done, error));
+                    foreach (var (run, thread, done) in c.Done) finished.Add((run, thread, done, error));
                 }
-                else finished.Enqueue((job!.Run, job.Done, error));
+                else finished.Add((job!.Run, job.Thread, job.Done, error));
                 unreported = finished.Count;
                 writing = null;
                 running = null;
@@ -215,5 +234,11 @@ public static class SaveWriter
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    static void Do(Commit? c, Job? job)
+    {
+        if (c != null) AtomicFile.WriteAll(c.Files, c.Journal);
+        else job!.Work();
     }
 }

@@ -7,8 +7,9 @@ using Greenhollow.Platform.Render;
 /// each in hierarchy order, parents before children, so later siblings draw on top.
 public static class UiRenderer
 {
-    static readonly List<Canvas> order = new();
-    static IUiDrawObserver? watching;
+    // Both belong to one draw, on the thread that draws.
+    [ThreadStatic] static List<Canvas>? order;
+    [ThreadStatic] static IUiDrawObserver? watching;
 
     public static void Draw(IUiPainter painter) => Draw(Engine.Current, painter);
 
@@ -22,6 +23,7 @@ public static class UiRenderer
 
     public static void Draw(Engine engine, IUiPainter painter)
     {
+        var order = UiRenderer.order ??= new();
         SortedRoots(engine, order);
         for (int i = 0; i < order.Count; i++)
         {

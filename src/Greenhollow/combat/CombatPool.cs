@@ -9,14 +9,14 @@ namespace Greenhollow.Combat;
 /// new life in OnEnable; the pool puts back what the shooter does not set (place, turn, motion).
 public static class CombatPool
 {
-    [RunState]
-    static readonly Dictionary<SceneObject, Stack<SceneObject>> parked = new();
-    [RunState]
-    static readonly Dictionary<SceneObject, SceneObject> templateOf = new();
-    [RunState]
-    static readonly Dictionary<SceneObject, int> made = new();
-    [RunState]
-    static Scene? scene;
+    static Dictionary<SceneObject, Stack<SceneObject>> parked => parkedSlot.Value;
+    static readonly RunSlot<Dictionary<SceneObject, Stack<SceneObject>>> parkedSlot = new(() => new());
+    static Dictionary<SceneObject, SceneObject> templateOf => templateOfSlot.Value;
+    static readonly RunSlot<Dictionary<SceneObject, SceneObject>> templateOfSlot = new(() => new());
+    static Dictionary<SceneObject, int> made => madeSlot.Value;
+    static readonly RunSlot<Dictionary<SceneObject, int>> madeSlot = new(() => new());
+    static ref Scene? scene => ref sceneSlot.Value;
+    static readonly RunSlot<Scene?> sceneSlot = new();
 
     /// Objects now parked for reuse, all templates together.
     public static int Parked

@@ -8,8 +8,8 @@ namespace Greenhollow.Combat;
 /// no search of the scene and no allocation.
 public static class CombatRoster
 {
-    [RunState]
-    static readonly List<EnemyHp> enemies = new();
+    static List<EnemyHp> enemies => enemiesSlot.Value;
+    static readonly RunSlot<List<EnemyHp>> enemiesSlot = new(() => new());
 
     public static IReadOnlyList<EnemyHp> Enemies => enemies;
     public static int Count => enemies.Count;

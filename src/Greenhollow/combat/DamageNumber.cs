@@ -23,8 +23,8 @@ public sealed class DamageNumber : Behaviour
     Color tone = Color.white;
 
     static readonly string[] texts = new string[1000];
-    [RunState]
-    static readonly List<DamageNumber> shown = new();
+    static List<DamageNumber> shown => shownSlot.Value;
+    static readonly RunSlot<List<DamageNumber>> shownSlot = new(() => new());
 
     public override void OnEnable() { if (!shown.Contains(this)) shown.Add(this); }
     public override void OnDisable() => shown.Remove(this);

@@ -10,8 +10,8 @@ namespace Greenhollow.Combat;
 /// character falls, and takes the player back to the zone at the dungeon's entrance.
 public sealed class DungeonManager : Behaviour
 {
-    [RunState]
-    public static DungeonManager? Instance;
+    public static ref DungeonManager? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<DungeonManager?> instanceSlot = new();
 
     public SceneObject? VictoryPanel, DefeatPanel, DemonicShardsPanel, MenuPanel;
     public SceneObject? DemonicShardsObj, CatObj;
@@ -48,8 +48,8 @@ public sealed class DungeonManager : Behaviour
 
     /// Where the way in that was used asked to be brought back to (a zone and a place in it),
     /// when that is not the home farm's quest map; none means the level's own return.
-    [RunState]
-    public static (string scene, Vector2 at)? ComeBackTo;
+    public static ref (string scene, Vector2 at)? ComeBackTo => ref comeBackToSlot.Value;
+    static readonly RunSlot<(string scene, Vector2 at)?> comeBackToSlot = new();
 
     public bool isOver => isWon || isLost;
 

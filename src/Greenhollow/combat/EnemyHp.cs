@@ -24,7 +24,7 @@ public class EnemyHp : Behaviour
     int walkersFrom = -1;
     protected HitReaction? reaction;
 
-    static readonly List<Collider2D> found = new();
+    [ThreadStatic] static List<Collider2D>? found;   // scratch of one search
 
     public override void OnEnable()
     {
@@ -53,6 +53,7 @@ public class EnemyHp : Behaviour
         NearbyEnemies.Clear();
         walkersFrom = -1;
         var p = transform.position;
+        var found = EnemyHp.found ??= new();
         Physics2D.OverlapCircle(new Vector2(p.X, p.Y), searchRadius, found);
         foreach (var c in found)
             if (c.CompareTag("Enemy") && !NearbyEnemies.Contains(c.gameObject)) NearbyEnemies.Add(c.gameObject);

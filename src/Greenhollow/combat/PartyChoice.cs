@@ -6,8 +6,10 @@ namespace Greenhollow.Combat;
 /// lasts while the game runs and is not saved: a new launch starts with adventurers 0 and 1.
 public static class PartyChoice
 {
-    [RunState]
-    static int? first, second;
+    static ref int? first => ref firstSlot.Value;
+    static readonly RunSlot<int?> firstSlot = new();
+    static ref int? second => ref secondSlot.Value;
+    static readonly RunSlot<int?> secondSlot = new();
 
     public static int First => first ?? 0;
     public static int Second => second ?? 1;

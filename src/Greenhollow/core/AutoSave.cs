@@ -7,7 +7,8 @@ namespace Greenhollow.Core;
 /// most a minute. A save with nothing new writes nothing.
 public sealed class AutoSave : Behaviour
 {
-    [RunState] public static AutoSave? Instance;
+    public static ref AutoSave? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<AutoSave?> instanceSlot = new();
 
     /// Seconds of play between two saves.
     public float every = 60f;

@@ -7,7 +7,8 @@ namespace Greenhollow.Core;
 public static class CoinEffect
 {
     /// Set by the effect when its HUD wakes.
-    [RunState] public static ICoinEffect? Current;
+    public static ref ICoinEffect? Current => ref currentSlot.Value;
+    static readonly RunSlot<ICoinEffect?> currentSlot = new();
 
     public static void Play(int count)
     {

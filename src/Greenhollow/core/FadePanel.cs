@@ -9,8 +9,8 @@ namespace Greenhollow.Core;
 /// zones were reached, and at launch jumps to the zone last played.
 public sealed class FadePanel : Behaviour
 {
-    [RunState]
-    public static FadePanel? Instance;
+    public static ref FadePanel? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<FadePanel?> instanceSlot = new();
 
     public bool RecentlySceneChanged;
     public SceneObject? TeleportVfx;

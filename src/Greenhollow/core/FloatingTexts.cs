@@ -8,8 +8,8 @@ namespace Greenhollow.Core;
 public static class FloatingTexts
 {
     /// Set by the pool when it wakes.
-    [RunState]
-    public static IFloatingTexts? Current;
+    public static ref IFloatingTexts? Current => ref currentSlot.Value;
+    static readonly RunSlot<IFloatingTexts?> currentSlot = new();
 
     static IFloatingTexts? Live => Current is Behaviour b && SceneObject.IsAlive(b.gameObject) ? Current : null;
 

@@ -6,8 +6,8 @@ namespace Greenhollow.Core;
 /// Lives for the whole run; a copy in a later scene removes itself.
 public sealed class GameManager : Behaviour
 {
-    [RunState]
-    public static GameManager? Instance;
+    public static ref GameManager? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<GameManager?> instanceSlot = new();
 
     public bool isCakeEffectActive;
     public float CakeEffectTime = 300f;

@@ -6,7 +6,8 @@ namespace Greenhollow.Core;
 /// settings, so it takes them at once.
 public static class JoystickLook
 {
-    [RunState] public static Action? Changed;
+    public static ref Action? Changed => ref changedSlot.Value;
+    static readonly RunSlot<Action?> changedSlot = new();
 
     public static void Notify() => Changed?.Invoke();
 }

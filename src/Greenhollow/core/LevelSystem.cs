@@ -8,8 +8,8 @@ namespace Greenhollow.Core;
 /// record every frame so any save writes them; animates the experience bar and the coin count.
 public sealed class LevelSystem : Behaviour
 {
-    [RunState]
-    public static LevelSystem? instance;
+    public static ref LevelSystem? instance => ref instanceSlot.Value;
+    static readonly RunSlot<LevelSystem?> instanceSlot = new();
     public event Action? ExperienceChange;
     /// Raised with the new level whenever a level is gained (not at the top, where the bar only refills).
     public event Action<int>? LevelGained;

@@ -8,8 +8,8 @@ namespace Greenhollow.Core;
 /// the button guard that keeps a tap on a button from also acting on the world.
 public sealed class PlayerManager : Behaviour, ICheckedContent
 {
-    [RunState]
-    public static PlayerManager? Instance;
+    public static ref PlayerManager? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<PlayerManager?> instanceSlot = new();
 
     public SceneObject? PlayerMale, PlayerFemale;
     public SceneObject? CurrentActivePlayer;

@@ -7,7 +7,8 @@ namespace Greenhollow.Core;
 /// with something to say.
 public static class Prompts
 {
-    [RunState] static readonly List<IPromptSource> touched = new();
+    static List<IPromptSource> touched => touchedSlot.Value;
+    static readonly RunSlot<List<IPromptSource>> touchedSlot = new(() => new());
 
     public static void Touch(IPromptSource? source)
     {

@@ -18,8 +18,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
     const int MaxZoneFileBytes = 200;
 
-    [RunState]
-    public static SaveManager? instance;
+    public static ref SaveManager? instance => ref instanceSlot.Value;
+    static readonly RunSlot<SaveManager?> instanceSlot = new();
     public const string zone1save = "/Zone1Save";
 
     public PlayerData playerData = new();
@@ -41,8 +41,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     public double SecondsPassed;
 
     /// What went wrong reading the player file this run, for the HUD to show once; null when nothing did.
-    [RunState]
-    public static string? LoadProblem;
+    public static ref string? LoadProblem => ref loadProblemSlot.Value;
+    static readonly RunSlot<string?> loadProblemSlot = new();
 
     /// Where the character stands when the game resumes in this zone: the zone's configured point.
     public System.Numerics.Vector2 LaunchPlayerPos;
@@ -101,7 +101,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     }
 
     // Set when this run cannot scramble the player file: nothing is read or written, so no save is made worse.
-    [RunState] static string? cannotSave;
+    static ref string? cannotSave => ref cannotSaveSlot.Value;
+    static readonly RunSlot<string?> cannotSaveSlot = new();
 
     /// The symmetric scrambler of the player file: each UTF-16 unit XOR the key word, cyclically.
     public static string EncryptDecrypt(string text) => EncryptDecrypt(text, keyWord);
@@ -382,7 +383,8 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
     }
 
     /// Why the last save failed ("disk-full", "read-only", or the error), null while saves work.
-    [RunState] public static string? SaveFailure;
+    public static ref string? SaveFailure => ref saveFailureSlot.Value;
+    static readonly RunSlot<string?> saveFailureSlot = new();
 
     // A save that cannot be written never stops the game: the player is told, play goes on
     // (the scene change, Continue, quitting), and the next save point tries again. The files go
@@ -490,13 +492,14 @@ public sealed partial class SaveManager : Behaviour, ICloneAware, ICheckedConten
 
     // What each save file holds, as this run last wrote it. A scene change saves three times
     // over (the request, the unload's disable and destroy); an unchanged file is not rewritten.
-    [RunState]
-    static readonly Dictionary<string, string> written = new();
+    static Dictionary<string, string> written => writtenSlot.Value;
+    static readonly RunSlot<Dictionary<string, string>> writtenSlot = new(() => new());
 
     static readonly UTF8Encoding Utf8 = new(false);
 
     // The checksums as this run last sent them to the writer (the file may still be on its way).
-    [RunState] static Dictionary<string, string>? sums;
+    static ref Dictionary<string, string>? sums => ref sumsSlot.Value;
+    static readonly RunSlot<Dictionary<string, string>?> sumsSlot = new();
 
     // Every file is swapped whole and flushed to disk; the files of one save are flushed side by
     // side, so a save costs about one flush instead of four, and committed through one journal,

@@ -9,7 +9,8 @@ public static class SaveNotice
 {
     public sealed record Item(string TextId, string[] Args);
 
-    [RunState] static List<Item>? pending;
+    static ref List<Item>? pending => ref pendingSlot.Value;
+    static readonly RunSlot<List<Item>?> pendingSlot = new();
     static List<Item> Pending => pending ??= new();
 
     /// Queues a notice; the same one twice in a row is told once.
@@ -55,8 +56,10 @@ public static class SaveNotice
     /// What holds while it lasts (saves that fail): shown in every scene, past the usual time,
     /// until it is lifted. An OK puts it away until the next scene, or the next save the player
     /// asks for; the automatic saves that fail meanwhile do not bring it back.
-    [RunState] static Item? standing;
-    [RunState] static bool standingPutAway;
+    static ref Item? standing => ref standingSlot.Value;
+    static readonly RunSlot<Item?> standingSlot = new();
+    static ref bool standingPutAway => ref standingPutAwaySlot.Value;
+    static readonly RunSlot<bool> standingPutAwaySlot = new();
 
     public static Item? Standing => standing;
 

@@ -8,16 +8,16 @@ namespace Greenhollow.Core;
 public static class StoryGate
 {
     /// The cut scene or the tutorial is under way in this scene.
-    [RunState]
-    public static bool TutorialRunning;
+    public static ref bool TutorialRunning => ref tutorialRunningSlot.Value;
+    static readonly RunSlot<bool> tutorialRunningSlot = new();
 
     /// Ends the story now, as its last panel would; set while it runs.
-    [RunState]
-    public static Action? SkipTutorial;
+    public static ref Action? SkipTutorial => ref skipTutorialSlot.Value;
+    static readonly RunSlot<Action?> skipTutorialSlot = new();
 
     /// A script asked the next new game to leave the story out (a test hook, like add-coins).
-    [RunState]
-    public static bool SkipStory;
+    public static ref bool SkipStory => ref skipStorySlot.Value;
+    static readonly RunSlot<bool> skipStorySlot = new();
 
     /// A named player who has not finished the tutorial plays the story. A record without a
     /// name was never made by the title (a zone opened straight from a script), so it starts

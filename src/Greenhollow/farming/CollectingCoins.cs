@@ -9,8 +9,8 @@ namespace Greenhollow.Farming;
 /// it adds no coins.
 public sealed class CollectingCoins : Behaviour, ICoinEffect
 {
-    [RunState]
-    public static CollectingCoins? instance;
+    public static ref CollectingCoins? instance => ref instanceSlot.Value;
+    static readonly RunSlot<CollectingCoins?> instanceSlot = new();
 
     public SceneObject? coin;
     public RectTransform? coinParent;

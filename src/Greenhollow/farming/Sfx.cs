@@ -7,8 +7,8 @@ namespace Greenhollow.Farming;
 public static class Sfx
 {
     /// How many effects were asked for, per slot, so tests can hear without a sound device.
-    [RunState]
-    public static readonly Dictionary<int, int> Played = new();
+    public static Dictionary<int, int> Played => playedSlot.Value;
+    static readonly RunSlot<Dictionary<int, int>> playedSlot = new(() => new());
 
     public static void Play(int slot)
     {

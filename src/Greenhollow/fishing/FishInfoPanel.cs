@@ -8,7 +8,8 @@ namespace Greenhollow.Fishing;
 /// The fish book and its detail page (a fish's picture, name and price).
 public sealed class FishInfoPanel : Behaviour
 {
-    [RunState] public static FishInfoPanel? Instance;
+    public static ref FishInfoPanel? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<FishInfoPanel?> instanceSlot = new();
 
     public SceneObject? Fish_Book_Panel;
     public SceneObject? FishInfo;

@@ -5,8 +5,8 @@ namespace Greenhollow.Player;
 /// Holds the confetti of a level-up: shown, then hidden 5 s after it was first shown.
 public sealed class CameraController : Behaviour
 {
-    [RunState]
-    public static CameraController? instance;
+    public static ref CameraController? instance => ref instanceSlot.Value;
+    static readonly RunSlot<CameraController?> instanceSlot = new();
 
     public VirtualCamera? virtualCam;
     public SceneObject? ConfettiObj;

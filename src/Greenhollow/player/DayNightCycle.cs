@@ -6,11 +6,11 @@ namespace Greenhollow.Player;
 /// inside a cave the cave light holds and the cycle only keeps counting.
 public sealed class DayNightCycle : Behaviour
 {
-    [RunState]
-    public static DayNightCycle? Instance;
+    public static ref DayNightCycle? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<DayNightCycle?> instanceSlot = new();
     /// The cycle time the last zone reached, so walking to the next zone keeps the hour.
-    [RunState]
-    static float? carried;
+    static ref float? carried => ref carriedSlot.Value;
+    static readonly RunSlot<float?> carriedSlot = new();
 
     public float DayLength = 200f, NightLength = 100f;
     public float startNightTimer = 100f, startDayTimer = 200f;

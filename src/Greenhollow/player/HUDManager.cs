@@ -11,8 +11,8 @@ namespace Greenhollow.Player;
 /// on the world.
 public sealed class HUDManager : Behaviour, IHud
 {
-    [RunState]
-    public static HUDManager? instance;
+    public static ref HUDManager? instance => ref instanceSlot.Value;
+    static readonly RunSlot<HUDManager?> instanceSlot = new();
 
     public SceneObject? InventoryMenu;
     public Image? CropsAndFruitsButton, MineralsButton, FishesButton, ArtifactsButton;

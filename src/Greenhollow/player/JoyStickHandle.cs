@@ -7,8 +7,8 @@ namespace Greenhollow.Player;
 /// is switched off) and takes it away while fishing. Opacity never stops it steering.
 public sealed class JoyStickHandle : Behaviour
 {
-    [RunState]
-    public static JoyStickHandle? Instance;
+    public static ref JoyStickHandle? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<JoyStickHandle?> instanceSlot = new();
 
     public CanvasGroup? canvasGroup;
     /// Off until the player switches it on: keys, mouse and pad play the game on the desktop.

@@ -10,8 +10,8 @@ public sealed partial class PlayerController : PhysicsBehaviour, IPlayerMovement
 {
     public enum PlayerStates { None, Idle, Moving, PlantingCrops, HarvestCrops, CollectWood, AttackEnemy, Conversation }
 
-    [RunState]
-    public static PlayerController? Instance;
+    public static ref PlayerController? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<PlayerController?> instanceSlot = new();
 
     public PlayerStates CurrentState;
     public Vector3 lastPosition, firstPosition;

@@ -9,7 +9,8 @@ namespace Greenhollow.Services;
 /// run; a copy in a later scene removes itself.
 public sealed class AdMediation : Behaviour
 {
-    [RunState] public static AdMediation? Instance;
+    public static ref AdMediation? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<AdMediation?> instanceSlot = new();
 
     /// Failed interstitial loads so far in this run (never reset).
     public int retryAttempt;

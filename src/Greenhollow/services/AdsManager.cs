@@ -7,7 +7,8 @@ namespace Greenhollow.Services;
 /// guard the teleport stone reads while an interstitial runs.
 public sealed class AdsManager : Behaviour
 {
-    [RunState] public static AdsManager? Instance;
+    public static ref AdsManager? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<AdsManager?> instanceSlot = new();
     public const int GemsPerAd = 5;
 
     /// The most recent requester of each kind.

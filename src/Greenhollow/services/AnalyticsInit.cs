@@ -8,8 +8,10 @@ public sealed class AnalyticsInit : Behaviour
 {
     public const string LogMeEvent = "Logme Button PressedW";
 
-    [RunState] static bool started;
-    [RunState] static string? status;
+    static ref bool started => ref startedSlot.Value;
+    static readonly RunSlot<bool> startedSlot = new();
+    static ref string? status => ref statusSlot.Value;
+    static readonly RunSlot<string?> statusSlot = new();
 
     /// The dependency check's answer in this run; null until it has come.
     public static string? Status => status;

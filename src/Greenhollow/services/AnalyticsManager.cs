@@ -6,7 +6,8 @@ namespace Greenhollow.Services;
 /// first, so it starts at once.
 public sealed class AnalyticsManager : Behaviour
 {
-    [RunState] static bool started;
+    static ref bool started => ref startedSlot.Value;
+    static readonly RunSlot<bool> startedSlot = new();
 
     public override void Start()
     {

@@ -16,7 +16,8 @@ public sealed class GemsCurrency : Behaviour, IGemWallet
     public const string PendingFile = "/services/pending-grants.json";
     public const string PendingPurchasesFile = "/services/pending-purchases.json";
 
-    [RunState] public static GemsCurrency? Instance;
+    public static ref GemsCurrency? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<GemsCurrency?> instanceSlot = new();
 
     public int ItemPrice;
     public string itemName = "";

@@ -9,7 +9,8 @@ namespace Greenhollow.Services;
 /// items of the device's back-end account, so a new game (a new record) takes them back from it.
 public sealed class GemsShop : Behaviour
 {
-    [RunState] public static GemsShop? Instance;
+    public static ref GemsShop? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<GemsShop?> instanceSlot = new();
     static readonly Color Grey = new(0.54901963f, 0.54901963f, 0.54901963f, 1f);
 
     public SceneObject? Gems_Shop;

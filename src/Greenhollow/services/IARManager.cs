@@ -11,9 +11,12 @@ public sealed class IARManager : Behaviour
     public const string LaunchKey = "TimesLaunched";
     public static readonly int[] AskOn = { 5, 13, 25, 40, 100 };
 
-    [RunState] static bool counted;
-    [RunState] static int thisLaunch;
-    [RunState] static bool asked;
+    static ref bool counted => ref countedSlot.Value;
+    static readonly RunSlot<bool> countedSlot = new();
+    static ref int thisLaunch => ref thisLaunchSlot.Value;
+    static readonly RunSlot<int> thisLaunchSlot = new();
+    static ref bool asked => ref askedSlot.Value;
+    static readonly RunSlot<bool> askedSlot = new();
 
     public int launchCount;
     public float askAfter = 15f;

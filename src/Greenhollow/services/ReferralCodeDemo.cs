@@ -9,7 +9,8 @@ namespace Greenhollow.Services;
 /// the badge is in the inventory. The session token never reaches the log or the screen.
 public sealed class ReferralCodeDemo : Behaviour
 {
-    [RunState] public static ReferralCodeDemo? Instance;
+    public static ref ReferralCodeDemo? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<ReferralCodeDemo?> instanceSlot = new();
 
     public string badgeName = "referralBadge";
     public bool isLoginSuccess;

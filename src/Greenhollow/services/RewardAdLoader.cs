@@ -9,7 +9,8 @@ namespace Greenhollow.Services;
 /// Lives for the whole run; a copy in a later scene removes itself.
 public sealed class RewardAdLoader : Behaviour
 {
-    [RunState] public static RewardAdLoader? Instance;
+    public static ref RewardAdLoader? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<RewardAdLoader?> instanceSlot = new();
 
     /// Failed loads in a row.
     public int retryAttempt;

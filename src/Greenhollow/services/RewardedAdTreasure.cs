@@ -11,7 +11,8 @@ namespace Greenhollow.Services;
 /// a full-screen panel: while it shows, taps stay off the world.
 public sealed class RewardedAdTreasure : Behaviour
 {
-    [RunState] public static RewardedAdTreasure? Instance;
+    public static ref RewardedAdTreasure? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<RewardedAdTreasure?> instanceSlot = new();
 
     public float RewardedAdTimer = 300f;
     public float firstAdTimer = 60f;

@@ -6,8 +6,8 @@ namespace Greenhollow.Story;
 /// for the rest of the run. All languages load together; the language index picks the cell.
 public static class CSVParserer
 {
-    [RunState]
-    static TextTable? table;
+    static ref TextTable? table => ref tableSlot.Value;
+    static readonly RunSlot<TextTable?> tableSlot = new();
     static readonly object gate = new();
     // The file as last parsed, shared by every run that reads it unchanged: parsing it is the
     // title's slowest start, and the warm-up does it on its own thread while the title shows.

@@ -9,8 +9,8 @@ namespace Greenhollow.Story;
 public sealed class GetTextFromCsv : Behaviour
 {
     // Runs under way anywhere: the flag stays up until the last of them ends or is cut short.
-    [RunState]
-    static readonly List<GetTextFromCsv> typingNow = new();
+    static List<GetTextFromCsv> typingNow => typingNowSlot.Value;
+    static readonly RunSlot<List<GetTextFromCsv>> typingNowSlot = new(() => new());
 
     [TextId] public string sentence = "";
     public bool ShouldType;

@@ -6,12 +6,16 @@ namespace Greenhollow.Story;
 /// log when the goal is reached. It grants and stores nothing.
 public sealed class PlayerStats : Behaviour
 {
-    [RunState]
-    public static PlayerStats? Instance;
+    public static ref PlayerStats? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<PlayerStats?> instanceSlot = new();
 
     /// Raised for every collected item.
-    [field: RunState]
-    public static event GotItem? OnGotItem;
+    public static event GotItem? OnGotItem
+    {
+        add => gotItem.Value += value;
+        remove => gotItem.Value -= value;
+    }
+    static readonly RunSlot<GotItem?> gotItem = new();
 
     public int wood;
     public SceneObject? MissionPanel;
@@ -41,7 +45,7 @@ public sealed class PlayerStats : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public static void InvokeGotItem(string ItemName, int q) => OnGotItem?.Invoke(ItemName, q);
+    public static void InvokeGotItem(string ItemName, int q) => gotItem.Value?.Invoke(ItemName, q);
 
     public void IncreaseItem(string itemName, int Quantity)
     {

@@ -19,8 +19,8 @@ public sealed class InventoryItems : Behaviour, ILanguageAware
         internal int shownCount = int.MinValue;
     }
 
-    [RunState]
-    public static InventoryItems? instance;
+    public static ref InventoryItems? instance => ref instanceSlot.Value;
+    static readonly RunSlot<InventoryItems?> instanceSlot = new();
 
     public List<Item> CropsItems = new(), FishItems = new(), MineralsItems = new();
     /// Never filled: look-ups in it find nothing. The artifacts tab reads its catalogue instead.

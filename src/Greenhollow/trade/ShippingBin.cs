@@ -7,8 +7,8 @@ namespace Greenhollow.Trade;
 /// The total is always worked out from the chosen quantities and the bonus in force now.
 public sealed class ShippingBin : Behaviour
 {
-    [RunState]
-    public static ShippingBin? Instance;
+    public static ref ShippingBin? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<ShippingBin?> instanceSlot = new();
 
     public int TotalSellPrice;
     public ResourceToSell[] resourceToSell = Array.Empty<ResourceToSell>();

@@ -8,8 +8,8 @@ namespace Greenhollow.UI;
 /// sources. One lives for the whole run; a copy brought by a later scene removes itself.
 public sealed class AudioManager : Behaviour, IGameAudio
 {
-    [RunState]
-    public static AudioManager? Instance;
+    public static ref AudioManager? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<AudioManager?> instanceSlot = new();
 
     public AudioSource[] sfx = Array.Empty<AudioSource>();
     public AudioSource[] Music = Array.Empty<AudioSource>();

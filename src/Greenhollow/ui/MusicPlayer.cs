@@ -8,8 +8,8 @@ namespace Greenhollow.UI;
 /// carries on, so walking between zones with one track never restarts it.
 public sealed class MusicPlayer : Behaviour
 {
-    [RunState]
-    public static MusicPlayer? Instance;
+    public static ref MusicPlayer? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<MusicPlayer?> instanceSlot = new();
 
     public int MusicTrack;
     /// A zone plays the player's chosen track when there is one; the title keeps its own.

@@ -8,7 +8,8 @@ namespace Greenhollow.UI;
 /// the settings say so. Resume, Settings, Controls, Save now, Quit to title and Quit game.
 public sealed class PauseMenu : Behaviour
 {
-    [RunState] public static PauseMenu? Instance;
+    public static ref PauseMenu? Instance => ref instanceSlot.Value;
+    static readonly RunSlot<PauseMenu?> instanceSlot = new();
 
     /// The menu itself (a full-screen panel whose close button is Resume).
     public SceneObject? Panel;

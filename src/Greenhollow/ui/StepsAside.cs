@@ -39,7 +39,8 @@ public sealed class StepsAside : Behaviour
     }
 
     // The frame's button list holds the screens it saw; it is let go with the last piece.
-    [RunState] static int live;
+    static ref int live => ref liveSlot.Value;
+    static readonly RunSlot<int> liveSlot = new();
 
     public override void OnDisable()
     {
@@ -80,9 +81,12 @@ public sealed class StepsAside : Behaviour
     }
 
     // The shown buttons of every screen canvas and the screen each belongs to, once a frame.
-    [RunState] static Engine? buttonsOf;
-    [RunState] static int buttonsFrame = -1;
-    static readonly List<(Transform screen, RectF rect)> buttons = new();
+    static ref Engine? buttonsOf => ref buttonsOfSlot.Value;
+    static readonly RunSlot<Engine?> buttonsOfSlot = new();
+    static ref int buttonsFrame => ref buttonsFrameSlot.Value;
+    static readonly RunSlot<int> buttonsFrameSlot = new(() => -1);
+    static List<(Transform screen, RectF rect)> buttons => buttonsSlot.Value;
+    static readonly RunSlot<List<(Transform screen, RectF rect)>> buttonsSlot = new(() => new());
 
     static List<(Transform screen, RectF rect)> OtherButtons()
     {

@@ -5,7 +5,6 @@ using Greenhollow.Tests.Building;
 
 namespace Greenhollow.Tests.Animals;
 
-[Collection(GameCollection.Name)]
 public class ChickenTests
 {
     static readonly int[] Prices = { 30, 40, 60, 80, 100, 120 };

@@ -7,7 +7,6 @@ using Greenhollow.Player;
 namespace Greenhollow.Tests.Animals;
 
 /// The pets of the pet panel, and the wild animals, in the meadow.
-[Collection(GameCollection.Name)]
 public class PetTests
 {
     static TestGame Meadow()

@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Building;
 
-[Collection(GameCollection.Name)]
 public class BuildingPlaythroughTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "building.txt"));

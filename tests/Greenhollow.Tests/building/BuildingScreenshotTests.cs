@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.Building;
 /// Draws the farm's buildings in a real window at their moments: a house still to build, its cost
 /// panel, building and built; the coop locked, then built with its hens; the tomato land appearing
 /// at its level and bought; the bridge shut, then bought once every house stands, then built.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class BuildingScreenshotTests
 {
     [DisplayFact]

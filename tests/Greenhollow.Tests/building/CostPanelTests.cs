@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Building;
 
 /// A cost panel shows each cost as held / needed, red while short, and says what is missing
 /// first; with everything held it says how long the build takes.
-[Collection(GameCollection.Name)]
 public class CostPanelTests
 {
     [Theory]

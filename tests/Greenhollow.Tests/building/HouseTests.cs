@@ -4,7 +4,6 @@ using Greenhollow.Farming;
 
 namespace Greenhollow.Tests.Building;
 
-[Collection(GameCollection.Name)]
 public class HouseTests
 {
     // house-1, the cottage: 200 coins, 15 wood, 6 fiber, 10 stone and 3 coal.
@@ -176,7 +175,6 @@ public class HouseTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class WorldButtonTapTests
 {
     [Fact]

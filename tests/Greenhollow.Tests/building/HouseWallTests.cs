@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Building;
 
 /// A finished house is solid: the character walking at it stops in front; an unbuilt one is
 /// only a plan on the ground, and a door in front of a house still takes the character in.
-[Collection(GameCollection.Name)]
 public class HouseWallTests
 {
     // Walks straight up from 1.5 below the point for `seconds`, and says where it ended.

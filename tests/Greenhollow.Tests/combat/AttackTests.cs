@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class AttackTests
 {
     /// A target that stands still and cannot die.

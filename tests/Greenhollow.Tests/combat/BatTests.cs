@@ -5,7 +5,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class BatTests
 {
     static void Place(SceneObject who, float x, float y)

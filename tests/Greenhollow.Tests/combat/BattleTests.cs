@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class BattleTests
 {
     static TestGame Battle(int seed = 7)

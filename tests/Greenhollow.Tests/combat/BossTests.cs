@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class BossTests
 {
     static (CombatArena a, PurpleBoss boss, SceneObject spike) Arena()

@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.Combat;
 
 /// What a fight shows and sounds like: the damage of each hit, the flash and jolt, the warning
 /// before each attack that can hit, the count of monsters left and the end panels' reasons.
-[Collection(GameCollection.Name)]
 public class CombatFeedbackTests
 {
     static List<DamageNumber> Numbers() =>

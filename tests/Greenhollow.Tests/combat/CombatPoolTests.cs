@@ -4,7 +4,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
+[Collection(RealTimeCollection.Name)]
 public class CombatPoolTests
 {
     // A ghost shooting for a while makes only the few shots in flight at once; each reused shot

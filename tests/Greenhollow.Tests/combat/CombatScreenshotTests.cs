@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Combat;
 
 /// Draws a fight in the first level, the boss's spikes in the lair and the turn-based battle in
 /// a real window: into a temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class CombatScreenshotTests
 {
     static void Place(SceneObject who, float x, float y)

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class CompanionTests
 {
     // player | distance to its target | monster in range | follower | "isMoving"

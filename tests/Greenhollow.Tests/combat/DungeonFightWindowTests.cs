@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Combat;
 /// fight starts by itself, and the game's own screenshots (F12) show the red warning of the
 /// boss's spikes and the yellow damage numbers of the character's hits around the middle of
 /// the screen, where the character stands.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class DungeonFightWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
@@ -19,7 +19,7 @@ public class DungeonFightWindowTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--scene", "Dungeon_03", "--data-dir", data, "--dev", "--log", Path.Combine(data, "game.log") })
             psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        return Process.Start(GameDisplay.On(psi))!;
     }
 
     // Pixels of the middle of a shot that are warning red, and that are number yellow.

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Combat;
 
 /// The levels' smaller pieces as they stand in the scenes: the wisp that trails the character
 /// and the fire arrows of the ability.
-[Collection(GameCollection.Name)]
 public class DungeonPiecesTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class DungeonTests
 {
     static string Playthrough(string name) => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", name));

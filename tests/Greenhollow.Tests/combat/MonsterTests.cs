@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class MonsterTests
 {
     static (CombatArena a, EnemyBasic m) Arena(float x, float y)

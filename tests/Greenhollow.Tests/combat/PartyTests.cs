@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class PartyTests
 {
     static (CurrentPartyMemebers panel, List<SceneObject> one, List<SceneObject> two) Panel(CombatArena a)

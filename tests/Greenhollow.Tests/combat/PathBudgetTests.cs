@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class PathBudgetTests
 {
     [Fact]
@@ -129,7 +128,6 @@ public class PathBudgetTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class PathGridCacheTests
 {
     // A level visited again takes back the grid built for it on the first visit, and its paths

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Combat;
 
 /// A locked level on the quest map shows its lock and what opens it, in the player's language,
 /// and loses both once the level before it is cleared.
-[Collection(GameCollection.Name)]
 public class QuestMapLockTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Combat;
 
-[Collection(GameCollection.Name)]
 public class SwordChestTests
 {
     // The chest opens once: the sword rises, its panel tells the find, the record keeps it at

@@ -6,7 +6,6 @@ using States = Greenhollow.Combat.DungeonMonster.MonsterStates;
 namespace Greenhollow.Tests.Combat;
 
 /// The cave boar, the levels' walker, in the open test room with a character who never strikes.
-[Collection(GameCollection.Name)]
 public class WalkerTests
 {
     static (CombatArena a, DungeonMonster m) Arena(float px, float py, float mx, float my, params (float x, float y)[] walk)

@@ -4,7 +4,6 @@ using Greenhollow.Tests.Player;
 
 namespace Greenhollow.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public class AutoSaveTests
 {
     static SaveManager.SaveDataClass? Zone() =>

@@ -8,7 +8,6 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Core;
 
 /// Every countdown a zone keeps starts at most at its full length, whatever its file holds.
-[Collection(GameCollection.Name)]
 public class CountdownCapTests
 {
     // Every plot of the zone file planted, with `counter` seconds to go.

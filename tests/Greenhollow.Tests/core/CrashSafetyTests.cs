@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Greenhollow.Tests.Core;
 
-[Collection(GameCollection.Name)]
+[Collection(ProcessCollection.Name)]
 public class CrashSafetyTests(ITestOutputHelper output)
 {
     // Two hundred kills in as many lanes as the machine has room for (each start of the game is mostly waiting).

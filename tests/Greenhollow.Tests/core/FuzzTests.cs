@@ -9,7 +9,6 @@ namespace Greenhollow.Tests.Core;
 /// Seeded damage to every file the game keeps and to its content. A quick subset runs with the
 /// suite; GH_FUZZ_LONG=1 runs the long one. Whatever the damage: no crash, no hang, and no farm
 /// lost while a good copy or backup of it was there.
-[Collection(GameCollection.Name)]
 public class FuzzTests(ITestOutputHelper output)
 {
     static readonly bool Long = Environment.GetEnvironmentVariable("GH_FUZZ_LONG") == "1";

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Core;
 
 /// The game as its own process, stopped from outside: a polite signal quits and saves as closing
 /// the window does; a hard kill after a harvest still finds the harvest saved.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class KillTests(ITestOutputHelper output)
 {
     static string Exe => Path.Combine(AppContext.BaseDirectory, "Greenhollow.Desktop.dll");
@@ -22,7 +22,7 @@ public class KillTests(ITestOutputHelper output)
         psi.ArgumentList.Add(Exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", dir, "--content", TestPaths.Content }) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        return Process.Start(GameDisplay.On(psi))!;
     }
 
     /// Plays a script until it reaches `marker` (printed as a setting), then leaves it running

@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public class LevelAndFlowTests
 {
     static LevelSystem Level(Engine e, params int[] table)

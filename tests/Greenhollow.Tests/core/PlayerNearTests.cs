@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Core;
 
 /// The one "player is near" component on the farm's chest and bin: the ring follows the
 /// character in and out, and a tap made there goes to the object's owner.
-[Collection(GameCollection.Name)]
 public class PlayerNearTests
 {
     [Theory]

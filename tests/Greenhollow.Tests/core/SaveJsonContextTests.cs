@@ -5,7 +5,6 @@ using Greenhollow.Core;
 namespace Greenhollow.Tests.Core;
 
 /// The records' build-time serializers write and read exactly what reflection over the records did.
-[Collection(GameCollection.Name)]
 public class SaveJsonContextTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public class SaveManagerTests
 {
     static int Writes(string dir, Action act)

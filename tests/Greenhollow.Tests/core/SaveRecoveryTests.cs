@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Core;
 
 /// Damaged, missing and unwritable saves: nothing good is ever overwritten, the next good copy
 /// is used, and the player is told.
-[Collection(GameCollection.Name)]
 public class SaveRecoveryTests
 {
     static ZoneFixture Farm(float coins = 54)

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Core;
 
 /// The title's three farms, played through their cards as a player does.
-[Collection(GameCollection.Name)]
 public class SaveSlotTests
 {
     static string Card(TestGame g, int slot) => g.Engine.FindByIdOrName($"title-screen.farm-{slot}-text")!.GetComponent<Label>()!.text;

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// The window host's own clipboard and picture alpha, not stand-ins: Ctrl+V and Ctrl+C in the
 /// name field, the copy button, and a button that ignores taps on its transparent corners.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class ClipboardWindowTests
 {
     [DisplayFact]

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Desktop;
 /// menu with its focus outline, settings opened from the menu, the bin with a tooltip, a hovered
 /// and a focused button, the farm cards with "From server" focused, and the first-launch card. Into a temporary folder, or into
 /// GREENHOLLOW_SHOT_DIR when set.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class PcScreenshotTests
 {
     [DisplayTheory]

@@ -4,7 +4,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// Quick key taps that reach the window between two frames, pressed through the X server: five
 /// Backspaces 12 ms apart in the name field delete five characters, and the name is saved so.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class QuickKeysWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
@@ -16,7 +16,7 @@ public class QuickKeysWindowTests
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
+        using var game = Process.Start(GameDisplay.On(psi))!;
         try
         {
             string win = WindowShell.FindWindow();

@@ -10,7 +10,7 @@ namespace Greenhollow.Tests.Desktop;
 /// The move keys rebound through the settings' controls page in a real window, with real key
 /// presses and clicks: the character walks with the new keys, not the old ones, and after a
 /// relaunch the keys are still bound.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class RebindWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);

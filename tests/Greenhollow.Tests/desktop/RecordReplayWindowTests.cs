@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// A game played in a real window with real key presses and a real click, recorded, then
 /// replayed headless: the replay ends where the window did, with the same saves to the byte.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class RecordReplayWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
@@ -29,8 +29,8 @@ public class RecordReplayWindowTests
         var dir = TestPaths.NewTempDir("gh-record");
         string played = Path.Combine(dir, "played"), replayed = Path.Combine(dir, "replayed"), script = Path.Combine(dir, "game.txt");
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
-        var game = Process.Start(new ProcessStartInfo("dotnet", $"\"{exe}\" --scene Zone_01 --data-dir \"{played}\" --record \"{script}\"")
-        { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var game = Process.Start(GameDisplay.On(new ProcessStartInfo("dotnet", $"\"{exe}\" --scene Zone_01 --data-dir \"{played}\" --record \"{script}\"")
+        { RedirectStandardOutput = true, RedirectStandardError = true }))!;
         try
         {
             string win = Sh("xdotool", "search --sync --name Greenhollow").Split('\n')[0];

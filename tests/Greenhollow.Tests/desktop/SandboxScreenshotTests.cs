@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// Renders the sandbox scene in a real window and reads the PNG back: each check proves one part
 /// of the drawing, and leaving that part out makes exactly that check fail.
-[Collection(GameCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public class SandboxScreenshotTests
 {
     static string Fixture()
@@ -73,6 +73,7 @@ public class SandboxScreenshotTests
     {
         var file = Path.Combine(Path.GetTempPath(), $"gh-sandbox-{skip ?? "full"}-{Environment.ProcessId}.png");
         var dataDir = Directory.CreateTempSubdirectory("gh-shot").FullName;
+        ShotWindow.FreeHandles();
         int code = WindowHost.Run(new WindowOptions { Screenshot = file, Scene = "RenderSandbox", Frames = 3, ContentRoot = Fixture(), DataDir = dataDir, SkipStage = skip }, TextWriter.Null, Console.Error);
         Assert.Equal(0, code);
         Assert.True(File.Exists(file));
@@ -97,6 +98,7 @@ public class SandboxScreenshotTests
     {
         var content = TestPaths.Content;
         var file = Path.Combine(Path.GetTempPath(), $"gh-content-sandbox-{Environment.ProcessId}.png");
+        ShotWindow.FreeHandles();
         int code = WindowHost.Run(new WindowOptions { Screenshot = file, Scene = "RenderSandbox", Frames = 3, ContentRoot = content, ContentOverlay = TestPaths.FixtureContent, DataDir = Directory.CreateTempSubdirectory("gh-shot").FullName }, TextWriter.Null, Console.Error);
         Assert.Equal(0, code);
         using var s = new Shot(file);

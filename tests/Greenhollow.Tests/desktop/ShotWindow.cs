@@ -18,6 +18,7 @@ public sealed class ShotWindow : IDisposable
     {
         dir = Environment.GetEnvironmentVariable("GREENHOLLOW_SHOT_DIR") is { Length: > 0 } d
             ? Path.GetFullPath(d) : TestPaths.NewTempDir(tempPrefix);
+        FreeHandles();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Greenhollow");
         Screen.width = Raylib.GetRenderWidth();
@@ -26,6 +27,15 @@ public sealed class ShotWindow : IDisposable
         fonts = new FontSet(TestPaths.Content);
         world = new WorldRenderer(textures);
         painter = new RaylibUiPainter(textures, fonts);
+    }
+
+    /// Closes the files and pipes that finished games left to the collector, before a window
+    /// opens: the X library cannot reach its display on a descriptor past 1023, and a test
+    /// process that has run many games may hold that many until their finalizers run.
+    public static void FreeHandles()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     public List<string> Shots { get; } = new();

@@ -4,7 +4,7 @@ namespace Greenhollow.Tests.Desktop;
 
 /// On a monitor smaller than the usual 1280×720 window the game opens at the monitor's size, so
 /// no edge of the HUD or the banner hangs off the screen.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class SmallMonitorWindowTests
 {
     [WindowFact]

@@ -3,13 +3,14 @@ using Greenhollow.Desktop;
 
 namespace Greenhollow.Tests.Desktop;
 
-/// For the tests that play the game in its own window through the X server: a command's output,
-/// the game started in developer mode on a test zone, and waits on what the game reports.
+/// For the tests that play the game in its own window through the X server (the game display):
+/// a command's output, the game started in developer mode on a test zone, and waits on what the
+/// game reports.
 public static class WindowShell
 {
     public static string Sh(string file, string args, int timeoutMs = 20000)
     {
-        using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        using var p = Process.Start(GameDisplay.On(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true }))!;
         string o = p.StandardOutput.ReadToEnd();
         p.WaitForExit(timeoutMs);
         return o.Trim();
@@ -54,7 +55,7 @@ public static class WindowShell
         foreach (var a in new[] { exe, "--scene", "TestZone_A", "--data-dir", data, "--dev",
                      "--content-overlay", TestPaths.FixtureContent, "--components", TestPaths.FixtureComponents })
             psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        return Process.Start(GameDisplay.On(psi))!;
     }
 
     /// Waits for the status the test zone writes next, so it tells what happened before now.

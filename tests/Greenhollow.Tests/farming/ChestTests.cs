@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class ChestTests
 {
     [Theory]

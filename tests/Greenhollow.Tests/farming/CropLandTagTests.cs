@@ -6,7 +6,6 @@ using Greenhollow.Tests.Player;
 namespace Greenhollow.Tests.Farming;
 
 /// The mouse resting on a crop land names its crop and how far it is; a ripe plot sparkles.
-[Collection(GameCollection.Name)]
 public class CropLandTagTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Farming;
 
 /// The fifth hit: the tree's picture tips over away from the farmer (a rock's sinks), fades and
 /// goes, with the fall's thud.
-[Collection(GameCollection.Name)]
 public class FallAwayTests
 {
     [Theory]

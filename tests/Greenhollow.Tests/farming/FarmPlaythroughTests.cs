@@ -4,7 +4,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class FarmPlaythroughTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "farm.txt"));

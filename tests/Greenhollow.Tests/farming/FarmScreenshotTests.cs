@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Greenhollow.Tests.Farming;
 
 /// Draws the farm in a real window at moments of a new game, so a person can look at them.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class FarmScreenshotTests
 {
     [DisplayFact]

@@ -5,7 +5,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class FarmSoundTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class GatheringTests
 {
     static TreeWood NewTree(FarmFixture f, bool stone = false, int exp = 5, SceneObject? resource = null)

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class PlantTests
 {
     static Plant NewPlot(FarmFixture f, float waitTime, Action<Plant>? before = null, Vector3? at = null)

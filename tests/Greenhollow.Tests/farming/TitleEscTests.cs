@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Farming;
 
 /// The title's two pages are full-screen panels: Esc on the character page goes back to the
 /// first page, which nothing closes; Esc while typing the name only leaves the field.
-[Collection(GameCollection.Name)]
 public class TitleEscTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public class TitleTests
 {
     static void Play(ScriptRunner r, string script)

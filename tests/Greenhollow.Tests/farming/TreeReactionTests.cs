@@ -4,7 +4,6 @@ using Greenhollow.Tests.Player;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class TreeReactionTests
 {
     [Theory]

@@ -5,7 +5,7 @@ namespace Greenhollow.Tests.Farming;
 
 /// The choppable trees beside the decorative ones at the farm's edge, one of them glowing as the
 /// character stands by it, for a person to look at.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class TreeScreenshotTests
 {
     [DisplayFact]

@@ -6,7 +6,6 @@ using Greenhollow.Tests.Building;
 
 namespace Greenhollow.Tests.Farming;
 
-[Collection(GameCollection.Name)]
 public class UnlockingTests
 {
     // The coop's spot: 80 coins, level 2, 6 wood, 2 fiber, 4 stone.

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Farming;
 
 /// The character works beside what it works on, drawn in front of it, and a tree's or rock's
 /// health bar stays clear of the character and goes with it.
-[Collection(GameCollection.Name)]
 public class WorkSpotTests
 {
     // The picture as it stands (no sway or shake), in world units.

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// The bait: three to start, one a cast, a recharge in real time once it is gone, counted once
 /// across scenes and restarts; five from a watched ad; one stock however many places there are.
-[Collection(GameCollection.Name)]
 public class BaitTests
 {
     [Theory]

@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// The fish book: one entry a kind in the catalogue's order, a question mark until one is held,
 /// filled again each time it opens, in the saved language.
-[Collection(GameCollection.Name)]
 public class FishBookTests
 {
     static FishInfo Entry(PondRun p, string fish) => p.z.Obj("BookEntry_" + fish).GetComponent<FishInfo>()!;

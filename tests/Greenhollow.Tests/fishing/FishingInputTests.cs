@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// Desktop input at the pond: Space, E, a click on the world or the pad's A start fishing, cast
 /// and strike; Esc, the pad's B or the toggle stop.
-[Collection(GameCollection.Name)]
 public class FishingInputTests
 {
     static void Press(PondRun p, string how)

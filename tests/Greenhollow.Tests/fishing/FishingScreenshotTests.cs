@@ -5,7 +5,7 @@ namespace Greenhollow.Tests.Fishing;
 
 /// Draws fishing at the farm's pond in a real window, so a person can look at it: the cast, the
 /// bite, the arrow on the spot, the catch, and the fish book with the catch in it.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class FishingScreenshotTests
 {
     [DisplayFact]

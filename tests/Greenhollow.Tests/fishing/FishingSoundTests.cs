@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Fishing;
 /// Every sound of fishing comes through the audio manager, so the stored volume reaches it: the
 /// hook in the water (9), the bite's splash (12), a perfect strike (10, then the reel 14), a miss or
 /// an escape (16).
-[Collection(GameCollection.Name)]
 public class FishingSoundTests
 {
     [Theory]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// A caught fish is paid its price plus the fishing level one second after it is counted, once,
 /// and the payment survives a quit or a scene change within that second.
-[Collection(GameCollection.Name)]
 public class PaymentTests
 {
     [Theory]

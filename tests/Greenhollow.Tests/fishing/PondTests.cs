@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// The pond: one fish a kind, each with its own picture, size, speed and price; a landed fish
 /// replaced up to five; escapes, stops and reel-ins that leave no hook in the water.
-[Collection(GameCollection.Name)]
 public class PondTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// The rod cast with aim and power: three taps aim, set the power and throw; a held reel button
 /// brings the hook home; then the cast button waits to be re-armed.
-[Collection(GameCollection.Name)]
 public class RodCastTests
 {
     sealed class Rig : IDisposable

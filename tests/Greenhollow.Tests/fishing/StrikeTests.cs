@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Fishing;
 
 /// The strike: the one tap button, its one-second lock, and the arrow judged where it stands at
 /// the moment of the tap.
-[Collection(GameCollection.Name)]
 public class StrikeTests
 {
     [Theory]

@@ -2,7 +2,6 @@ namespace Greenhollow.Tests.Platform;
 
 /// A system plugs into the loop only through its hooks; these are the points of the frame the
 /// input, the saves, the tweens and the scene manager rely on.
-[Collection(GameCollection.Name)]
 public class EngineSystemTests
 {
     sealed class Probe : IEngineSystem

@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Platform;
 
 /// A wait of a whole number of frames lasts exactly that many frames, however long the game has
 /// run: coroutines, timers and tweens alike.
-[Collection(GameCollection.Name)]
 public class GameClockTests
 {
     sealed class Waiter : Behaviour

@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public class LifecycleTests
 {
     sealed class Grove : Behaviour

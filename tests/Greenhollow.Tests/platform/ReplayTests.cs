@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Platform;
 
 /// A game recorded frame by frame with uneven frame times replays headless to the same state.
-[Collection(GameCollection.Name)]
 public class ReplayTests
 {
     /// What both runs must agree on, printed the runner's way.

@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public class SaveWriterTests
 {
     // Holds the writer inside its first rename until released, to play a slow disk.

@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public class SceneDataTests
 {
     /// Writes a one-scene content folder and returns the error of loading it.

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Platform;
 
 /// Loading scenes over and over, even back to back with no frame between, leaves nothing of the old scenes alive.
-[Collection(GameCollection.Name)]
 public class SceneUnloadTests
 {
     /// (scene the run starts in, frames between loads): straight into the farm as tests do, and from the

@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public class ScriptRunnerTests
 {
     static ScriptResult Play(string script) => TestGame.RunScript(script, TestPaths.NewTempDir());

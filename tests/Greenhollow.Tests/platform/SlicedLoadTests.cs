@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Platform;
 
 /// A load in the background builds the next scene a slice a frame while the old one plays on, then
 /// swaps it in whole; content files are parsed once and read again only when they change.
-[Collection(GameCollection.Name)]
 public class SlicedLoadTests
 {
     [Theory]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Platform;
 
 /// Families of templates (plots, pickups, bursts, trees, chests, coin sprays) are one base plus variants that override
 /// only what differs; a variant is built as the whole object it used to spell out.
-[Collection(GameCollection.Name)]
 public class TemplateVariantTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform;
 
-[Collection(GameCollection.Name)]
 public class TimingTests
 {
     sealed class Clockwork : Behaviour

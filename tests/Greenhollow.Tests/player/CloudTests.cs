@@ -3,7 +3,6 @@ using Greenhollow.Player;
 
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class CloudTests
 {
     /// Clouds keep crossing the farm's sky for many lifetimes, drifting left, yet the sky hands

@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Player;
 /// The prompt at the places the window play does not reach quickly (a stone, a house, the pond,
 /// the boat at both ends, a cave mouth) and the ability button resting, in a real window: into
 /// a temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class ControlsScreenshotTests
 {
     [DisplayFact]

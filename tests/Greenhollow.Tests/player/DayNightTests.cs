@@ -4,7 +4,6 @@ using Greenhollow.Player;
 namespace Greenhollow.Tests.Player;
 
 /// The day-night cycle on its own light: a night from 100 s to 200 s of a 300 s cycle.
-[Collection(GameCollection.Name)]
 public class DayNightTests
 {
     static (TestGame game, DayNightCycle cycle, Light2D light) Cycle(float configured = 1f)

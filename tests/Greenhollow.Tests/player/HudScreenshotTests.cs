@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Player;
 /// Draws the farm's HUD in a real window in German, with the inventory open on a filled and on an
 /// empty page and with the menu open, so a person can check that longer words fit: into a
 /// temporary folder, or into GREENHOLLOW_SHOT_DIR when set.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class HudScreenshotTests
 {
     [DisplayFact]

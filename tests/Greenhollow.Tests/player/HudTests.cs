@@ -4,7 +4,6 @@ using Greenhollow.Player;
 
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class HudTests
 {
     static readonly Color Grey = new(161 / 255f, 161 / 255f, 161 / 255f, 1f);

@@ -5,7 +5,6 @@ using Greenhollow.Player;
 
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class JoystickTests
 {
     [Fact]

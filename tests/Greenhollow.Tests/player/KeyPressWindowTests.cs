@@ -5,7 +5,7 @@ using Greenhollow.Tests.Desktop;
 namespace Greenhollow.Tests.Player;
 
 /// Real key presses through the X server walk the character in a real window.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class KeyPressWindowTests
 {
     /// The last position written; `fallback` while the file is being swapped.

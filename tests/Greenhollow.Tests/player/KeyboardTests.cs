@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Player;
 
 /// The keys a desktop player reaches for: I or B for the bag, and a name field that behaves as a
 /// desktop text box does.
-[Collection(GameCollection.Name)]
 public class KeyboardTests
 {
     [Fact]

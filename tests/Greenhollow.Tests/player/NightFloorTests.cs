@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.Player;
 
 /// Night dims the farm, never so far that the farmer melts into the grass: at midnight the
 /// farmer's lighter half still stands at 3:1 or better against the ground.
-[Collection(GameCollection.Name)]
 public class NightFloorTests
 {
     // Relative luminance of the opaque pixels of a sprite, sorted.

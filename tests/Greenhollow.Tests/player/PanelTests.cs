@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Player;
 
 /// The full-screen panels of the real HUD through the panel registry: one at a time, a page opened
 /// from the menu covers it, a child draws above its parent, and Esc closes the top one.
-[Collection(GameCollection.Name)]
 public class PanelTests
 {
     static PanelRegistry Panels(ZoneRun z) => PanelRegistry.Of(z.engine);

@@ -6,7 +6,6 @@ using States = Greenhollow.Player.PlayerController.PlayerStates;
 
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class PlayerControllerTests
 {
     [Theory]

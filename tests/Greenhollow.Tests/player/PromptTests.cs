@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Player;
 
 /// The HUD's prompt: what the act key does to whatever the character touches, in the player's
 /// language, with the key as bound; it never stands over the character.
-[Collection(GameCollection.Name)]
 public class PromptTests
 {
     static (bool shown, string key, string action, string detail) Prompt(ZoneRun z)
@@ -98,7 +97,6 @@ public class PromptTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class WalkInPromptTests
 {
     [Fact]

@@ -4,7 +4,7 @@ namespace Greenhollow.Tests.Player;
 
 /// A click whose press and release reach the window together (a touchpad tap, a quick click on
 /// a slow machine) presses the button under it, once; a held click does too, once.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class QuickClickWindowTests
 {
     static bool BagOpen(string data) => WindowShell.Status(data).Contains("\"InventoryPanel\"");

@@ -9,7 +9,6 @@ namespace Greenhollow.Tests.Player;
 /// The zone's edges as the player sees them: the view never shows past a zone's ground, the
 /// HUD goes see-through over the character where the view cannot scroll further, and the
 /// minimap comes and goes with the map key.
-[Collection(GameCollection.Name)]
 public class ScreenEdgeTests
 {
     static SceneObject Character => PlayerManager.Instance!.CurrentActivePlayer!;

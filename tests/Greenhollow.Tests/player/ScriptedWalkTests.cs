@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class ScriptedWalkTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace Greenhollow.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public class ValleyJourneyTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "valley.txt"));

@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.Player;
 
 /// The valley's zones, run as the game runs them: camera areas and caves, teleports, the zone
 /// flags, the full map.
-[Collection(GameCollection.Name)]
 public class ValleyTests
 {
     static TestGame Zone(string scene)

@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Player;
 
 /// The farmer steps along as it walks: a bob on top of the walk frames, well above the idle's
 /// breathing.
-[Collection(GameCollection.Name)]
 public class WalkBobTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Greenhollow.Tests.Building;
 namespace Greenhollow.Tests.Player;
 
 /// The world draws what stands lower on the screen in front: the farmer at the bin is not hidden by it.
-[Collection(GameCollection.Name)]
 public class YSortTests
 {
     [Theory]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Services;
 
 /// The SDK seam itself: events reach every subscriber on the main loop and never inside the
 /// call that caused them; the fill modes of the stand-in; the one banner and its removal.
-[Collection(GameCollection.Name)]
 public class AdSdkSeamTests
 {
     [Fact]

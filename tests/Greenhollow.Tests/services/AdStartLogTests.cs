@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Services;
 
 /// The sponsor service's start, as the log tells it: a start that worked names no error (a log
 /// reader must not take it for one); one that failed is a warning with its reason.
-[Collection(GameCollection.Name)]
 public class AdStartLogTests
 {
     [Theory]

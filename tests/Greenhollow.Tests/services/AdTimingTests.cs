@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Services;
 
 /// The ads' clocks: load retries back off, interstitials are paced, the coins-and-experience
 /// offer keeps its schedule and its cap.
-[Collection(GameCollection.Name)]
 public class AdTimingTests
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Services;
 
 /// The analytics start-up on the farm, the level reports and the developers' test button, as
 /// the JSON lines the local services write in the data folder.
-[Collection(GameCollection.Name)]
 public class AnalyticsTests
 {
     static List<(string kind, string name)> Lines()

@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Services;
 
 /// The cloud copy of a farm through the real game server in-process: what is sent after a save,
 /// what happens when the server is down, and the rule when both sides changed since the last sync.
-[Collection(GameCollection.Name)]
+[Collection(RealTimeCollection.Name)]
 public sealed class CloudSyncTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-cloud");
@@ -19,6 +19,8 @@ public sealed class CloudSyncTests : IDisposable
     {
         server = new WebApplicationFactory<global::Program>().WithWebHostBuilder(b => b.UseSetting("db", Path.Combine(dir, "server.db")));
         proxy = new FlakyProxy(server.Server.CreateHandler());
+        // Started before the game asks, so its first answer fits in the game's wait.
+        server.CreateClient().GetAsync(BackendWire.Health).Wait();
     }
 
     public void Dispose()
@@ -209,8 +211,7 @@ public sealed class CloudSyncTests : IDisposable
         Assert.True(GameBackend.Current.IsSignedIn);
         run.Record.isTutorialCompleted = true;
         SaveManager.instance!.Save();
-        // The copy is sent once the save is down.
-        SaveWriter.Flush();
+        SaveWriter.Flush();   // the save is down (and the sync told) before its copy is waited for
         var sync = CloudSyncLoop.Of(run.Engine)!;
         for (int i = 0; i < 100 && sync.Pending(1); i++) run.Script("wait 0.1\nwait-backend");
         Assert.False(sync.Pending(1));

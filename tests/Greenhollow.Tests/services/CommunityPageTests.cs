@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Services;
 
 /// The feedback panel's community buttons and the browser they open: web addresses only, each
 /// handed to the desktop's opener as one argument.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class CommunityPageTests
 {
     [Theory]

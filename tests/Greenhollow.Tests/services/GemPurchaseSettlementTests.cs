@@ -8,7 +8,7 @@ namespace Greenhollow.Tests.Services;
 /// A gem purchase through the shop's buttons always settles, and what was bought stays with the
 /// device's account: against the real game server whose answers a proxy can hold back past the
 /// game's timeout, and on the embedded back-end across a new game.
-[Collection(GameCollection.Name)]
+[Collection(RealTimeCollection.Name)]
 public sealed class GemPurchaseSettlementTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-settle");
@@ -19,6 +19,8 @@ public sealed class GemPurchaseSettlementTests : IDisposable
     {
         server = new WebApplicationFactory<global::Program>().WithWebHostBuilder(b => b.UseSetting("db", Path.Combine(dir, "server.db")));
         proxy = new DelayingProxy(server.Server.CreateHandler());
+        // Started before the game asks, so its first answer fits in the game's one-second wait.
+        server.CreateClient().GetAsync(BackendWire.Health).Wait();
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ using Greenhollow.Tests.Desktop;
 namespace Greenhollow.Tests.Services;
 
 /// Draws the gem shop, the player panel and the referral page in a real window, so a person can look at them.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class GemShopScreenshotTests
 {
     [DisplayFact]

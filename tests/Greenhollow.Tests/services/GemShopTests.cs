@@ -5,7 +5,6 @@ using Greenhollow.Services;
 namespace Greenhollow.Tests.Services;
 
 /// The gem shop on the real farm HUD, against the embedded back-end.
-[Collection(GameCollection.Name)]
 public class GemShopTests
 {
     static GemsShop Shop => GemsShop.Instance!;

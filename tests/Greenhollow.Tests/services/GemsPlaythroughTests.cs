@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Services;
 
 /// docs/playthroughs/gems.txt: gems from ads, the teleport-ad removal bought, a restart, and a
 /// teleport with a break due that plays none.
-[Collection(GameCollection.Name)]
 public class GemsPlaythroughTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "gems.txt"));

@@ -5,7 +5,6 @@ using Greenhollow.Services;
 namespace Greenhollow.Tests.Services;
 
 /// Skills worked out from the level, and the speed boost on the player panel.
-[Collection(GameCollection.Name)]
 public class PlayerInfoTests
 {
     [Theory]

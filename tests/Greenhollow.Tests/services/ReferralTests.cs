@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Mvc.Testing;
 namespace Greenhollow.Tests.Services;
 
 /// Referral codes between two players, each with a data folder of their own, on one game server.
-[Collection(GameCollection.Name)]
 public sealed class ReferralTests : IDisposable
 {
     readonly string dir = TestPaths.NewTempDir("gh-referral");

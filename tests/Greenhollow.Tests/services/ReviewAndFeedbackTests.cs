@@ -4,7 +4,6 @@ using Greenhollow.Services;
 namespace Greenhollow.Tests.Services;
 
 /// The review window on chosen launches, and the feedback form's posts.
-[Collection(GameCollection.Name)]
 public class ReviewAndFeedbackTests
 {
     [Theory]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.Services;
 
 /// Each watched rewarded ad pays its own requester and nobody else; an ad that fails, is closed
 /// early or outlives its scene pays nothing and leaves nothing behind for the next ad.
-[Collection(GameCollection.Name)]
 public class RewardRoutingTests
 {
     public sealed class House : Behaviour, IHouseBuildAdTarget { public float HouseBuildTime { get; set; } = 120f; }

@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Services;
 /// Real key presses through the X server open a sponsor break in the game's window (the
 /// developer key), and Enter on its close collects the reward, which is saved as the game
 /// regains focus.
-[Collection(GameCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class SponsorBreakKeyWindowTests
 {
     static string Sh(string file, string args) => WindowShell.Sh(file, args);
@@ -25,7 +25,7 @@ public class SponsorBreakKeyWindowTests
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--scene", "Zone_01", "--data-dir", data, "--dev", "--ads", "always", "--log", log }) psi.ArgumentList.Add(a);
-        var game = Process.Start(psi)!;
+        var game = Process.Start(GameDisplay.On(psi))!;
         try
         {
             string win = WindowShell.FindWindow();

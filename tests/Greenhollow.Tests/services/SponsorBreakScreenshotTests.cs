@@ -7,7 +7,7 @@ namespace Greenhollow.Tests.Services;
 
 /// Draws the sponsor breaks and the banner over the farm in a real window, so a person can look
 /// at them, and checks the card covers the farm while the banner leaves it in view.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class SponsorBreakScreenshotTests
 {
     [DisplayFact]

@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Services;
 /// The local stand-in on the real farm: the sponsor break card holds the game, takes the mouse,
 /// keys and gamepad, pays a rewarded break only when it ran its time, and tells the game it lost
 /// and regained focus as a phone does.
-[Collection(GameCollection.Name)]
 public class SponsorBreakTests
 {
     public sealed class FocusLog : Behaviour

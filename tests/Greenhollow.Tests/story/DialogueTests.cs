@@ -73,7 +73,6 @@ sealed class Talk : IDisposable
     public void Dispose() { CSVParserer.Use(null); Game.Dispose(); }
 }
 
-[Collection(GameCollection.Name)]
 public class DialogueTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Greenhollow.Tests.Desktop;
 namespace Greenhollow.Tests.Story;
 
 /// Draws the intro, the farm's opening scene and a tutorial panel in a real window, in a language, so a person can look at them.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class IntroScreenshotTests
 {
     [DisplayTheory]

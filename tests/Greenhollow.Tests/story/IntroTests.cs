@@ -4,7 +4,6 @@ using Greenhollow.Story;
 
 namespace Greenhollow.Tests.Story;
 
-[Collection(GameCollection.Name)]
 public class IntroTests
 {
     [Fact]
@@ -67,7 +66,6 @@ public class IntroTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class QuickKeyTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Greenhollow.Tests.Building;
 
 namespace Greenhollow.Tests.Story;
 
-[Collection(GameCollection.Name)]
 public class MissionTests
 {
     // Pickups as "name:quantity"; the wood counted and after which pickups the goal was noted.

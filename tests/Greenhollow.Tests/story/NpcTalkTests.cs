@@ -4,7 +4,6 @@ using Greenhollow.Tests.Building;
 namespace Greenhollow.Tests.Story;
 
 /// Bram, the farmer by the home farm's south-east corner (`npc-bram`).
-[Collection(GameCollection.Name)]
 public class NpcTalkTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Greenhollow.Tests.Building;
 namespace Greenhollow.Tests.Story;
 
 /// The home farm's quest map: `LevelButton_0` … `LevelButton_2` on a map whose first level is build 8.
-[Collection(GameCollection.Name)]
 public class QuestMenuTests
 {
     static PlayerController Player(FarmZone f) => PlayerManager.Instance!.CurrentActivePlayer!.GetComponent<PlayerController>()!;

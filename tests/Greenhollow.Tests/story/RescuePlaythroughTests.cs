@@ -4,7 +4,6 @@ namespace Greenhollow.Tests.Story;
 
 /// docs/playthroughs/rescue.txt: the wood mission, a dungeon entered from the quest map, and the
 /// farm's cat freed with its shards, gone when the farm loads again.
-[Collection(GameCollection.Name)]
 public class RescuePlaythroughTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "rescue.txt"));

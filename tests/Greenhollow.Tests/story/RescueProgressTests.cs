@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.Story;
 
 /// The count of freed persons on the rescue panels and the quest map, the shards on the HUD, and
 /// the "whole valley" thanks kept for the last rescue.
-[Collection(GameCollection.Name)]
 public class RescueProgressTests
 {
     static int Shards { get => SaveManager.instance!.playerData.DemonicShards; set => SaveManager.instance!.playerData.DemonicShards = value; }

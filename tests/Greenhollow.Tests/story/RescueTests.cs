@@ -6,7 +6,6 @@ using Greenhollow.Tests.Building;
 namespace Greenhollow.Tests.Story;
 
 /// The spellbound cat of the home farm (`rescue-spot`), freed through its two panels.
-[Collection(GameCollection.Name)]
 public class RescueTests
 {
     const string Cat = "rescue-spot.cat";

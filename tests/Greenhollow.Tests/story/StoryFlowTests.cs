@@ -42,7 +42,6 @@ sealed class FarmStory : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-[Collection(GameCollection.Name)]
 public class StoryFlowTests
 {
     // Each step, the panel it shows, the view it flies to first (shown 1.1 s later).

@@ -1,6 +1,5 @@
 namespace Greenhollow.Tests.Story;
 
-[Collection(GameCollection.Name)]
 public class StoryPlaythroughTests
 {
     static string Script(string name) => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", name + ".txt"));

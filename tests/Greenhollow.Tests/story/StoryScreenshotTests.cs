@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.Story;
 
 /// The farm's quest map, the cat's two panels and a villager's bubble, in English and in Spanish
 /// and German, drawn in a real window: into a temporary folder, or into GREENHOLLOW_SHOT_DIR.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class StoryScreenshotTests
 {
     [DisplayFact]

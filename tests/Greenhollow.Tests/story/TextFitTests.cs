@@ -14,7 +14,7 @@ namespace Greenhollow.Tests.Story;
 /// Every text a label takes from the text table, by a text id on the label's own object, fits the
 /// label's box in every language: laid out by the label itself, with the font the window draws
 /// with, wrapping where the label wraps, no word wider than a line (it would break between letters).
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class TextFitTests
 {
     readonly ITestOutputHelper output;
@@ -108,6 +108,7 @@ public class TextFitTests
         var languages = table.LanguageList;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Greenhollow.Tests.Desktop.ShotWindow.FreeHandles();
         Raylib.InitWindow(1280, 720, "Greenhollow");
         // One line per text, language and label; the scenes it was found in gathered behind it.
         var problems = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);

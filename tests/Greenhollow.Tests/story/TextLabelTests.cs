@@ -4,7 +4,6 @@ using Greenhollow.Story;
 
 namespace Greenhollow.Tests.Story;
 
-[Collection(GameCollection.Name)]
 public sealed class TextLabelTests : IDisposable
 {
     readonly TestGame host = new();

@@ -4,7 +4,6 @@ using Greenhollow.Story;
 namespace Greenhollow.Tests.Story;
 
 /// The log is process-wide, so these run with the game tests, one at a time.
-[Collection(GameCollection.Name)]
 public class TextTableLogTests
 {
     [Fact]

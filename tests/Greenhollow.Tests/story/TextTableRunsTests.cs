@@ -3,7 +3,6 @@ using Greenhollow.Story;
 
 namespace Greenhollow.Tests.Story;
 
-[Collection(GameCollection.Name)]
 public sealed class TextTableRunsTests
 {
     // Parsing the table is the title's slowest start: a new run on the same file takes the texts

@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.Story;
 /// The lesson cards as a keyboard player goes through them: each keeps the focus on its button
 /// (a click elsewhere does not take Enter away), and the cards shown after the view flies to a
 /// place stand below what they show, in the window and at the largest interface size.
-[Collection(GameCollection.Name)]
 public class TutorialPanelTests
 {
     [Theory]

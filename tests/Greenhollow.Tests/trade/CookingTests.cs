@@ -3,7 +3,6 @@ using Greenhollow.Trade;
 
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class CookingTests
 {
     // One chicken food takes 4 wood and 2 carrots and 10 s at the farm's station.

@@ -5,7 +5,6 @@ using Greenhollow.Trade;
 
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class ItemIconTests
 {
     static InventoryItemData Catalogue(string name) => ContentLibrary.Current!.GetData<InventoryItemData>(name);

@@ -1,6 +1,5 @@
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class MenusPlaythroughTests
 {
     static string Script => File.ReadAllText(Path.Combine(TestPaths.Content, "..", "docs", "playthroughs", "menus.txt"));

@@ -4,7 +4,6 @@ using Greenhollow.Trade;
 
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class OrderBoardTests
 {
     static OrderSlot Slot(TradeMenus m, int n) => m.Find<OrderSlot>("Order" + n);

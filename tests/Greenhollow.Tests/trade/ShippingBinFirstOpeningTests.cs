@@ -3,7 +3,6 @@ using Greenhollow.Trade;
 
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class ShippingBinFirstOpeningTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Greenhollow.Trade;
 
 namespace Greenhollow.Tests.Trade;
 
-[Collection(GameCollection.Name)]
 public class ShippingBinTests
 {
     sealed class Bin : IDisposable

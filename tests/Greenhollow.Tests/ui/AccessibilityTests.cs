@@ -6,7 +6,6 @@ using Greenhollow.Tests.Player;
 namespace Greenhollow.Tests.UI;
 
 /// The accessibility page's choices: stored as they are made and at work at once.
-[Collection(GameCollection.Name)]
 public class AccessibilityTests
 {
     [Fact]
@@ -76,7 +75,6 @@ public class AccessibilityTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class PressOnceTests
 {
     static int Carrots(ZoneRun z) => z.Obj("Order1").GetComponent<Greenhollow.Trade.OrderSlot>()!.Order1int;

@@ -4,7 +4,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.UI;
 
-[Collection(GameCollection.Name)]
 public class AudioManagerTests
 {
     /// The shipped audio manager alone in a bare engine, started.

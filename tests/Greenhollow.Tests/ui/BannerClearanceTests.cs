@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 
 /// The sponsor banner has a strip of its own at the bottom of the window: the HUD, every panel
 /// and the world view are laid out above it, and nothing moves when the banner arrives.
-[Collection(GameCollection.Name)]
 public class BannerClearanceTests
 {
     static RectF RectOf(SceneObject o) => o.GetComponent<RectTransform>()!.screenRect;

@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.UI;
 /// One picture per scene as a returning player sees it with the sponsor banner's strip (the
 /// title, the farm, each zone, a dungeon fight, the battle, the pause menu, the settings at
 /// 150 %), at 1280×720 and at 800×600: into a temporary folder, or GREENHOLLOW_SHOT_DIR.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class ContactSheetTests
 {
     [DisplayTheory]

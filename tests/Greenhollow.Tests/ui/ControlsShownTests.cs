@@ -6,7 +6,6 @@ namespace Greenhollow.Tests.UI;
 
 /// The controls are shown: a first-launch card on the farm, the pause menu's Controls page, both
 /// from the text table; an act key near nothing says so.
-[Collection(GameCollection.Name)]
 public class ControlsShownTests
 {
     static string Text(ZoneRun z, string id) => z.Obj(id).GetComponent<Label>()!.text;
@@ -76,7 +75,6 @@ public class ControlsShownTests
     }
 }
 
-[Collection(GameCollection.Name)]
 public class KeysFollowRebindingTests
 {
     [Fact]

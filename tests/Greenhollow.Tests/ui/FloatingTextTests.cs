@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.UI;
 
 /// Every gain, cost and refused action of the farm answers with a floating text at the character,
 /// in the player's words, played through the real farm.
-[Collection(GameCollection.Name)]
 public class FloatingTextTests
 {
     // Nine taps at the carrot land: three plots dug, sown and watered.

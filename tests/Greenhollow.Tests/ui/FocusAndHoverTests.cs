@@ -7,7 +7,6 @@ namespace Greenhollow.Tests.UI;
 /// What a keyboard, gamepad or mouse player sees of the UI: a clear focus outline, a hover
 /// outline, tooltips on inventory slots and bin tiles, and arrows that move either the
 /// selection or the character, never both.
-[Collection(GameCollection.Name)]
 public class FocusAndHoverTests
 {
     static List<HeadlessPainter.Call> Draw(Engine e)

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 /// The HUD is put together from its panels' templates; what it builds is held to a dump of the
 /// tree it built as one file, so the split (or a later reshuffle of files) changes nothing the
 /// game sees. After a deliberate change to the HUD, GH_WRITE_HUD_TREE=1 writes the dump anew.
-[Collection(GameCollection.Name)]
 public class HudTemplateTests
 {
     static string DumpFile() => Path.Combine(Path.GetDirectoryName(TestPaths.FixtureContent)!, "ui", "hud-tree.txt.gz");

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Greenhollow.Tests.UI;
 
 /// `--check-layout` over the shipped content, and what it catches when a fault is planted.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class LayoutCheckTests
 {
     /// The check measures text without a window; its widths are the window font's own.
@@ -17,6 +17,7 @@ public class LayoutCheckTests
         var metrics = new FontMetrics(TestPaths.Content);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        ShotWindow.FreeHandles();
         Raylib.InitWindow(320, 200, "Greenhollow");
         try
         {
@@ -98,7 +99,6 @@ public class LayoutCheckTests
 
 /// Screens that only a game's state puts together, looked at by the same inspector as the
 /// check: fishing at the pond with its buttons, bait counter, timer, offer and hint all up.
-[Collection(GameCollection.Name)]
 public class StateLayoutTests
 {
     [Fact]

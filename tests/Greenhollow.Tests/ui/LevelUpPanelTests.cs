@@ -5,7 +5,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.UI;
 
-[Collection(GameCollection.Name)]
 public class LevelUpPanelTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Greenhollow.Tests.Player;
 namespace Greenhollow.Tests.UI;
 
 /// The level-up banner with its confetti over the farm, in a real window, for a person to look at.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class LevelUpScreenshotTests
 {
     [DisplayFact]

@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.UI;
 
 /// Draws the order board, cooking, ascension and the settings with their display, credits and
 /// controls pages in a real window at an interface size of 100 % and 150 %, so a person can look at them.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class MenuScreenshotTests
 {
     [DisplayTheory]

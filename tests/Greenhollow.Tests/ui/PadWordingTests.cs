@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 
 /// The help card, the fishing hint and the prompt say the pad's buttons while the pad was the
 /// last thing used, and the keys again once a key is pressed.
-[Collection(GameCollection.Name)]
 public class PadWordingTests
 {
     [Fact]

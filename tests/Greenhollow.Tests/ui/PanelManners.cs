@@ -8,7 +8,6 @@ namespace Greenhollow.Tests.UI;
 /// Panels that answer the keyboard as a PC player expects: the display page follows F11, a click
 /// on a farmer leaves the typing in the name field, Esc closes the dungeon menu, the review
 /// window waits its turn, and the menu's Quests page lists the missions.
-[Collection(GameCollection.Name)]
 public class PanelManners
 {
     [Fact]

@@ -6,7 +6,7 @@ using Greenhollow.UI;
 namespace Greenhollow.Tests.UI;
 
 /// Esc with nothing open brings up the pause menu, and the world stands still under it.
-[Collection(GameCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public class PauseMenuTests
 {
     static FullScreenPanel? Top(ZoneRun z) => PanelRegistry.Of(z.engine).Top;

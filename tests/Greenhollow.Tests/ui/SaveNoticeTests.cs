@@ -6,7 +6,7 @@ namespace Greenhollow.Tests.UI;
 
 /// The player hears about their save on screen, in their language: on the title after a
 /// recovery, on the HUD when a save fails.
-[Collection(GameCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class SaveNoticeTests
 {
     // A farm saved with 54 coins whose player file was then damaged; Spanish chosen.

@@ -3,7 +3,6 @@ using Greenhollow.Core;
 
 namespace Greenhollow.Tests.UI;
 
-[Collection(GameCollection.Name)]
 public class SettingsKeysTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Greenhollow.Tests.Player;
 namespace Greenhollow.Tests.UI;
 
 /// The settings panel's own controls and the desktop settings as the game applies them.
-[Collection(GameCollection.Name)]
 public class SettingsPanelTests
 {
     [Theory]

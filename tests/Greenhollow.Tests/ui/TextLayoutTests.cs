@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 
 /// Text and layout faults a fresh look found: counts inside their slots, the caret of an empty
 /// field inside its box, no second copy of the typed name, no blank preview in the bin.
-[Collection(GameCollection.Name)]
 public class TextLayoutTests
 {
     [Fact]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 
 /// The feedback's thank-you page stands alone: the survey it answers is not drawn (nor clicked)
 /// round it, so the player sees one box with one close button.
-[Collection(GameCollection.Name)]
 public class ThankYouPageTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Greenhollow.UI;
 namespace Greenhollow.Tests.UI;
 
 /// The labels and widgets are set up from scene data by their field names.
-[Collection(GameCollection.Name)]
 public sealed class WidgetSceneDataTests : IDisposable
 {
     public void Dispose() => CSVParserer.Use(null);

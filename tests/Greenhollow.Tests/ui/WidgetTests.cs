@@ -4,7 +4,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.UI;
 
-[Collection(GameCollection.Name)]
 public class WidgetTests
 {
     [Fact]

@@ -5,7 +5,6 @@ namespace Greenhollow.Tests.UI;
 
 /// The UI scales to fit the window's smaller side: every panel stays whole in a square, narrow
 /// or small window, not cut off at the sides.
-[Collection(GameCollection.Name)]
 public class WindowSizeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Greenhollow.UI;
 
 namespace Greenhollow.Tests.UI;
 
-[Collection(GameCollection.Name)]
 public class WorldButtonTests
 {
     static readonly Color Red = new(0.79607844f, 0.18431373f, 0.18431373f, 1f);

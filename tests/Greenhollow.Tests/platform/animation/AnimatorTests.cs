@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Animation;
 
-[Collection(GameCollection.Name)]
 public class AnimatorTests
 {
     static (Animator, SpriteRenderer, AnimProbe) Player(AnimFixture f)

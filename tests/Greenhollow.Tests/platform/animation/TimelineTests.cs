@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Animation;
 
-[Collection(GameCollection.Name)]
 public class TimelineTests
 {
     const string Intro = """

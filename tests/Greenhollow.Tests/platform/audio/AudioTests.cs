@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Audio.Audio;
 
-[Collection(GameCollection.Name)]
 public class AudioTests
 {
     /// A silent 16-bit mono WAV of the given length.

@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Render.Camera;
 
-[Collection(GameCollection.Name)]
 public class CameraBrainTests
 {
     sealed class Rig

@@ -4,7 +4,6 @@ using static Greenhollow.Tests.Platform.Physics.PhysicsWorldFixture;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-[Collection(GameCollection.Name)]
 public sealed class ContactTests
 {
     /// A scenario acts before each step; the expected log has one entry per step ("-" for nothing),

@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-[Collection(GameCollection.Name)]
 public class DrawBetweenStepsTests
 {
     [Fact]

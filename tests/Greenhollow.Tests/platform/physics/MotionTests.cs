@@ -4,7 +4,6 @@ using static Greenhollow.Tests.Platform.Physics.PhysicsWorldFixture;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-[Collection(GameCollection.Name)]
 public sealed class MotionTests
 {
     /// Moves its body like the player does: MovePosition by a steady input each physics step.

@@ -4,7 +4,6 @@ using static Greenhollow.Tests.Platform.Physics.PhysicsWorldFixture;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-[Collection(GameCollection.Name)]
 public sealed class QueryTests
 {
     const int L8 = 1 << 8, L9 = 1 << 9;

@@ -4,7 +4,6 @@ using Greenhollow.Platform;
 namespace Greenhollow.Tests.Platform.Physics;
 
 /// A real scene file: a walled tile map, scene settings, a player and a chaser.
-[Collection(GameCollection.Name)]
 public sealed class SceneTests : IDisposable
 {
     static readonly string[] Rows =

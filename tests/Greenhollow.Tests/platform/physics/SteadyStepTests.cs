@@ -4,7 +4,6 @@ using static Greenhollow.Tests.Platform.Physics.PhysicsWorldFixture;
 
 namespace Greenhollow.Tests.Platform.Physics;
 
-[Collection(GameCollection.Name)]
 public sealed class SteadyStepTests
 {
     /// Counts contacts, as game components listen to them.

@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 namespace Greenhollow.Tests.Platform.Render;
 
 /// The farmer walking on the home farm at 60 frames a second, as the window draws it.
-[Collection(GameCollection.Name)]
 public class DrawInterpolationTests
 {
     readonly ITestOutputHelper output;

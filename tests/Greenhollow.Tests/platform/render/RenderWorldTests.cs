@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Render;
 
-[Collection(GameCollection.Name)]
 public class RenderWorldTests
 {
     static readonly Sprite tree = new() { name = "tree", w = 64, h = 128, pivot = new Vector2(0.5f, 0f) };

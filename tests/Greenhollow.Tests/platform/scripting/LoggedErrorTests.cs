@@ -2,7 +2,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Scripting;
 
-[Collection(GameCollection.Name)]
 public class LoggedErrorTests
 {
     sealed class Thrower : Behaviour

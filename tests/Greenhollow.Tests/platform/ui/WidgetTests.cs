@@ -3,7 +3,6 @@ using Greenhollow.Platform;
 
 namespace Greenhollow.Tests.Platform.Ui;
 
-[Collection(GameCollection.Name)]
 public class WidgetTests
 {
     sealed class FakeClipboard : IClipboardHook
