@@ -29,11 +29,14 @@ public sealed class RaylibInput : IInputSource
     readonly StringBuilder typed = new();
     readonly KeyPressQueue presses = new();
     readonly X11PointerTaps? taps = X11PointerTaps.Open();
-    bool wasDown, tapWaiting;
-    int sinceWindowPress = int.MaxValue;
+    bool wasDown, tapShown, lastHeld, owedPress;
+    // The server's raw presses not yet matched to a press the window saw, by frames since they
+    // came; and the window's own presses still waiting for their raw one.
+    readonly List<int> rawAges = new(), windowAges = new();
+    int tapsDue;
     // How many frames apart the window's own press and the server's raw one may come and still be
-    // the one click.
-    const int SameClickFrames = 3;
+    // the one click; taps waiting beyond this many are a backlog and are let go.
+    const int SameClickFrames = 3, MaxTapsDue = 4;
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -57,23 +60,39 @@ public sealed class RaylibInput : IInputSource
     }
 
     /// A press and release that came between two frames: the window library kept nothing of it,
-    /// the X server's raw events did. It is held for one frame, as a quick key tap is, a frame
-    /// after it came; a press the window saw near it is the same click and is not doubled.
-    bool QuickTap(bool down)
+    /// the X server's raw events did. Each such tap is held for one frame and let go on the next,
+    /// so taps a frame apart stay apart; a raw press waits a frame first, for the window's own
+    /// press of the same click, which takes it.
+    bool PointerHeld(bool down)
     {
-        if (down && !wasDown) sinceWindowPress = 0;
-        else if (sinceWindowPress < int.MaxValue) sinceWindowPress++;
+        for (int i = 0; i < rawAges.Count; i++) rawAges[i]++;
+        for (int i = 0; i < windowAges.Count; i++) windowAges[i]++;
+        bool edge = down && !wasDown;
+        if (edge) windowAges.Add(0);
         wasDown = down;
         int raw = taps?.TakeLeftPresses() ?? 0;
-        bool tap = tapWaiting && sinceWindowPress > SameClickFrames;
-        tapWaiting = raw > 0 && !down && sinceWindowPress > SameClickFrames && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
-        return tap;
+        if (raw > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            for (int i = 0; i < raw; i++) rawAges.Add(0);
+        while (rawAges.Count > 0 && windowAges.Count > 0) { rawAges.RemoveAt(0); windowAges.RemoveAt(0); }
+        windowAges.RemoveAll(a => a > SameClickFrames);
+        for (; rawAges.Count > 0 && rawAges[0] >= 1; rawAges.RemoveAt(0)) tapsDue = Math.Min(tapsDue + 1, MaxTapsDue);
+        bool held;
+        // The frame after a tap is its release; a press the window saw just then shows next frame.
+        if (tapShown) { tapShown = false; owedPress |= edge; held = false; }
+        else if (down) { owedPress = false; held = true; }
+        // A tap shows only after a frame let go, so it is never one with the press before it.
+        else if (owedPress || tapsDue > 0 && !lastHeld)
+        {
+            if (owedPress) owedPress = false; else tapsDue--;
+            held = tapShown = true;
+        }
+        else held = false;
+        return lastHeld = held;
     }
 
     public void Poll(InputFrame into)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        into.pointerHeld = QuickTap(down) || down;
+        into.pointerHeld = PointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
         into.pointerPosition = Raylib.GetMousePosition();
         into.keysHeld.Clear();
         foreach (var (k, rl) in keys) if (Raylib.IsKeyDown(rl)) into.keysHeld.Add(k);

@@ -45,6 +45,8 @@ public sealed class CropLandTag : Behaviour
     {
         // A pointer that never moved (no mouse, a fresh headless run) rests on nothing.
         if (box == null || Input.mousePosition == Vector2.Zero || PanelRegistry.AnyOpen) return false;
+        // The mouse on the interface (the story's box, a button) is not on the land beneath it.
+        if (EventSystem.IsPointerOverUI()) return false;
         var cam = Camera.main;
         if (cam == null) return false;
         var p = cam.ScreenToWorldPoint(Input.mousePosition);

@@ -35,4 +35,21 @@ public class CropLandTagTests
         Assert.Equal("Carrot - ripe!", tag.label!.text);
         Assert.True(plot.RipeMarker!.activeSelf);
     }
+    /// A land under a box of the interface (the story's text, a HUD button) is not what the mouse
+    /// rests on: its tag would lie over the box's text.
+    [Fact]
+    public void A_land_under_the_interface_shows_no_tag()
+    {
+        using var z = new ZoneRun(scene: "Zone_01");
+        z.Wait(0.5f);
+        var land = z.Obj("land-carrot");
+        var tag = land.GetComponent<CropLandTag>()!;
+        var button = z.ScreenOf("hud.inventory-button");
+        var w = Camera.main!.ScreenToWorldPoint(button);
+        land.transform.position = new Vector3(w.X, w.Y, land.transform.position.Z);
+        z.game.Input.State.pointerPosition = button;
+        z.Wait(0.1f);
+        Assert.True(EventSystem.IsPointerOverUI());
+        Assert.False(tag.isShowing);
+    }
 }

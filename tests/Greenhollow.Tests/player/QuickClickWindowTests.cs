@@ -48,4 +48,54 @@ public class QuickClickWindowTests
             game.WaitForExit();
         }
     }
+    /// Four instant clicks about a frame apart on the title's "bigger text" are four presses: each
+    /// one held for a frame and let go on the next, none merged into its neighbour, dropped or
+    /// doubled. The text starts at its smallest (80 %), so four steps end at 120 % below the top.
+    [WindowFact]
+    public void Instant_clicks_a_frame_apart_each_press_the_text_size_plus()
+    {
+        // Where the buttons stand in a 1280×720 window: the title's Settings, then the settings'
+        // Display and the Display page's bigger text.
+        var settings = new System.Numerics.Vector2(727, 410);
+        System.Numerics.Vector2 display, smaller, bigger;
+        using (var z = new ZoneRun())
+        {
+            z.Run("scene Start\nwait 1\nclick SettingsButton\nwait 0.3");
+            display = z.ScreenOf("DisplayButton");
+            z.Run("click DisplayButton\nwait 0.3");
+            bigger = z.ScreenOf("TextBigger");
+            smaller = z.ScreenOf("TextSmaller");
+        }
+        var data = TestPaths.NewTempDir("gh-quick-clicks");
+        var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { exe, "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        try
+        {
+            string win = WindowShell.FindWindow();
+            Thread.Sleep(2500);
+            WindowShell.Sh("xdotool", $"windowfocus --sync {win}");
+            foreach (var at in new[] { settings, display, smaller, smaller })
+            {
+                WindowShell.Sh("xdotool", $"mousemove --window {win} {(int)at.X} {(int)at.Y}");
+                Thread.Sleep(150);
+                WindowShell.Sh("xdotool", "click 1");
+                Thread.Sleep(600);
+            }
+            WindowShell.Sh("xdotool", $"mousemove --window {win} {(int)bigger.X} {(int)bigger.Y}");
+            Thread.Sleep(150);
+            WindowShell.Sh("xdotool", "click --repeat 4 --delay 18 1");
+            Thread.Sleep(600);
+            WindowShell.Sh("kill", $"-TERM {game.Id}");
+            Assert.True(game.WaitForExit(30000), "the game did not close on SIGTERM");
+            var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "config", "settings.json"))).RootElement;
+            Assert.True(stored.TryGetProperty("TextSize", out var size), $"the text size never changed: {stored} (clicked {settings}, {display}, {bigger})");
+            Assert.Equal(1.2, Math.Round(size.GetDouble(), 2));
+        }
+        finally
+        {
+            if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
+        }
+    }
 }

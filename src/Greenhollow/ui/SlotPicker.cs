@@ -2,9 +2,8 @@ using System.Globalization;
 using Greenhollow.Core;
 using Greenhollow.Platform;
 using Greenhollow.Story;
-using Greenhollow.UI;
 
-namespace Greenhollow.Farming;
+namespace Greenhollow.UI;
 
 /// The title's three farms: a card each with the farmer's name, level, coins, play time and the
 /// day last played. Picking the played farm goes on with it (or starts it when empty); picking
