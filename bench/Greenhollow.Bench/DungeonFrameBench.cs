@@ -81,7 +81,7 @@ public partial class DungeonFrameBench
 
     /// Per-monster cost at each size, from the median of many frames, each size set up in the same
     /// process: (Frame(N) - Frame(0)) / N in µs, with the contacts and physics sub-steps a frame
-    /// holds, which is where an uneven size shows why. `--dungeon-scale FRAMES`.
+    /// holds and the push-outs they cost, which is where an uneven size shows why. `--dungeon-scale FRAMES`.
     public static void Scale(int frames)
     {
         int[] sizes = { 0, 10, 20, 40, 60, 80, 160 };
@@ -92,7 +92,7 @@ public partial class DungeonFrameBench
             b.Setup();
             var world = PhysicsWorld.Of(b.engine)!;
             var times = new double[frames];
-            long contacts = 0;
+            long contacts = 0, pushes0 = world.PushCount, tests0 = world.PushTestCount;
             for (int i = 0; i < frames; i++)
             {
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -103,7 +103,7 @@ public partial class DungeonFrameBench
             Array.Sort(times);
             medians[k] = times[frames / 2];
             string per = k == 0 ? "" : $", {(medians[k] - medians[0]) / sizes[k]:F2} µs a monster";
-            Console.WriteLine($"{sizes[k],4} monsters: frame median {medians[k]:F1} µs{per}; {contacts / (double)frames:F0} contacts a frame, {world.BodyCount} bodies");
+            Console.WriteLine($"{sizes[k],4} monsters: frame median {medians[k]:F1} µs{per}; {contacts / (double)frames:F0} contacts, {(world.PushCount - pushes0) / (double)frames:F0} push-outs and {(world.PushTestCount - tests0) / (double)frames:F0} push tests a frame, {world.BodyCount} bodies");
             b.engine.Quit();
         }
     }

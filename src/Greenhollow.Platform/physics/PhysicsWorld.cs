@@ -65,6 +65,9 @@ public sealed class PhysicsWorld : IEngineSystem
     public int ColliderCount => colliders.Count - freeSlots.Count;
     public int BodyCount => bodies.Count;
     public int ContactCount => contacts.Count;
+    /// Pushes out of solids and shape tests made by them since the world began: a packed crowd shows here.
+    public long PushCount { get; private set; }
+    public long PushTestCount { get; private set; }
 
     // ---- layers ----
 
@@ -361,6 +364,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 {
                     var o = colliders[resolveCandidates[k]];
                     if (o == null || o == c || o.isTrigger || o.body == b || !LayersMeet(c.layer, o.layer)) continue;
+                    PushTestCount++;
                     if (!Narrow.Test(c.shape, o.shape, 0f, out _, out float depth) || depth <= 1e-5f) continue;
                     overlaps.Add((c, o, depth));
                 }
@@ -373,6 +377,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 // Earlier pushes of this pass may have cleared it already.
                 if (!Narrow.Test(c.shape, o.shape, 0f, out var nrm, out float deepest) || deepest <= 1e-5f) continue;
                 pushes++;
+                PushCount++;
                 drift += Push(b, o, nrm, deepest, ref subStep);
             }
             // Pushed beyond the neighbours looked up: look again around where it is now.
