@@ -72,9 +72,16 @@ public static class SaveWriter
         var of = RunContext.Game;
         lock (gate)
         {
-            // Merged only into the last in line, and never with another folder's commit (a second
-            // session's, a test's beside it): each folder's saves go down in the order they came.
-            if (waiting.Count == 0 || waiting[^1] is not Commit last || last.Journal != journal) waiting.Add(last = new Commit(journal));
+            // Merged into the latest commit of the same folder unless this game queued work after
+            // it, and never with another folder's (a second session's, a test's beside it): each
+            // folder's saves and work go down in the order they came.
+            Commit? last = null;
+            for (int i = waiting.Count - 1; i >= 0 && last == null; i--)
+            {
+                if (waiting[i] is Commit c && c.Journal == journal) last = c;
+                else if (waiting[i] is Job j && j.Game == of) break;
+            }
+            if (last == null) waiting.Add(last = new Commit(journal));
             last.Add(files);
             last.Done.Add((RunContext.Current, Environment.CurrentManagedThreadId, done));
             if (!last.Games.Contains(of)) last.Games.Add(of);

@@ -58,6 +58,7 @@ public class SaveSlotTests
         Assert.StartsWith("Farm 1: \nLevel 1 · 30 coins", Card(g, 1));
         Assert.StartsWith("Farm 2: Bea\nLevel 1 · 50 coins", Card(g, 2));
         Assert.StartsWith("Farm 3: Cy\nLevel 1 · 70 coins", Card(g, 3));
+        SaveWriter.Flush();   // the farms' files as they stand on the disk
         Assert.Contains("\"Coins\":30,", File.ReadAllText(Path.Combine(data, "SaveFile.save")));
         foreach (var slot in new[] { 2, 3 })
         {

@@ -70,7 +70,7 @@ public class QuickClickWindowTests
         var exe = typeof(Greenhollow.Desktop.WindowHost).Assembly.Location;
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { exe, "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = System.Diagnostics.Process.Start(psi)!;
+        using var game = System.Diagnostics.Process.Start(GameDisplay.On(psi))!;
         try
         {
             string win = WindowShell.FindWindow();
