@@ -25,7 +25,7 @@ public static class DataFolderLock
             try
             {
                 Directory.CreateDirectory(dir);
-                handle = Lock(file);
+                handle = LockSoon(file);
             }
             catch (InUseException)
             {
@@ -35,6 +35,17 @@ public static class DataFolderLock
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { handle = null; }
             held[dir] = (handle, 1);
             return null;
+        }
+    }
+
+    // A program this process starts holds a copy of its open files until it has started, and
+    // with it the lock this process just let go: a moment's grace before telling of another game.
+    static SafeFileHandle LockSoon(string file)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return Lock(file); }
+            catch (InUseException) when (attempt < 10) { Thread.Sleep(50); }
         }
     }
 
