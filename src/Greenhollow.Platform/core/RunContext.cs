@@ -38,7 +38,7 @@ public sealed class RunContext
     public static RunContext Begin()
     {
         var run = new RunContext();
-        _ = Game;
+        game.Value ??= new object();   // this flow's saves are this game's from here on
         run.Enter();
         return run;
     }

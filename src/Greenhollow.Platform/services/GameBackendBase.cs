@@ -89,12 +89,19 @@ public abstract class GameBackendBase : IGameBackend
     }
 
     /// Runs `job` on the back-end's worker after the work queued before it, and waits for it
-    /// (at most ten seconds: a store stuck on the disk must not hold a quit forever).
+    /// (at most ten seconds: a store stuck on the disk must not hold a quit forever). What the
+    /// job threw is thrown here, on the caller's thread, so it is reported where it was asked for.
     protected static void WaitOnWorker(Action job)
     {
         var done = new ManualResetEventSlim();   // not disposed: a late job still sets it
-        BackendWorker.Add(() => { try { job(); } catch (Exception) { } finally { done.Set(); } });
-        done.Wait(TimeSpan.FromSeconds(10));
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failed = null;
+        BackendWorker.Add(() =>
+        {
+            try { job(); }
+            catch (Exception e) { failed = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            finally { done.Set(); }
+        });
+        if (done.Wait(TimeSpan.FromSeconds(10))) failed?.Throw();
     }
 
     /// The switches' failure for this call, if any: offline, a queued error, or no sign-in.
